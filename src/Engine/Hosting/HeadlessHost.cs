@@ -1,0 +1,76 @@
+namespace Engine;
+
+/// <summary>
+/// Runs the engine without a window: steps frames with a chosen delta on a manual clock and feeds input.
+/// Every test drives one; the desktop host runs the same loop with a real clock and a renderer.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public World World { get; }
+    public ManualClock Clock { get; } = new();
+
+    /// <summary>Real seconds per frame (60 Hz by default).</summary>
+    public float FrameDelta { get; set; } = 1f / 60f;
+
+    public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920)
+    {
+        Input.Reset();
+        World = new World(Clock);
+        World.InputPhase += Input.BeginFrame;
+        Input.SetScreenSize(screenWidth, screenHeight);
+    }
+
+    /// <summary>Runs a number of frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) StepFrame(FrameDelta);
+    }
+
+    /// <summary>Runs one frame of a given real delta.</summary>
+    public void StepFrame(float delta)
+    {
+        Clock.Advance(delta);
+        World.Step(delta);
+        World.EndFrame();
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> real seconds have passed.</summary>
+    public void RunSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameDelta - 1e-4f);
+        Step(Math.Max(frames, 0));
+    }
+
+    /// <summary>Runs frames until the condition holds or the frame budget runs out; true when it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void LoadScene(string name) => World.Scenes.LoadNow(name);
+
+    /// <summary>A click (down and up on consecutive frames) at a screen point.</summary>
+    public void Click(float x, float y)
+    {
+        Input.PointerMove(x, y);
+        Input.PointerDown(x, y);
+        Step();
+        Input.PointerUp(x, y);
+        Step();
+    }
+
+    public void PressKey(Key key)
+    {
+        Input.KeyDown(key);
+        Step();
+        Input.KeyUp(key);
+        Step();
+    }
+
+    public void Quit() => World.SendAppQuit();
+}

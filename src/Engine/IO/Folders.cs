@@ -1,0 +1,39 @@
+namespace Engine.IO;
+
+/// <summary>The writable app data folder and the read-only assets folder.</summary>
+public static class Folders
+{
+    /// <summary>Environment variable that overrides the app data folder.</summary>
+    public const string DataDirVariable = "PUNCH_DATA_DIR";
+
+    private static string? appData;
+    private static string? assets;
+
+    /// <summary>Per-user writable folder of this app; created on first use.</summary>
+    public static string AppData
+    {
+        get
+        {
+            if (appData is null)
+            {
+                string? env = Environment.GetEnvironmentVariable(DataDirVariable);
+                appData = !string.IsNullOrWhiteSpace(env)
+                    ? Path.GetFullPath(env)
+                    : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "PunchArcade");
+            }
+            Directory.CreateDirectory(appData);
+            return appData;
+        }
+        set => appData = Path.GetFullPath(value);
+    }
+
+    /// <summary>Read-only folder of shipped files, beside the executable.</summary>
+    public static string Assets
+    {
+        get => assets ??= Path.Combine(AppContext.BaseDirectory, "assets");
+        set => assets = Path.GetFullPath(value);
+    }
+
+    /// <summary>Resets both folders to their defaults (tests).</summary>
+    public static void Reset() { appData = null; assets = null; }
+}

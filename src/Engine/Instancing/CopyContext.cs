@@ -1,0 +1,97 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+
+namespace Engine;
+
+/// <summary>The map from model objects to their copies during one instantiation.</summary>
+public sealed class CopyContext
+{
+    internal readonly Dictionary<SceneObject, SceneObject> objects = new(ReferenceEqualityComparer.Instance);
+    internal readonly Dictionary<Transform, Transform> transforms = new(ReferenceEqualityComparer.Instance);
+    internal readonly Dictionary<Component, Component> components = new(ReferenceEqualityComparer.Instance);
+    internal readonly List<(Component src, Component dst)> componentPairs = new();
+    private readonly Dictionary<object, object> records = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The copy of an object inside the tree, or the object itself when it lies outside.</summary>
+    public T? Map<T>(T? reference) where T : class
+    {
+        switch (reference)
+        {
+            case null: return null;
+            case SceneObject so: return objects.TryGetValue(so, out var o) ? (T)(object)o : reference;
+            case Transform t: return transforms.TryGetValue(t, out var nt) ? (T)(object)nt : reference;
+            case Component c: return components.TryGetValue(c, out var nc) ? (T)(object)nc : reference;
+            default: return reference;
+        }
+    }
+
+    /// <summary>Copies one configured value: engine references are remapped, plain records, arrays and lists copied deeply.</summary>
+    public object? CopyValue(object? value)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case EngineObject eo: return Map(eo);
+            case Transform t: return Map(t);
+            case Delegate: return null;
+            case IInstantiationCopyable copyable:
+                if (records.TryGetValue(value, out var done)) return done;
+                var fresh = copyable.CopyForInstance(this);
+                records[value] = fresh;
+                return fresh;
+            case Array arr:
+                {
+                    if (records.TryGetValue(value, out var doneArr)) return doneArr;
+                    var et = arr.GetType().GetElementType()!;
+                    var na = Array.CreateInstance(et, arr.Length);
+                    records[value] = na;
+                    if (CopyPlan.IsPlainValue(et)) Array.Copy(arr, na, arr.Length);
+                    else for (int i = 0; i < arr.Length; i++) na.SetValue(CopyValue(arr.GetValue(i)), i);
+                    return na;
+                }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    if (records.TryGetValue(value, out var doneList)) return doneList;
+                    var nl = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    records[value] = nl;
+                    foreach (var item in list) nl.Add(CopyValue(item));
+                    return nl;
+                }
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (CopyPlan.IsRecord(type))
+        {
+            if (records.TryGetValue(value, out var rec)) return rec;
+            var copy = RuntimeHelpers.GetUninitializedObject(type);
+            if (type.GetConstructor(Type.EmptyTypes) is { } ctor) copy = ctor.Invoke(null);
+            records[value] = copy;
+            CopyPlan.For(type).Copy(value, copy, this);
+            return copy;
+        }
+        return value; // services, assets and other shared objects stay shared
+    }
+
+    /// <summary>Copies a record's configuration into an existing instance (read-only fields holding records).</summary>
+    public void CopyInto(object? source, object? target)
+    {
+        if (source is null || target is null || ReferenceEquals(source, target)) return;
+        switch (target)
+        {
+            case IInstantiationCopyable c: c.CopyFromInstance(source, this); return;
+            case IList tl when source is IList sl && target.GetType().IsGenericType:
+                tl.Clear();
+                foreach (var item in sl) tl.Add(CopyValue(item));
+                return;
+        }
+        if (CopyPlan.IsRecord(target.GetType())) CopyPlan.For(target.GetType()).Copy(source, target, this);
+    }
+}
+
+/// <summary>A configured value that copies itself on instantiation (bindable events, curves).</summary>
+public interface IInstantiationCopyable
+{
+    object CopyForInstance(CopyContext context);
+    void CopyFromInstance(object source, CopyContext context);
+}

@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Delayed method calls of components, in game time; every scheduled call is kept until it runs or is cancelled.</summary>
+internal sealed class InvocationQueue(World world)
+{
+    private sealed class Entry
+    {
+        public Component owner = null!;
+        public string name = "";
+        public Action? action;
+        public double due;
+        public float repeat;
+        public bool cancelled;
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+    private readonly List<Entry> entries = new();
+    private readonly World world = world;
+
+    public void Add(Component owner, string name, Action? action, float delay, float repeat)
+    {
+        if (action is null && Resolve(owner.GetType(), name) is null)
+        {
+            Log.Error($"Invoke: {owner.GetType().Name} has no parameterless method '{name}'", owner);
+            return;
+        }
+        entries.Add(new Entry { owner = owner, name = name, action = action, due = Time.gameTime + Math.Max(0f, delay), repeat = repeat });
+    }
+
+    public void Cancel(Component owner, string? name)
+    {
+        foreach (var e in entries)
+            if (e.owner == owner && (name is null || e.name == name)) e.cancelled = true;
+    }
+
+    public bool IsInvoking(Component owner, string? name)
+    {
+        foreach (var e in entries)
+            if (!e.cancelled && e.owner == owner && (name is null || e.name == name)) return true;
+        return false;
+    }
+
+    public void Run()
+    {
+        if (entries.Count == 0) return;
+        int count = entries.Count;
+        bool removed = false;
+        for (int i = 0; i < count; i++)
+        {
+            var e = entries[i];
+            if (e.cancelled || e.owner.destroyed) { e.cancelled = true; removed = true; continue; }
+            if (Time.gameTime < e.due - 1e-9) continue;
+            try
+            {
+                if (e.action is not null) e.action();
+                else Resolve(e.owner.GetType(), e.name)!.Invoke(e.owner, null);
+            }
+            catch (TargetInvocationException tie) { Log.Exception(tie.InnerException ?? tie, e.owner); }
+            catch (Exception ex) { Log.Exception(ex, e.owner); }
+            if (e.repeat > 0f && !e.cancelled) e.due += e.repeat;
+            else { e.cancelled = true; removed = true; }
+        }
+        if (removed) entries.RemoveAll(static e => e.cancelled);
+        _ = world;
+    }
+
+    public void Clear() => entries.Clear();
+
+    private static MethodInfo? Resolve(Type t, string name) => methods.GetOrAdd((t, name), static k =>
+    {
+        for (var type = k.Item1; type is not null; type = type.BaseType)
+        {
+            var m = type.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+            if (m is not null) return m;
+        }
+        return null;
+    });
+}

@@ -1,0 +1,131 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>A resumable routine running on a component; the handle stops it or is waited on.</summary>
+public sealed class Routine
+{
+    internal readonly Component owner;
+    private readonly Stack<IEnumerator> stack = new(2);
+    internal WaitKind wait;
+    internal double resumeAt;
+    internal int minFrame;
+    internal Func<bool>? condition;
+    internal bool conditionValue;
+    internal Routine? waitingOn;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        this.owner = owner;
+        stack.Push(body);
+    }
+
+    /// <summary>True once the routine has run to its end, failed or been stopped.</summary>
+    public bool IsDone { get; private set; }
+    public bool IsStopped { get; private set; }
+    public Component Owner => owner;
+
+    /// <summary>Stops the routine; safe from inside itself and when already done.</summary>
+    public void Stop()
+    {
+        if (IsDone) return;
+        IsStopped = true;
+        Finish();
+    }
+
+    internal void Finish()
+    {
+        IsDone = true;
+        condition = null;
+        waitingOn = null;
+        stack.Clear();
+        owner.routines?.Remove(this);
+    }
+
+    internal bool Ready(int frame)
+    {
+        if (frame < minFrame) return false;
+        switch (wait)
+        {
+            case WaitKind.GameTime: return Time.gameTime >= resumeAt - 1e-9;
+            case WaitKind.RealTime: return Time.realtimeAsDouble >= resumeAt - 1e-9;
+            case WaitKind.Condition:
+                try { return condition!() == conditionValue; }
+                catch (Exception e) { Log.Exception(e, owner); Stop(); return false; }
+            case WaitKind.Routine: return waitingOn!.IsDone;
+            default: return true;
+        }
+    }
+
+    /// <summary>Advances to the next yield; false when finished.</summary>
+    internal void Advance()
+    {
+        while (!IsDone)
+        {
+            var top = stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, owner);
+                Finish();
+                return;
+            }
+            if (IsDone) return; // stopped from inside
+            if (!moved)
+            {
+                stack.Pop();
+                if (stack.Count == 0) { Finish(); return; }
+                continue;
+            }
+            if (Schedule(top.Current)) return;
+        }
+    }
+
+    // Returns true when the routine must wait; false to keep running now (a nested routine was pushed).
+    private bool Schedule(object? yielded)
+    {
+        minFrame = Time.frames + 1;
+        condition = null;
+        waitingOn = null;
+        switch (yielded)
+        {
+            case null: wait = WaitKind.NextFrame; return true;
+            case WaitForSeconds w: wait = WaitKind.GameTime; resumeAt = Time.gameTime + w.seconds; return true;
+            case WaitForSecondsRealtime w: wait = WaitKind.RealTime; resumeAt = Time.realtimeAsDouble + w.seconds; return true;
+            case WaitUntil w: wait = WaitKind.Condition; condition = w.condition; conditionValue = true; return true;
+            case WaitWhile w: wait = WaitKind.Condition; condition = w.condition; conditionValue = false; return true;
+            case Routine r:
+                if (r.IsDone) { wait = WaitKind.NextFrame; return true; }
+                wait = WaitKind.Routine; waitingOn = r; return true;
+            case IEnumerator nested: stack.Push(nested); return false;
+            default: wait = WaitKind.NextFrame; return true;
+        }
+    }
+
+    internal enum WaitKind { NextFrame, GameTime, RealTime, Condition, Routine }
+}
+
+/// <summary>Wait a number of game seconds (frozen at time scale 0); 0 or less lasts one frame.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public readonly float seconds = seconds;
+}
+
+/// <summary>Wait a number of real seconds; 0 or less lasts one frame.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public readonly float seconds = seconds;
+}
+
+/// <summary>Wait until the condition holds (checked once a frame).</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public readonly Func<bool> condition = condition;
+}
+
+/// <summary>Wait while the condition holds (checked once a frame).</summary>
+public sealed class WaitWhile(Func<bool> condition)
+{
+    public readonly Func<bool> condition = condition;
+}

@@ -1,0 +1,554 @@
+namespace Engine;
+
+/// <summary>
+/// The running scene: root objects, the per-frame lists of components, destroy queue and subsystems.
+/// One world runs at a time (World.Current); a host creates it and steps it frame by frame.
+/// </summary>
+public sealed class World
+{
+    private static World? current;
+
+    /// <summary>The running world; one is created on first use when no host made one.</summary>
+    public static World Current => current ??= new World(new ManualClock());
+
+    /// <summary>Makes UI objects' rectangle transforms (the UI layer installs its own).</summary>
+    public static Func<Transform> RectTransformFactory { get; set; } = () => new Transform();
+    internal static Transform CreateRectTransform() => RectTransformFactory();
+
+    private readonly List<SceneObject> roots = new();
+    private readonly List<SceneObject> allObjects = new();
+    private readonly Dictionary<string, List<SceneObject>> byTag = new();
+    private readonly List<Component> updateList = new(), fixedList = new(), lateList = new(), startQueue = new();
+    private readonly List<(EngineObject obj, double due)> destroyQueue = new();
+    private readonly Dictionary<Type, object> systems = new();
+    private bool removalsPending;
+    private int batchDepth;
+    private readonly List<SceneObject> batchPending = new();
+
+    internal RoutineScheduler Routines { get; }
+    internal InvocationQueue Invocations { get; }
+    public SceneLoader Scenes { get; }
+
+    /// <summary>Phase hooks that subsystems (input, physics, animators, layout) join.</summary>
+    public event Action? InputPhase;
+    public event Action<float>? PhysicsPhase;
+    public event Action? AfterPhysicsPhase;
+    public event Action<float>? AnimatePhase;
+    public event Action? LayoutPhase;
+    public event Action? EndOfFramePhase;
+    /// <summary>Raised after a scene has been loaded and its objects enabled.</summary>
+    public event Action<string>? SceneLoaded;
+
+    public bool QuitRequested { get; private set; }
+
+    public World(IClock clock)
+    {
+        current?.Shutdown();
+        current = this;
+        Time.Reset(clock);
+        Routines = new RoutineScheduler(this);
+        Invocations = new InvocationQueue(this);
+        Scenes = new SceneLoader(this);
+    }
+
+    /// <summary>A per-world subsystem (physics world, event system…), created on first use.</summary>
+    public T GetSystem<T>(Func<World, T> create) where T : class
+    {
+        if (systems.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        systems[typeof(T)] = made;
+        return made;
+    }
+
+    public T? FindSystem<T>() where T : class => systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public IReadOnlyList<SceneObject> RootObjects => roots;
+
+    // ---- adopting objects ----
+    internal void Adopt(SceneObject so)
+    {
+        so.world = this;
+        so.inWorld = true;
+        roots.Add(so);
+        Register(so);
+        if (batchDepth > 0) { batchPending.Add(so); return; }
+        Propagate(so);
+    }
+
+    private void Register(SceneObject so)
+    {
+        allObjects.Add(so);
+        if (!byTag.TryGetValue(so.tag, out var list)) byTag[so.tag] = list = new List<SceneObject>();
+        list.Add(so);
+    }
+
+    internal void Retag(SceneObject so, string oldTag)
+    {
+        if (byTag.TryGetValue(oldTag, out var old)) old.Remove(so);
+        if (!byTag.TryGetValue(so.tag, out var list)) byTag[so.tag] = list = new List<SceneObject>();
+        // keep creation order so lookups are stable
+        int i = list.Count;
+        while (i > 0 && list[i - 1].instanceId > so.instanceId) i--;
+        list.Insert(i, so);
+    }
+
+    internal void AddRoot(SceneObject so) { if (!roots.Contains(so)) roots.Add(so); }
+    internal void RemoveRoot(SceneObject so) => roots.Remove(so);
+    internal int RootIndex(SceneObject so) => roots.IndexOf(so);
+    internal void SetRootIndex(SceneObject so, int index)
+    {
+        if (!roots.Remove(so)) return;
+        roots.Insert(Math.Clamp(index, 0, roots.Count), so);
+    }
+
+    /// <summary>Brings a detached tree (a fresh copy) into the world: registers it, then runs its hooks in creation order.</summary>
+    internal void EnterWorld(SceneObject root)
+    {
+        EnterDeep(root);
+        if (root.transform.parentT is null) roots.Add(root);
+        if (batchDepth > 0) { batchPending.Add(root); return; }
+        Propagate(root);
+    }
+
+    private void EnterDeep(SceneObject so)
+    {
+        so.world = this;
+        so.inWorld = true;
+        so.isTemplate = false;
+        Register(so);
+        foreach (var c in so.transform.children) EnterDeep(c.sceneObject);
+    }
+
+    internal void LeaveWorld(SceneObject root)
+    {
+        // Moving a live tree under a template takes it out of the scene: it behaves as deactivated.
+        DeactivateDeep(root);
+        LeaveDeep(root);
+        roots.Remove(root);
+    }
+
+    private void DeactivateDeep(SceneObject so)
+    {
+        if (so.activeState)
+        {
+            so.activeState = false;
+            foreach (var c in so.components.ToArray()) DisableComponent(c, objectDeactivated: true);
+        }
+        foreach (var ch in so.transform.children.ToArray()) DeactivateDeep(ch.sceneObject);
+    }
+
+    private void LeaveDeep(SceneObject so)
+    {
+        so.inWorld = false;
+        allObjects.Remove(so);
+        if (byTag.TryGetValue(so.tag, out var l)) l.Remove(so);
+        foreach (var c in so.transform.children) LeaveDeep(c.sceneObject);
+    }
+
+    /// <summary>Builds many objects, then runs created and enabled for all of them in creation order.</summary>
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (batchDepth == 0) return;
+        if (--batchDepth > 0) return;
+        var pending = batchPending.ToArray();
+        batchPending.Clear();
+        foreach (var so in pending) if (!so.destroyed && so.inWorld) Propagate(so);
+    }
+
+    // ---- activation ----
+    internal void Propagate(SceneObject so)
+    {
+        if (batchDepth > 0 && IsPendingInBatch(so)) return;
+        bool parentActive = so.transform.parentT is null || so.transform.parentT.sceneObject.activeState;
+        bool should = so.activeSelfFlag && parentActive && so.inWorld && !so.destroyed;
+        if (should != so.activeState)
+        {
+            so.activeState = should;
+            foreach (var c in so.components.ToArray())
+            {
+                if (so.activeState != should) break; // a hook changed our state again; that call handled the rest
+                if (should) ActivateComponent(c); else DisableComponent(c, objectDeactivated: true);
+            }
+        }
+        var children = so.transform.children;
+        if (children.Count == 0) return;
+        foreach (var child in children.ToArray())
+            if (child.parentT == so.transform) Propagate(child.sceneObject);
+    }
+
+    private bool IsPendingInBatch(SceneObject so)
+    {
+        var root = so.transform.root.sceneObject;
+        return batchPending.Contains(root);
+    }
+
+    internal void ActivateComponent(Component c)
+    {
+        if (c.destroyed || !c.sceneObject.activeState) return;
+        if (!c.created)
+        {
+            c.created = true;
+            Safe(c, c.InvokeCreated);
+            if (c.destroyed || !c.sceneObject.activeState) return;
+        }
+        if (c.enabled && !c.enabledState) EnableComponent(c);
+    }
+
+    private void EnableComponent(Component c)
+    {
+        c.enabledState = true;
+        if (c.hooks.update && !c.inUpdate) { c.inUpdate = true; updateList.Add(c); }
+        if (c.hooks.fixedUpdate && !c.inFixed) { c.inFixed = true; fixedList.Add(c); }
+        if (c.hooks.lateUpdate && !c.inLate) { c.inLate = true; lateList.Add(c); }
+        if (!c.started && !c.queuedStart) { c.queuedStart = true; startQueue.Add(c); }
+        Safe(c, c.InvokeEnabled);
+    }
+
+    internal void DisableComponent(Component c, bool objectDeactivated)
+    {
+        if (objectDeactivated) c.StopAllRoutines();
+        if (!c.enabledState) return;
+        c.enabledState = false;
+        removalsPending = true;
+        Safe(c, c.InvokeDisabled);
+    }
+
+    internal void ComponentEnabledChanged(Component c)
+    {
+        if (!c.sceneObject.activeState) return;
+        if (c.enabled) ActivateComponent(c);
+        else DisableComponent(c, objectDeactivated: false);
+    }
+
+    // ---- the frame's component phases ----
+    internal void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        // Starts may enable more components; they start in this same pass.
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            c.queuedStart = false;
+            if (c.started || !c.isActiveAndEnabled) continue;
+            c.started = true;
+            Safe(c, c.InvokeStarted);
+        }
+        startQueue.Clear();
+    }
+
+    internal void RunFixedUpdate() => RunList(fixedList, Phase.Fixed);
+    internal void RunUpdate() => RunList(updateList, Phase.Update);
+    internal void RunLateUpdate() => RunList(lateList, Phase.Late);
+
+    private enum Phase { Fixed, Update, Late }
+
+    private void RunList(List<Component> list, Phase phase)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.enabledState || c.destroyed) continue;
+            if (!c.started) continue; // enabled during this frame: starts before its first update next pass
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Update: c.InvokeUpdate(); break;
+                    case Phase.Fixed: c.InvokeFixedUpdate(); break;
+                    default: c.InvokeLateUpdate(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, c); }
+        }
+    }
+
+    private void CompactLists()
+    {
+        if (!removalsPending) return;
+        removalsPending = false;
+        Compact(updateList, static c => c.inUpdate = false);
+        Compact(fixedList, static c => c.inFixed = false);
+        Compact(lateList, static c => c.inLate = false);
+    }
+
+    private static void Compact(List<Component> list, Action<Component> unlist)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var c = list[r];
+            if (c.enabledState && !c.destroyed) list[w++] = c;
+            else unlist(c);
+        }
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    /// <summary>Runs one hook, logging an exception with the object's name so the frame goes on.</summary>
+    internal static void Safe(Component c, Action hook)
+    {
+        try { hook(); }
+        catch (Exception e) { Log.Exception(e, c); }
+    }
+
+    // ---- stepping ----
+    private double fixedAccumulator;
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
+    public void Step(float unscaledDelta)
+    {
+        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
+        Time.frames++;
+        Time.unscaledDelta = unscaledDelta;
+        Time.delta = unscaledDelta * Time.scale;
+        Time.gameTime += Time.delta;
+        Time.unscaledGameTime += unscaledDelta;
+
+        InputPhase?.Invoke();
+        RunStarts();
+
+        fixedAccumulator += Time.delta;
+        int steps = 0;
+        while (fixedAccumulator >= Time.fixedDeltaTime - 1e-7 && steps < 8)
+        {
+            fixedAccumulator -= Time.fixedDeltaTime;
+            steps++;
+            Time.fixedGameTime += Time.fixedDeltaTime;
+            Time.inFixedStep = true;
+            try
+            {
+                RunFixedUpdate();
+                PhysicsPhase?.Invoke(Time.fixedDeltaTime);
+                AfterPhysicsPhase?.Invoke();
+            }
+            finally { Time.inFixedStep = false; }
+            RunStarts();
+        }
+        if (steps == 8) fixedAccumulator = 0; // a long stall: drop the backlog instead of spiralling
+
+        RunStarts();
+        RunUpdate();
+        Routines.Resume();
+        Invocations.Run();
+        AnimatePhase?.Invoke(Time.delta);
+        RunLateUpdate();
+        LayoutPhase?.Invoke();
+        CompactLists();
+    }
+
+    /// <summary>End of frame: queued destroys, then a pending scene load. The desktop host renders before this.</summary>
+    public void EndFrame()
+    {
+        EndOfFramePhase?.Invoke();
+        FlushDestroys();
+        Scenes.RunPending();
+        CompactLists();
+    }
+
+    // ---- destroying ----
+    internal void Destroy(EngineObject? o, float delay)
+    {
+        if (o is null || o.destroyed) return;
+        if (delay > 0f) { destroyQueue.Add((o, Time.gameTime + delay)); return; }
+        MarkDestroyed(o);
+        destroyQueue.Add((o, 0));
+    }
+
+    private void MarkDestroyed(EngineObject o)
+    {
+        if (o is SceneObject so) MarkTree(so);
+        else if (o is Component c) { c.destroyed = true; c.StopAllRoutines(); removalsPending = true; }
+    }
+
+    private void MarkTree(SceneObject so)
+    {
+        so.destroyed = true;
+        foreach (var c in so.components) { c.destroyed = true; c.StopAllRoutines(); }
+        foreach (var ch in so.transform.children) MarkTree(ch.sceneObject);
+        removalsPending = true;
+    }
+
+    internal void DestroyImmediate(EngineObject? o)
+    {
+        if (o is null) return;
+        if (o.destroyed && !destroyQueue.Exists(e => e.obj == o)) return;
+        MarkDestroyed(o);
+        destroyQueue.RemoveAll(e => e.obj == o);
+        Teardown(o);
+    }
+
+    private void FlushDestroys()
+    {
+        if (destroyQueue.Count == 0) return;
+        var due = new List<EngineObject>();
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var (obj, at) = destroyQueue[i];
+            if (at == 0 || Time.gameTime >= at - 1e-9)
+            {
+                due.Add(obj);
+                destroyQueue.RemoveAt(i--);
+            }
+        }
+        foreach (var o in due) { MarkDestroyed(o); Teardown(o); }
+    }
+
+    private void Teardown(EngineObject o)
+    {
+        switch (o)
+        {
+            case SceneObject so:
+                var parent = so.transform.parentT;
+                TeardownTree(so);
+                if (parent is not null)
+                {
+                    parent.children.Remove(so.transform);
+                    so.transform.parentT = null;
+                    parent.sceneObject.NotifyChildrenChanged();
+                }
+                roots.Remove(so);
+                break;
+            case Component c:
+                TeardownComponent(c);
+                c.sceneObject.components.Remove(c);
+                break;
+        }
+        CompactLists();
+    }
+
+    private void TeardownTree(SceneObject so)
+    {
+        foreach (var ch in so.transform.children.ToArray()) TeardownTree(ch.sceneObject);
+        foreach (var c in so.components.ToArray()) TeardownComponent(c);
+        so.activeState = false;
+        if (so.inWorld)
+        {
+            allObjects.Remove(so);
+            if (byTag.TryGetValue(so.tag, out var l)) l.Remove(so);
+        }
+    }
+
+    private void TeardownComponent(Component c)
+    {
+        // Disabled and destroyed still reach a component so it can save and unregister.
+        if (c.enabledState) { c.enabledState = false; Safe(c, c.InvokeDisabled); }
+        if (c.created && !c.destroyedHookRan) { c.destroyedHookRan = true; Safe(c, c.InvokeDestroyed); }
+        removalsPending = true;
+    }
+
+    // ---- finding ----
+    public SceneObject? FindWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return null;
+        foreach (var so in list) if (so.activeInHierarchy) return so;
+        return null;
+    }
+
+    public SceneObject[] FindAllWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return Array.Empty<SceneObject>();
+        return list.Where(so => so.activeInHierarchy).ToArray();
+    }
+
+    /// <summary>Counts active objects with a tag without allocating.</summary>
+    public int CountWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return 0;
+        int n = 0;
+        foreach (var so in list) if (so.activeInHierarchy) n++;
+        return n;
+    }
+
+    /// <summary>An active object by name, or by a path from a root ("Canvas/Menu/Play").</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var parts = nameOrPath.TrimStart('/').Split('/', 2);
+            foreach (var r in roots)
+                if (r.name == parts[0] && r.activeInHierarchy)
+                {
+                    var t = parts.Length == 1 ? r.transform : r.transform.Find(parts[1]);
+                    if (t is not null && t.sceneObject.activeInHierarchy) return t.sceneObject;
+                }
+            return null;
+        }
+        foreach (var so in allObjects) if (so.name == nameOrPath && so.activeInHierarchy) return so;
+        return null;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var so in allObjects)
+        {
+            if (so.destroyed || (!includeInactive && !so.activeInHierarchy)) continue;
+            foreach (var c in so.components)
+                if (c is T t && !c.destroyed && (includeInactive || c.enabled)) return t;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var so in allObjects)
+        {
+            if (so.destroyed || (!includeInactive && !so.activeInHierarchy)) continue;
+            foreach (var c in so.components)
+                if (c is T t && !c.destroyed && (includeInactive || c.enabled)) list.Add(t);
+        }
+        return list.ToArray();
+    }
+
+    public IReadOnlyList<SceneObject> AllObjects => allObjects;
+
+    // ---- app events ----
+    public void SendAppPause(bool paused) => ForEachActive(c => { if (c.hooks.appPause) c.InvokeAppPause(paused); });
+    public void SendAppFocus(bool focused) => ForEachActive(c => { if (c.hooks.appFocus) c.InvokeAppFocus(focused); });
+
+    /// <summary>Runs the app-quit hooks (once) and marks the world as quitting.</summary>
+    public void SendAppQuit()
+    {
+        if (quitSent) return;
+        quitSent = true;
+        ForEachActive(c => { if (c.hooks.appQuit) c.InvokeAppQuit(); });
+        AppQuitting?.Invoke();
+    }
+    private bool quitSent;
+
+    /// <summary>Raised after the quit hooks ran (the preference store saves here).</summary>
+    public static event Action? AppQuitting;
+
+    /// <summary>Asks the host to quit after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    private void ForEachActive(Action<Component> action)
+    {
+        foreach (var so in allObjects.ToArray())
+        {
+            if (!so.activeInHierarchy) continue;
+            foreach (var c in so.components.ToArray())
+                if (c.isActiveAndEnabled) { try { action(c); } catch (Exception e) { Log.Exception(e, c); } }
+        }
+    }
+
+    // ---- scene loading support ----
+    internal void DestroyForSceneLoad()
+    {
+        foreach (var so in roots.ToArray())
+            if (!so.liveAcrossLoads) { MarkTree(so); Teardown(so); }
+        destroyQueue.RemoveAll(e => e.obj.destroyed);
+    }
+
+    internal void RaiseSceneLoaded(string name) => SceneLoaded?.Invoke(name);
+
+    private void Shutdown()
+    {
+        Routines.Clear();
+        Invocations.Clear();
+        foreach (var s in systems.Values) (s as IDisposable)?.Dispose();
+        systems.Clear();
+    }
+}

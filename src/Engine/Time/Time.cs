@@ -1,0 +1,65 @@
+namespace Engine;
+
+/// <summary>A source of real time in seconds; the headless host steps one by hand.</summary>
+public interface IClock
+{
+    double Now { get; }
+}
+
+/// <summary>Wall-clock time from a stopwatch.</summary>
+public sealed class StopwatchClock : IClock
+{
+    private readonly System.Diagnostics.Stopwatch watch = System.Diagnostics.Stopwatch.StartNew();
+    public double Now => watch.Elapsed.TotalSeconds;
+}
+
+/// <summary>A clock that only moves when told to.</summary>
+public sealed class ManualClock : IClock
+{
+    public double Now { get; set; }
+    public void Advance(double seconds) => Now += seconds;
+}
+
+/// <summary>Frame timing: game time (scaled) and real time (unscaled).</summary>
+public static class Time
+{
+    internal static double gameTime, unscaledGameTime, fixedGameTime, realStart;
+    internal static float delta, unscaledDelta, scale = 1f;
+    internal static int frames;
+    internal static bool inFixedStep;
+    internal static IClock clock = new StopwatchClock();
+
+    /// <summary>Seconds between physics steps, in game time.</summary>
+    public const float fixedDeltaTime = 0.02f;
+
+    /// <summary>Game seconds of this frame (the fixed step inside a fixed update).</summary>
+    public static float deltaTime => inFixedStep ? fixedDeltaTime : delta;
+    public static float unscaledDeltaTime => unscaledDelta;
+    public static float timeScale
+    {
+        get => scale;
+        set => scale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Game seconds since start-up (stands still at time scale 0).</summary>
+    public static float time => (float)gameTime;
+    public static double timeAsDouble => gameTime;
+    public static float unscaledTime => (float)unscaledGameTime;
+    public static float fixedTime => (float)fixedGameTime;
+
+    /// <summary>Real seconds since start-up, from the clock.</summary>
+    public static float realtimeSinceStartup => (float)(clock.Now - realStart);
+    public static double realtimeAsDouble => clock.Now - realStart;
+    public static int frameCount => frames;
+
+    internal static void Reset(IClock c)
+    {
+        clock = c;
+        realStart = c.Now;
+        gameTime = unscaledGameTime = fixedGameTime = 0;
+        delta = unscaledDelta = 0;
+        scale = 1f;
+        frames = 0;
+        inFixedStep = false;
+    }
+}

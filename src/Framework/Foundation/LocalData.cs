@@ -1,0 +1,84 @@
+using Engine;
+using Engine.IO;
+
+namespace Framework.Foundation;
+
+/// <summary>Saves small records to files in the app data folder (or a given folder) and loads them back.</summary>
+public static class LocalData
+{
+    /// <summary>Setting that names the library written into every file; cooperating apps must give the same.</summary>
+    public const string LibrarySettingKey = "localdata.library";
+
+    /// <summary>Library name used when the setting is absent: the framework library that holds the stored records.</summary>
+    public const string DefaultLibraryName = "Framework, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
+
+    /// <summary>The app data folder.</summary>
+    public static string filesFolder => Folders.AppData;
+
+    /// <summary>The library name written into and expected in every file.</summary>
+    public static string libraryName => Settings.Get(LibrarySettingKey, DefaultLibraryName);
+
+    /// <summary>Full path of a stored file; throws when the name would leave its folder.</summary>
+    public static string GetFilePath(string fileName, string folderPath)
+    {
+        CheckFileName(fileName);
+        string folder = string.IsNullOrEmpty(folderPath) ? filesFolder : folderPath;
+        return folder.Replace('\\', '/') + "/" + fileName;
+    }
+
+    /// <summary>Stores <paramref name="data"/>; false when the file exists and may not be overwritten.</summary>
+    public static bool Save(string fileName, object data, bool overwrite, string fileFolder)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        string path = GetFilePath(fileName, fileFolder);
+        if (!overwrite && File.Exists(path)) return false;
+
+        // Serialize fully before touching the file so that a record that cannot be stored leaves it as it was.
+        using var buffer = new MemoryStream();
+        RecordWriter.Write(buffer, data, libraryName);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        return true;
+    }
+
+    /// <summary>Loads a record of type <typeparamref name="T"/>; none (with one log line) for a missing, foreign or damaged file.</summary>
+    public static T? Load<T>(string fileName, string fileFolder) where T : class
+    {
+        string path;
+        try { path = GetFilePath(fileName, fileFolder); }
+        catch (ArgumentException e) { Log.Warning(e.Message); return null; }
+
+        if (!File.Exists(path))
+        {
+            Log.Info("File not founf : " + path);
+            return null;
+        }
+        try
+        {
+            // Shared so that another app may read, or atomically replace, the file meanwhile.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return RecordReader.Read<T>(stream, libraryName);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning(path + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Removes the file if present.</summary>
+    public static void Delete(string fileName, string fileFolder)
+    {
+        string path = GetFilePath(fileName, fileFolder);
+        if (File.Exists(path)) File.Delete(path);
+    }
+
+    // A file name is one plain name inside its folder: no folder parts, no "." or "..", nothing rooted.
+    private static void CheckFileName(string fileName)
+    {
+        if (string.IsNullOrWhiteSpace(fileName) || fileName is "." or ".."
+            || fileName.IndexOfAny(['/', '\\']) >= 0 || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0
+            || Path.IsPathRooted(fileName))
+            throw new ArgumentException($"\"{fileName}\" is not a plain file name.", nameof(fileName));
+    }
+}
