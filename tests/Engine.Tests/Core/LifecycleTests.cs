@@ -1,0 +1,159 @@
+using Engine;
+
+namespace Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    public LifecycleTests() { Log.ConsoleEnabled = false; Probe.Journal.Clear(); }
+
+    [Fact]
+    public void Hooks_run_in_order_and_start_comes_once_before_the_first_update()
+    {
+        var host = new HeadlessHost();
+        var so = new SceneObject("a");
+        Probe.On(so, "a");
+        Assert.Equal(new[] { "a:created", "a:enabled" }, Probe.Journal);
+        host.Step(2);
+        Assert.Equal(new[] { "a:created", "a:enabled", "a:started", "a:update", "a:late", "a:update", "a:late" }, Probe.Journal);
+    }
+
+    [Fact]
+    public void Start_waits_while_the_component_is_disabled()
+    {
+        var host = new HeadlessHost();
+        var p = Probe.On(new SceneObject("a"), "a");
+        p.enabled = false;
+        host.Step(3);
+        Assert.DoesNotContain("a:started", Probe.Journal);
+        Assert.DoesNotContain("a:update", Probe.Journal);
+        p.enabled = true;
+        host.Step();
+        Assert.Equal(new[] { "a:created", "a:enabled", "a:disabled", "a:enabled", "a:started", "a:update", "a:late" }, Probe.Journal);
+    }
+
+    [Fact]
+    public void Activation_changes_travel_down_the_hierarchy_and_stop_at_inactive_children()
+    {
+        var host = new HeadlessHost();
+        var root = new SceneObject("root");
+        var child = SceneObject.CreateChild("child", root.transform);
+        var off = SceneObject.CreateChild("off", root.transform);
+        off.SetActive(false);
+        Probe.On(root, "r"); Probe.On(child, "c"); Probe.On(off, "o");
+        Probe.Journal.Clear();
+
+        root.SetActive(false);
+        Assert.Equal(new[] { "r:disabled", "c:disabled" }, Probe.Journal);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+
+        Probe.Journal.Clear();
+        root.SetActive(true);
+        Assert.Equal(new[] { "r:enabled", "c:enabled" }, Probe.Journal);
+
+        Probe.Journal.Clear();
+        off.SetActive(true);
+        Assert.Equal(new[] { "o:created", "o:enabled" }, Probe.Journal);
+    }
+
+    [Fact]
+    public void Setting_active_flags_inside_an_enabled_hook_is_safe()
+    {
+        var host = new HeadlessHost();
+        var root = new SceneObject("root");
+        var child = SceneObject.CreateChild("child", root.transform);
+        root.SetActive(false);
+        var p = Probe.On(root, "r");
+        Probe.On(child, "c");
+        p.onEnabled = () => child.SetActive(false);
+        Probe.Journal.Clear();
+
+        root.SetActive(true);
+        host.Step();
+
+        Assert.True(root.activeInHierarchy);
+        Assert.False(child.activeInHierarchy);
+        Assert.DoesNotContain("c:enabled", Probe.Journal);
+        Assert.DoesNotContain("c:update", Probe.Journal);
+    }
+
+    [Fact]
+    public void An_exception_in_a_hook_is_logged_with_the_object_name_and_the_frame_goes_on()
+    {
+        var host = new HeadlessHost();
+        var logged = new List<LogEntry>();
+        Log.Received += logged.Add;
+        try
+        {
+            new SceneObject("bad").AddComponent<Thrower>();
+            Probe.On(new SceneObject("good"), "g");
+            host.Step();
+            Assert.Contains("g:update", Probe.Journal);
+            Assert.Contains(logged, e => e.Level == LogLevel.Error && e.Context is Thrower t && t.name == "bad");
+        }
+        finally { Log.Received -= logged.Add; }
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void OnUpdate() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame_and_the_object_counts_as_none_at_once()
+    {
+        var host = new HeadlessHost();
+        var so = new SceneObject("gone");
+        var child = SceneObject.CreateChild("kid", so.transform);
+        var p = Probe.On(so, "a");
+        Probe.On(child, "k");
+        host.Step();
+        Probe.Journal.Clear();
+
+        SceneObject.Destroy(so);
+        Assert.False(so.Exists());
+        Assert.False(p.Exists());
+        Assert.False(child.Exists());
+        Assert.Empty(Probe.Journal); // nothing until the end of the frame
+
+        host.Step();
+        Assert.Equal(new[] { "k:disabled", "k:destroyed", "a:disabled", "a:destroyed" }, Probe.Journal);
+        Assert.DoesNotContain(so, host.World.RootObjects);
+        Assert.Null(SceneObject.Find("gone"));
+    }
+
+    [Fact]
+    public void Parent_and_children_hooks_follow_reparenting()
+    {
+        var host = new HeadlessHost();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var c = new SceneObject("c");
+        Probe.On(a, "a"); Probe.On(b, "b"); Probe.On(c, "c");
+        c.transform.SetParent(a.transform);
+        Probe.Journal.Clear();
+
+        c.transform.SetParent(b.transform);
+        Assert.Equal(new[] { "c:parent", "a:children", "b:children" }, Probe.Journal);
+        host.Step();
+    }
+
+    [Fact]
+    public void Components_are_found_by_class_and_interface_with_inactive_ones_on_request()
+    {
+        var host = new HeadlessHost();
+        var root = new SceneObject("root");
+        var hidden = SceneObject.CreateChild("hidden", root.transform);
+        hidden.SetActive(false);
+        var p = hidden.AddComponent<Marked>();
+
+        Assert.Null(root.GetComponentInChildren<IMark>());
+        Assert.Same(p, root.GetComponentInChildren<IMark>(includeInactive: true));
+        Assert.Same(p, hidden.GetComponentInParent<Marked>(includeInactive: true));
+        Assert.Same(hidden.transform, hidden.GetComponent<Transform>());
+        host.Step();
+    }
+
+    private interface IMark;
+    private sealed class Marked : Component, IMark;
+}
