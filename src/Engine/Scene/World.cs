@@ -238,30 +238,59 @@ public sealed class World
         startQueue.Clear();
     }
 
-    internal void RunFixedUpdate() => RunList(fixedList, Phase.Fixed);
-    internal void RunUpdate() => RunList(updateList, Phase.Update);
-    internal void RunLateUpdate() => RunList(lateList, Phase.Late);
-
-    private enum Phase { Fixed, Update, Late }
-
-    private void RunList(List<Component> list, Phase phase)
+    internal void RunFixedUpdate()
     {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
+        var list = fixedList;
+        int count = list.Count, i = 0;
+        while (i < count)
         {
-            var c = list[i];
-            if (!c.enabledState || c.destroyed) continue;
-            if (!c.started) continue; // enabled during this frame: starts before its first update next pass
             try
             {
-                switch (phase)
+                for (; i < count; i++)
                 {
-                    case Phase.Update: c.InvokeUpdate(); break;
-                    case Phase.Fixed: c.InvokeFixedUpdate(); break;
-                    default: c.InvokeLateUpdate(); break;
+                    var c = list[i];
+                    if (c.enabledState & c.started & !c.destroyed) c.InvokeFixedUpdate();
                 }
             }
-            catch (Exception e) { Log.Exception(e, c); }
+            catch (Exception e) { Log.Exception(e, list[i]); i++; }
+        }
+    }
+
+    // Components enabled during this frame that have not started yet wait for the next pass.
+    // The try sits outside the loop so the hot path carries no handler per call.
+    internal void RunUpdate()
+    {
+        var list = updateList;
+        int count = list.Count, i = 0;
+        while (i < count)
+        {
+            try
+            {
+                for (; i < count; i++)
+                {
+                    var c = list[i];
+                    if (c.enabledState & c.started & !c.destroyed) c.InvokeUpdate();
+                }
+            }
+            catch (Exception e) { Log.Exception(e, list[i]); i++; }
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        var list = lateList;
+        int count = list.Count, i = 0;
+        while (i < count)
+        {
+            try
+            {
+                for (; i < count; i++)
+                {
+                    var c = list[i];
+                    if (c.enabledState & c.started & !c.destroyed) c.InvokeLateUpdate();
+                }
+            }
+            catch (Exception e) { Log.Exception(e, list[i]); i++; }
         }
     }
 

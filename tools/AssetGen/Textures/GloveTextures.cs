@@ -141,17 +141,17 @@ internal static class GloveTextures
     {
         Rgba[] tones = [Rgba.Hex("#5B6B2F"), Rgba.Hex("#7E8F45"), Rgba.Hex("#4A3B26"), Rgba.Hex("#232A17")];
         var body = tones[0];
-        if (Noise.Fbm(u, v, 4, 4, 11) > 0.54f)
+        if (Noise.Fbm(u, v, 6, 4, 11) > 0.52f)
         {
             body = tones[1];
         }
 
-        if (Noise.Fbm(u, v, 4, 4, 23) > 0.57f)
+        if (Noise.Fbm(u, v, 6, 4, 23) > 0.55f)
         {
             body = tones[2];
         }
 
-        if (Noise.Fbm(u, v, 5, 4, 37) > 0.6f)
+        if (Noise.Fbm(u, v, 7, 4, 37) > 0.58f)
         {
             body = tones[3];
         }
@@ -173,12 +173,15 @@ internal static class GloveTextures
         return Cuff(u, v, body, Rgba.Hex("#E10600"), Rgba.White, Rgba.White);
     }
 
+    // Polished gold: a bright reflected sky band over a darker horizon, with fine brushing.
     private static Rgba Gold(float u, float v)
     {
-        var sheen = 0.5f + 0.32f * MathF.Sin(v * MathF.PI * 3.2f + 0.35f * MathF.Sin(u * MathF.PI * 4));
-        var brushed = Noise.Value(u * 6, v * 180, 6, 77) - 0.5f;
-        var t = Math.Clamp(sheen + 0.12f * brushed, 0f, 1f);
-        var body = Ramp(t, (0f, "#7A5A12"), (0.35f, "#C8962E"), (0.7f, "#F2CE5B"), (0.92f, "#FFF2B8"), (1f, "#FFFFFF"));
+        var wave = 0.06f * MathF.Sin(u * MathF.PI * 4);
+        var t = 0.5f + 0.2f * MathF.Sin(v * MathF.PI * 2.2f + 0.3f * MathF.Sin(u * MathF.PI * 4));
+        t += 0.55f * MathF.Exp(-MathF.Pow((v - 0.7f - wave) / 0.05f, 2));
+        t -= 0.4f * MathF.Exp(-MathF.Pow((v - 0.48f - wave) / 0.07f, 2));
+        t += 0.07f * (Noise.Value(u * 6, v * 180, 6, 77) - 0.5f);
+        var body = Ramp(Math.Clamp(t, 0f, 1f), (0f, "#5C3D00"), (0.3f, "#B07A12"), (0.6f, "#E8B52E"), (0.85f, "#FFE27A"), (1f, "#FFFBE0"));
         return Cuff(u, v, body, Rgba.Hex("#16120A"), Rgba.Hex("#E8B93C"), Rgba.Hex("#E8B93C"));
     }
 

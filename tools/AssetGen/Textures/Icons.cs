@@ -149,14 +149,36 @@ internal static class Icons
         return Sdf.Subtract(Sdf.Subtract(Sdf.Subtract(head, eyes), nose), teeth);
     }
 
+    public static float Home(Vector2 p)
+    {
+        var roof = Sdf.Polygon(p, [V(-0.86f, 0.04f), V(0f, 0.82f), V(0.86f, 0.04f)]) - 0.06f;
+        var house = Sdf.RoundBox(p, V(0, -0.36f), V(0.58f, 0.46f), 0.08f);
+        var door = Sdf.RoundBox(p, V(0, -0.56f), V(0.17f, 0.3f), 0.06f);
+        return Sdf.Subtract(Sdf.Union(roof, house), door);
+    }
+
+    public static float Trophy(Vector2 p)
+    {
+        var bowl = Sdf.Intersect(Sdf.Circle(p, V(0, 0.5f), 0.56f), p.Y - 0.62f);
+        var cup = Sdf.Union(bowl, Sdf.RoundBox(p, V(0, 0.68f), V(0.6f, 0.12f), 0.05f));
+        var handles = Sdf.Union(
+            Sdf.Arc(p, V(-0.56f, 0.42f), 0.22f, 0.08f, MathF.PI * 0.5f, MathF.PI * 1.5f),
+            Sdf.Arc(p, V(0.56f, 0.42f), 0.22f, 0.08f, -MathF.PI * 0.5f, MathF.PI * 0.5f));
+        var stem = Sdf.RoundBox(p, V(0, -0.3f), V(0.11f, 0.3f), 0.03f);
+        var foot = Sdf.RoundBox(p, V(0, -0.72f), V(0.42f, 0.14f), 0.06f);
+        return Sdf.Union(Sdf.Union(cup, handles), Sdf.Union(stem, foot));
+    }
+
     /// <summary>A boxing glove seen from the side, thumb to the left, cuff at the bottom.</summary>
     public static float Glove(Vector2 p)
     {
-        var fist = Sdf.RoundBox(p, V(0.1f, 0.2f), V(0.62f, 0.56f), 0.54f);
-        var thumb = Sdf.Segment(p, V(-0.54f, -0.26f), V(-0.44f, 0.16f), 0.2f);
-        var cuff = Sdf.RoundBox(p, V(0.1f, -0.64f), V(0.46f, 0.28f), 0.09f);
-        var thumbSeam = Sdf.Arc(p, V(-0.95f, -0.05f), 0.7f, 0.035f, -0.4f, 0.42f);
-        var cuffSeam = Sdf.Segment(p, V(-0.6f, -0.39f), V(0.8f, -0.39f), 0.035f);
+        var fist = Sdf.RoundBox(p, V(0.12f, 0.2f), V(0.64f, 0.56f), 0.54f);
+        var thumb = Sdf.Segment(p, V(-0.5f, -0.28f), V(-0.34f, 0.14f), 0.21f);
+        var cuff = Sdf.RoundBox(p, V(0.1f, -0.66f), V(0.46f, 0.27f), 0.09f);
+
+        // The thumb's outline shows as a seam only where it lies over the mitt.
+        var thumbSeam = Sdf.Intersect(MathF.Abs(thumb) - 0.035f, fist + 0.07f);
+        var cuffSeam = Sdf.Segment(p, V(-0.6f, -0.4f), V(0.8f, -0.4f), 0.035f);
         var body = Sdf.Union(Sdf.Union(fist, thumb), cuff);
         return Sdf.Subtract(Sdf.Subtract(body, thumbSeam), cuffSeam);
     }

@@ -37,6 +37,8 @@ internal static class UiSprites
         new("close", 128, Icons.Close),
         new("plus", 128, Icons.Plus),
         new("retry", 128, Icons.Retry),
+        new("home", 128, Icons.Home),
+        new("trophy", 128, Icons.Trophy, 0, "best score"),
         new("crown", 128, Icons.Crown, 0, "boss stage"),
         new("skull", 128, Icons.Skull, 0, "boss stage"),
     ];
