@@ -58,14 +58,14 @@ public class EventsAndMathsTests
     [Fact]
     public void Random_ranges_follow_their_ends_and_a_seed_repeats_the_sequence()
     {
-        Rand.InitState(7);
-        var first = Enumerable.Range(0, 50).Select(_ => Rand.Range(0, 3)).ToArray();
-        Rand.InitState(7);
-        Assert.Equal(first, Enumerable.Range(0, 50).Select(_ => Rand.Range(0, 3)).ToArray());
+        EngineRandom.InitState(7);
+        var first = Enumerable.Range(0, 50).Select(_ => EngineRandom.Range(0, 3)).ToArray();
+        EngineRandom.InitState(7);
+        Assert.Equal(first, Enumerable.Range(0, 50).Select(_ => EngineRandom.Range(0, 3)).ToArray());
         Assert.All(first, v => Assert.InRange(v, 0, 2));
-        Assert.Equal(5, Rand.Range(5, 5));
-        for (int i = 0; i < 1000; i++) Assert.InRange(Rand.Range(-1f, 1f), -1f, 1f);
-        Assert.Equal(2f, Rand.Range(2f, 2f));
+        Assert.Equal(5, EngineRandom.Range(5, 5));
+        for (int i = 0; i < 1000; i++) Assert.InRange(EngineRandom.Range(-1f, 1f), -1f, 1f);
+        Assert.Equal(2f, EngineRandom.Range(2f, 2f));
     }
 
     [Theory]

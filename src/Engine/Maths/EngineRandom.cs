@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>The engine's seedable random source.</summary>
-public static class Rand
+public static class EngineRandom
 {
     private static System.Random source = new();
 
