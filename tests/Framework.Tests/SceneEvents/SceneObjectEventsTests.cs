@@ -1,0 +1,70 @@
+using Engine;
+using Framework.Foundation;
+
+namespace Framework.Tests.SceneEvents;
+
+public class SceneObjectEventsTests
+{
+    public SceneObjectEventsTests() { Log.ConsoleEnabled = false; }
+
+    [Fact]
+    public void Enable_now_and_delayed_enable_next_frame_and_a_same_frame_disable_drops_the_delayed_one()
+    {
+        var host = new HeadlessHost();
+        var so = new SceneObject("watched");
+        so.SetActive(false);
+        var events = so.AddComponent<SceneObjectEvents>();
+        var log = new List<string>();
+        events.EnableEvent += () => log.Add("enable");
+        events.DisableEvent += () => log.Add("disable");
+        events.DelayedEnableEvent += () => log.Add("delayed");
+        events.StartEvent += () => log.Add("start");
+
+        so.SetActive(true);
+        Assert.Equal(new[] { "enable" }, log);
+        host.Step();
+        Assert.Equal(new[] { "enable", "start", "delayed" }, log);
+
+        log.Clear();
+        so.SetActive(false);
+        so.SetActive(true);
+        so.SetActive(false);
+        so.SetActive(true);
+        host.Step(2);
+        Assert.Equal(new[] { "disable", "enable", "disable", "enable", "delayed" }, log);
+    }
+
+    private sealed class Mark : Component;
+
+    [Fact]
+    public void Components_in_children_list_a_subtree_before_its_root_and_skip_the_given_transform()
+    {
+        _ = new HeadlessHost();
+        var root = new SceneObject("root");
+        root.AddComponent<Mark>();
+        var a = SceneObject.CreateChild("A", root.transform);
+        var b = SceneObject.CreateChild("B", a.transform);
+        var c = SceneObject.CreateChild("C", root.transform);
+        var ma = a.AddComponent<Mark>();
+        var mb = b.AddComponent<Mark>();
+        var mc = c.AddComponent<Mark>();
+
+        Assert.Equal(new[] { mb, ma, mc }, new ComponentsInChildren<Mark>(root.transform).comps);
+    }
+
+    [Fact]
+    public void Configured_enable_and_disable_events_follow_the_object()
+    {
+        var host = new HeadlessHost();
+        var so = new SceneObject("k");
+        so.SetActive(false);
+        var k = so.AddComponent<KelvoEventOnEnable>();
+        int on = 0, off = 0;
+        k.m_enableEvent.AddListener(() => on++);
+        k.m_disableEvent.AddListener(() => off++);
+        so.SetActive(true);
+        so.SetActive(false);
+        Assert.Equal((1, 1), (on, off));
+        host.Step();
+    }
+}
