@@ -14,7 +14,7 @@ public class FloatRange : IEquatable<FloatRange>
     public FloatRange(float min, float max) { this.min = min; this.max = max; }
 
     /// <summary>A uniform draw between <see cref="min"/> and <see cref="max"/>, both included.</summary>
-    public float randomValue => Engine.Rand.Range(min, max);
+    public float randomValue => Engine.EngineRandom.Range(min, max);
 
     public bool IsInRange(float v) => v >= min && v <= max;
 

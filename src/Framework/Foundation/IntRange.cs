@@ -12,7 +12,7 @@ public class IntRange : IEquatable<IntRange>
     public IntRange(int min, int max) { this.min = min; this.max = max; }
 
     /// <summary>A draw from <see cref="min"/> up to but not including <see cref="max"/>.</summary>
-    public int randomValue => Engine.Rand.Range(min, max);
+    public int randomValue => Engine.EngineRandom.Range(min, max);
 
     public bool IsInRange(int v) => v >= min && v <= max;
 
