@@ -72,5 +72,6 @@ public sealed class HeadlessHost
         Step();
     }
 
-    public void Quit() => World.SendAppQuit();
+    /// <summary>Closes the app as a real exit does: quit hooks, every object destroyed, preferences saved.</summary>
+    public void Quit() => World.Close();
 }

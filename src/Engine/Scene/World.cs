@@ -537,17 +537,31 @@ public sealed class World
     public void SendAppPause(bool paused) => ForEachActive(c => { if (c.hooks.appPause) c.InvokeAppPause(paused); });
     public void SendAppFocus(bool focused) => ForEachActive(c => { if (c.hooks.appFocus) c.InvokeAppFocus(focused); });
 
-    /// <summary>Runs the app-quit hooks (once) and marks the world as quitting.</summary>
+    /// <summary>Runs the app-quit hooks (once).</summary>
     public void SendAppQuit()
     {
         if (quitSent) return;
         quitSent = true;
         ForEachActive(c => { if (c.hooks.appQuit) c.InvokeAppQuit(); });
-        AppQuitting?.Invoke();
     }
     private bool quitSent;
 
-    /// <summary>Raised after the quit hooks ran (the preference store saves here).</summary>
+    /// <summary>
+    /// Ends the app: quit hooks, then every object is disabled and destroyed (so components can save),
+    /// then <see cref="AppQuitting"/> (the preference store saves there). Hosts call this once on exit.
+    /// </summary>
+    public void Close()
+    {
+        if (closed) return;
+        closed = true;
+        SendAppQuit();
+        foreach (var so in roots.ToArray()) { MarkTree(so); Teardown(so); }
+        destroyQueue.Clear();
+        AppQuitting?.Invoke();
+    }
+    private bool closed;
+
+    /// <summary>Raised last when the app closes (the preference store saves here).</summary>
     public static event Action? AppQuitting;
 
     /// <summary>Asks the host to quit after this frame.</summary>

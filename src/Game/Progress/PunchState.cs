@@ -1,0 +1,8 @@
+namespace Game.Progress;
+
+/// <summary>Whether a glove skin can be chosen; stored by name in the progress file.</summary>
+public enum PunchState
+{
+    LOCKED = 0,
+    UNLOCKED = 1,
+}

@@ -1,0 +1,127 @@
+using System.Text;
+using Engine;
+using Engine.IO;
+using Game.Progress;
+
+namespace Game.Tests.Progress;
+
+public sealed class DataTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-data-" + Guid.NewGuid().ToString("N"));
+    private string FilePath => Path.Combine(dir, "pdata.bin");
+
+    public DataTests()
+    {
+        Log.ConsoleEnabled = false;
+        Folders.AppData = dir;
+        Prefs.Reload();
+    }
+
+    public void Dispose()
+    {
+        Prefs.Reload();
+        Folders.Reset();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private static string Expected(Func<int, (bool selected, string state)> glove)
+    {
+        var sb = new StringBuilder();
+        sb.Append("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n");
+        sb.Append("<GameInfo xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\" xmlns:xsd=\"http://www.w3.org/2001/XMLSchema\">\n");
+        sb.Append("  <punches>\n");
+        for (int i = 0; i < 15; i++)
+        {
+            var (sel, state) = glove(i);
+            sb.Append("    <PunchData>\n");
+            sb.Append($"      <num>{i}</num>\n");
+            sb.Append($"      <isSelected>{(sel ? "true" : "false")}</isSelected>\n");
+            sb.Append($"      <punchState>{state}</punchState>\n");
+            sb.Append("    </PunchData>\n");
+        }
+        sb.Append("  </punches>\n  <musicBool>true</musicBool>\n  <soundBool>true</soundBool>\n</GameInfo>");
+        return sb.ToString();
+    }
+
+    private static string Read(string path) => File.ReadAllText(path).Replace("\r\n", "\n");
+
+    [Fact]
+    public void A_fresh_install_writes_first_load_and_the_default_file_exactly()
+    {
+        var host = new HeadlessHost();
+        new SceneObject("data").AddComponent<Data>();
+        Assert.Equal(1, Prefs.GetInt(Data.FirstLoadKey));
+        var bytes = File.ReadAllBytes(FilePath);
+        Assert.NotEqual(0xEF, bytes[0]); // no byte-order mark
+        Assert.Equal(Expected(i => (i == 0, i == 0 ? "UNLOCKED" : "LOCKED")), Read(FilePath));
+        host.Step();
+    }
+
+    [Fact]
+    public void An_unlocked_glove_survives_a_restart_and_a_scene_reload_writes_before_the_new_store_reads()
+    {
+        var host = new HeadlessHost();
+        Scenes.Register("progress-test", () => new SceneObject("data").AddComponent<Data>());
+        host.LoadScene("progress-test");
+        Data.Inst!.Info!.punches[4].punchState = PunchState.UNLOCKED;
+        var first = Data.Inst;
+
+        Scenes.Load("progress-test");
+        host.Step();
+        Assert.NotSame(first, Data.Inst);
+        Assert.Equal(PunchState.UNLOCKED, Data.Inst!.Info!.punches[4].punchState);
+
+        // a restart: the app closes, then a new world starts on the same folder
+        host.Quit();
+        var again = new HeadlessHost();
+        Prefs.Reload();
+        new SceneObject("data").AddComponent<Data>();
+        Assert.Equal(PunchState.UNLOCKED, Data.Inst!.Info!.punches[4].punchState);
+        Assert.Equal(PunchState.LOCKED, Data.Inst.Info.punches[5].punchState);
+        again.Step();
+    }
+
+    [Fact]
+    public void A_file_written_by_hand_with_other_whitespace_is_read()
+    {
+        Directory.CreateDirectory(dir);
+        Prefs.SetInt(Data.FirstLoadKey, 1);
+        var xml = Expected(i => (i == 2, i is 0 or 4 ? "UNLOCKED" : "LOCKED")).Replace("\n", "\r\n   ");
+        File.WriteAllText(FilePath, xml);
+        _ = new HeadlessHost();
+        new SceneObject("data").AddComponent<Data>();
+        Assert.Equal(PunchState.UNLOCKED, Data.Inst!.Info!.punches[4].punchState);
+        Assert.True(Data.Inst.Info.punches[2].isSelected);
+    }
+
+    [Theory]
+    [InlineData("<GameInfo><punches><PunchData><num>zz</num></PunchData></punches></GameInfo>")]
+    [InlineData("<?xml version=\"1.0\"?><GameInfo><punch")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void A_damaged_or_missing_file_is_kept_aside_and_the_defaults_are_rebuilt(string? content)
+    {
+        Directory.CreateDirectory(dir);
+        Prefs.SetInt(Data.FirstLoadKey, 1);
+        if (content is not null) File.WriteAllText(FilePath, content);
+        _ = new HeadlessHost();
+        new SceneObject("data").AddComponent<Data>();
+        Assert.NotNull(Data.Inst!.Info);
+        Assert.Equal(15, Data.Inst.Info!.punches.Count);
+        Assert.Equal(Expected(i => (i == 0, i == 0 ? "UNLOCKED" : "LOCKED")), Read(FilePath));
+        if (content is not null) Assert.Single(Directory.GetFiles(dir, "pdata.bin.corrupt-*"));
+    }
+
+    [Fact]
+    public void Deleting_the_preferences_but_not_the_file_rebuilds_the_defaults()
+    {
+        _ = new HeadlessHost();
+        new SceneObject("data").AddComponent<Data>();
+        Data.Inst!.Info!.punches[3].punchState = PunchState.UNLOCKED;
+        Data.Inst.SavePlayerProgress();
+        Prefs.DeleteAll();
+        new SceneObject("data2").AddComponent<Data>();
+        Assert.Equal(PunchState.LOCKED, Data.Inst!.Info!.punches[3].punchState);
+        Assert.Contains("<punchState>LOCKED</punchState>", Read(FilePath));
+    }
+}
