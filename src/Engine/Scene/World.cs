@@ -154,7 +154,29 @@ public sealed class World
         if (--batchDepth > 0) return;
         var pending = batchPending.ToArray();
         batchPending.Clear();
-        foreach (var so in pending) if (!so.destroyed && so.inWorld) Propagate(so);
+        // First every built object becomes active, so lookups from the first hook already see the whole scene;
+        // then the hooks run in creation order.
+        var activated = new List<SceneObject>();
+        foreach (var so in pending) if (!so.destroyed && so.inWorld) MarkActiveDeep(so, activated);
+        foreach (var so in activated)
+        {
+            if (so.destroyed || !so.activeState) continue;
+            foreach (var c in so.components.ToArray())
+            {
+                if (!so.activeState) break;
+                ActivateComponent(c);
+            }
+        }
+    }
+
+    private static void MarkActiveDeep(SceneObject so, List<SceneObject> activated)
+    {
+        bool parentActive = so.transform.parentT is null || so.transform.parentT.sceneObject.activeState;
+        bool should = so.activeSelfFlag && parentActive && so.inWorld && !so.destroyed;
+        if (!should || so.activeState) return;
+        so.activeState = true;
+        activated.Add(so);
+        foreach (var child in so.transform.children) MarkActiveDeep(child.sceneObject, activated);
     }
 
     // ---- activation ----
