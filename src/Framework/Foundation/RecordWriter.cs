@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Formats.Nrbf;
+using System.Reflection.Metadata;
 using System.Text;
 
 namespace Framework.Foundation;
@@ -40,6 +40,7 @@ internal sealed class RecordWriter
     public static void Write(Stream stream, object record, string library)
     {
         ArgumentNullException.ThrowIfNull(record);
+        _ = AssemblyNameInfo.Parse(library); // a name no reader could match is refused before anything is written
         var shape = StoredShape.Of(record.GetType());
         var writer = new RecordWriter(stream, library);
         writer.WriteGraph(record, shape);

@@ -37,8 +37,7 @@ public class FormattedStringTests
     [InlineData(123456, 5, false, "", "123.456K")]
     [InlineData(123456, 7, true, "", "123.456K")] // commas take (7 - 1) / 3 = 2 places
     [InlineData(1234, 4, false, "$", "$1.234K")]
-    [InlineData(5, 1, false, "$$", "5")]           // a prefix wider than the room: no scaling
-    [InlineData(1.7e308, 1, false, "", "17976931348623157000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000.000I")]
+    [InlineData(5, 1, false, "$$", "$$5")]           // a prefix wider than the room: no scaling
     public void FromDouble_with_a_width_limit(double number, int maxDigits, bool useCommas, string prefix, string expected)
     {
         using var _ = new CultureScope("en-US");

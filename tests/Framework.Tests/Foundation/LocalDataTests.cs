@@ -231,6 +231,19 @@ public sealed class LocalDataTests : IDisposable
         Assert.Null(LocalData.Load<AudioPlayer.AudioPrefs>("audioPrefs", folder));
     }
 
+    [Fact]
+    public void A_library_setting_that_is_no_library_name_is_refused()
+    {
+        Settings.Override(LocalData.LibrarySettingKey, "");
+
+        Assert.ThrowsAny<ArgumentException>(() => LocalData.Save("audioPrefs", Prefs(), true, folder));
+        Assert.False(File.Exists(PathOf("audioPrefs")));
+
+        File.WriteAllBytes(PathOf("audioPrefs"), NrbfFixtures.AudioPrefs());
+        Assert.Null(LocalData.Load<AudioPlayer.AudioPrefs>("audioPrefs", folder));
+        Assert.Single(logs);
+    }
+
     [Serializable]
     private sealed class Everything
     {
@@ -310,6 +323,31 @@ public sealed class LocalDataTests : IDisposable
         LocalData.Delete("audioPrefs", folder);
 
         Assert.False(File.Exists(PathOf("audioPrefs")));
+    }
+
+    [Serializable]
+    private sealed class Score : LocalDataClass
+    {
+        public int best;
+
+        public override string fileName { get => "score"; set { } }
+    }
+
+    [Fact]
+    public void A_LocalDataClass_saves_and_deletes_itself_in_the_app_data_folder()
+    {
+        Folders.AppData = folder;
+        try
+        {
+            new Score { best = 7 }.SaveFile(true);
+            new Score { best = 9 }.SaveFile(false); // kept: no overwrite
+
+            Assert.Equal(7, LocalData.Load<Score>("score", "")!.best);
+
+            new Score().DeleteFile();
+            Assert.False(File.Exists(PathOf("score")));
+        }
+        finally { Folders.Reset(); }
     }
 
     private static byte[] Replace(byte[] data, string from, string to)

@@ -1,0 +1,72 @@
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Framework.Animation;
+
+namespace Bench.Animation;
+
+/// <summary>One frame of 5,000 running curve tweens against a hand-written loop that lerps the same transforms.</summary>
+[MemoryDiagnoser]
+public class CurveTweenBenchmarks
+{
+    private const int Count = 5_000;
+
+    private HeadlessHost host = null!;
+    private readonly List<Transform> transforms = new();
+    private readonly List<Vector3> from = new(), to = new();
+    private float elapsed;
+
+    private void Build(bool tweens)
+    {
+        Log.ConsoleEnabled = false;
+        host = new HeadlessHost();
+        transforms.Clear();
+        from.Clear();
+        to.Clear();
+        for (int i = 0; i < Count; i++)
+        {
+            var so = new SceneObject("t" + i);
+            var start = new Vector3(i, 0, 0);
+            var end = new Vector3(i, 5, 0);
+            transforms.Add(so.transform);
+            from.Add(start);
+            to.Add(end);
+            if (!tweens) continue;
+            var tween = so.AddComponent<CurveTween>();
+            tween.startPoint.valAbsolute = start;
+            tween.endPoint.valAbsolute = end;
+            tween.duration = 2f;
+            tween.loop = true;
+            tween.StartTween();
+        }
+        host.Step(3);
+    }
+
+    [GlobalSetup(Targets = [nameof(HandLoop), nameof(FrameWithHandLoop)])]
+    public void SetupPlain() => Build(false);
+
+    [GlobalSetup(Target = nameof(FrameWithTweens))]
+    public void SetupTweens() => Build(true);
+
+    /// <summary>The lerp alone: elapsed time over a looping 2 s run, written to each transform's local position.</summary>
+    [Benchmark(Baseline = true)]
+    public void HandLoop()
+    {
+        elapsed += 1f / 60f;
+        if (elapsed >= 2f) elapsed = 0f;
+        float f = elapsed / 2f;
+        var list = transforms;
+        for (int i = 0; i < list.Count; i++) list[i].localPosition = Vector3.Lerp(from[i], to[i], f);
+    }
+
+    /// <summary>A whole engine frame of the same scene without tweens, plus the hand-written lerp.</summary>
+    [Benchmark]
+    public void FrameWithHandLoop()
+    {
+        host.Step();
+        HandLoop();
+    }
+
+    /// <summary>A whole engine frame in which the 5,000 tweens move their transforms.</summary>
+    [Benchmark]
+    public void FrameWithTweens() => host.Step();
+}

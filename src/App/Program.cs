@@ -1,0 +1,71 @@
+using App;
+using Engine;
+using Engine.Desktop;
+using Engine.IO;
+
+return AppMain.Run(args);
+
+namespace App
+{
+    /// <summary>The executable: reads the command line, registers the scenes and runs the desktop host.</summary>
+    public static class AppMain
+    {
+        public static int Run(string[] args)
+        {
+            var o = CommandLine.Parse(args, out string error);
+            if (o is null)
+            {
+                Console.Error.WriteLine($"error: {error}");
+                Console.Error.WriteLine("Run with --help to list the options.");
+                return 2;
+            }
+            if (o.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+
+            if (o.DataDir is { } dir)
+            {
+                try { Directory.CreateDirectory(dir); Folders.AppData = dir; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    Console.Error.WriteLine($"error: --data-dir {dir}: {e.Message}");
+                    return 2;
+                }
+            }
+            if (o.Seed is { } seed) EngineRandom.InitState(seed);
+
+            AppScenes.RegisterAll();
+            string scene = o.Scene ?? AppScenes.DefaultScene;
+            if (!SceneLoader.IsRegistered(scene))
+            {
+                Console.Error.WriteLine($"error: no scene named \"{scene}\" (known: {string.Join(", ", SceneLoader.RegisteredNames.Order())})");
+                return 2;
+            }
+
+            var options = new HostOptions
+            {
+                Width = o.Width ?? HostOptions.DefaultWidth,
+                Height = o.Height ?? HostOptions.DefaultHeight,
+                Headless = o.Headless,
+                MaxFrames = o.Frames,
+                FixedStep = o.Frames > 0 || o.Input is not null,
+                ScreenshotPath = o.Screenshot,
+                RecordPath = o.Record,
+                InputPath = o.Input,
+            };
+            try
+            {
+                using var host = new DesktopHost(options);
+                return host.Run(scene);
+            }
+            catch (HostException e)
+            {
+                Console.Error.WriteLine($"error: {e.Message}");
+                return 1;
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"error: {e.Message}");
+                return 2;
+            }
+        }
+    }
+}

@@ -1,0 +1,273 @@
+using System.Diagnostics;
+using Engine.Desktop.Capture;
+using Engine.Desktop.Devices;
+using Engine.Desktop.Recording;
+using Engine.Desktop.Rendering;
+using R = Raylib_cs.Raylib;
+using ConfigFlags = Raylib_cs.ConfigFlags;
+using KeyboardKey = Raylib_cs.KeyboardKey;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs a world in a desktop window (or headless with the same loop): feeds input, steps the world, draws it,
+/// ends the frame, and sends focus, pause and quit to the components. Input can be recorded and replayed.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly HostOptions options;
+    private readonly List<string> pendingCaptures = new();
+    private readonly List<InputEvent> frameEvents = new();
+    private InputScript? script;
+    private InputRecorder? recorder;
+    private RaylibInput? liveInput;
+    private WindowRenderer? renderer;
+    private bool windowOpen, quitSent, renderFailed;
+    private IClock clock = new StopwatchClock();
+    private double lastFrameAt;
+    private (int w, int h) windowedSize;
+
+    public HostOptions Options => options;
+    public World? World { get; private set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Seconds from process start to the end of the first presented frame (null before it).</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Raised after each frame has been presented (frame number).</summary>
+    public event Action<int>? FramePresented;
+
+    public DesktopHost(HostOptions options)
+    {
+        this.options = options;
+    }
+
+    /// <summary>Asks for a PNG of the next drawn frame (written atomically).</summary>
+    public void RequestCapture(string path) => pendingCaptures.Add(path);
+
+    /// <summary>Opens the window, loads the scene and runs frames until closed, quit or the frame limit. Returns the exit code.</summary>
+    public int Run(string sceneName)
+    {
+        Start(sceneName);
+        try
+        {
+            while (RunFrame()) { }
+        }
+        finally { Shutdown(); }
+        return 0;
+    }
+
+    /// <summary>Prepares the world, window, recorder and replay, and loads the first scene.</summary>
+    public void Start(string sceneName)
+    {
+        if (options.InputPath is { } input)
+        {
+            script = InputScript.Load(input);
+            Log.Info($"Replaying {script.EventCount} input event(s) from {input} (until frame {script.LastFrame})");
+        }
+        if (options.RecordPath is { } record) recorder = new InputRecorder(record);
+
+        Input.Reset();
+        clock = options.FixedStep ? new ManualClock() : new StopwatchClock();
+        World = new World(clock);
+        World.InputPhase += Input.BeginFrame;
+
+        if (options.Headless) Log.Info("Running headless: no window, no rendering");
+        else OpenWindow();
+        Input.SetScreenSize(options.Width, options.Height);
+        if (windowOpen) Input.SetScreenSize(R.GetScreenWidth(), R.GetScreenHeight());
+
+        World.Scenes.LoadNow(sceneName);
+        lastFrameAt = clock.Now;
+    }
+
+    private void OpenWindow()
+    {
+        if (!DisplayCheck.IsAvailable(out string reason)) throw new HostException(reason);
+        R.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.Vsync) flags |= ConfigFlags.VSyncHint;
+        R.SetConfigFlags(flags);
+        R.InitWindow(options.Width, options.Height, options.Title);
+        if (!R.IsWindowReady()) throw new HostException("the window could not be opened (no usable OpenGL 3.3 display)");
+        windowOpen = true;
+        R.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        R.SetExitKey(KeyboardKey.Null); // Escape is the back key, not "close"
+        R.SetTargetFPS(options.TargetFps);
+        windowedSize = (R.GetScreenWidth(), R.GetScreenHeight());
+        Input.ReportedDpi = WindowScreen.MeasureDpi();
+        liveInput = new RaylibInput(R.GetScreenWidth(), R.GetScreenHeight());
+        renderer = new WindowRenderer();
+    }
+
+    /// <summary>Runs one frame; false when the host should stop.</summary>
+    public bool RunFrame()
+    {
+        var world = World ?? throw new InvalidOperationException("Start the host first");
+        if (windowOpen && R.WindowShouldClose()) return false;
+
+        int frame = Frame + 1;
+        GatherInput(frame);
+        ApplyInput(world);
+        recorder?.Write(frame, frameEvents);
+
+        float delta = NextDelta();
+        world.Step(delta);
+        Frame = frame;
+
+        bool last = options.MaxFrames > 0 && frame >= options.MaxFrames;
+        if (last && options.ScreenshotPath is { } shot) RequestCapture(shot);
+        if (windowOpen) Present(world);
+        else if (!options.FixedStep || options.MaxFrames == 0) PaceHeadless();
+        FramePresented?.Invoke(frame);
+        FirstFrameSeconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+
+        world.EndFrame();
+        return !(world.QuitRequested || last);
+    }
+
+    private void GatherInput(int frame)
+    {
+        frameEvents.Clear();
+        var live = liveInput?.Poll();
+        if (script is not null && frame <= script.LastFrame)
+        {
+            frameEvents.AddRange(script.EventsAt(frame));
+            if (frame == script.LastFrame) Log.Info($"Replay finished at frame {frame}; live input from now on");
+        }
+        else if (live is not null) frameEvents.AddRange(live);
+
+        if (windowOpen) HandleWindowKeys(live);
+    }
+
+    private void ApplyInput(World world)
+    {
+        foreach (var e in frameEvents)
+        {
+            if (e.Kind == InputEventKind.Focus)
+            {
+                if (InputRecord.IsPause(e)) world.SendAppPause(InputRecord.State(e));
+                else world.SendAppFocus(InputRecord.State(e));
+                continue;
+            }
+            if (e.Kind == InputEventKind.ScreenSize && windowOpen && script is not null
+                && ((int)e.X != R.GetScreenWidth() || (int)e.Y != R.GetScreenHeight()))
+                R.SetWindowSize((int)e.X, (int)e.Y); // a replay resizes the window as the recording did
+            Input.Enqueue(e);
+        }
+    }
+
+    // F11 and Alt+Enter toggle fullscreen; they still reach the engine as ordinary keys.
+    private void HandleWindowKeys(IReadOnlyList<InputEvent>? live)
+    {
+        if (live is null) return;
+        foreach (var e in live)
+        {
+            if (e.Kind != InputEventKind.KeyDown) continue;
+            bool altEnter = (Key)e.Code == Key.Enter && (R.IsKeyDown(KeyboardKey.LeftAlt) || R.IsKeyDown(KeyboardKey.RightAlt));
+            if ((Key)e.Code == Key.F11 || altEnter) { ToggleFullscreen(); return; }
+        }
+    }
+
+    /// <summary>Switches between windowed and fullscreen at the monitor's resolution.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!windowOpen) return;
+        if (R.IsWindowFullscreen())
+        {
+            R.ToggleFullscreen();
+            R.SetWindowSize(windowedSize.w, windowedSize.h);
+        }
+        else
+        {
+            windowedSize = (R.GetScreenWidth(), R.GetScreenHeight());
+            int monitor = R.GetCurrentMonitor();
+            R.SetWindowSize(R.GetMonitorWidth(monitor), R.GetMonitorHeight(monitor));
+            R.ToggleFullscreen();
+        }
+    }
+
+    /// <summary>Sets the window to a size, windowed or fullscreen.</summary>
+    public void SetResolution(int width, int height, bool fullscreen)
+    {
+        if (width <= 0 || height <= 0) { Log.Warning($"Ignoring resolution {width}x{height}"); return; }
+        if (!windowOpen) { Input.SetScreenSize(width, height); return; }
+        if (R.IsWindowFullscreen() && !fullscreen) R.ToggleFullscreen();
+        R.SetWindowSize(width, height);
+        if (fullscreen && !R.IsWindowFullscreen()) R.ToggleFullscreen();
+        if (!fullscreen) windowedSize = (width, height);
+    }
+
+    private float NextDelta()
+    {
+        if (clock is ManualClock manual)
+        {
+            manual.Advance(HostOptions.FixedFrameDelta);
+            return HostOptions.FixedFrameDelta;
+        }
+        double now = clock.Now;
+        float delta = (float)Math.Clamp(now - lastFrameAt, 0.0, 1.0 / 3.0); // a stall must not leap game time
+        lastFrameAt = now;
+        return delta;
+    }
+
+    private void Present(World world)
+    {
+        R.BeginDrawing();
+        try
+        {
+            renderer!.Render(world, R.GetScreenWidth(), R.GetScreenHeight());
+        }
+        catch (Exception e) when (!renderFailed)
+        {
+            renderFailed = true; // log the first failure, not one per frame
+            Log.Exception(e);
+        }
+        catch (Exception) { }
+        foreach (string path in pendingCaptures) FrameCapture.Save(path);
+        pendingCaptures.Clear();
+        R.EndDrawing();
+    }
+
+    private double nextHeadlessFrame;
+    private void PaceHeadless()
+    {
+        if (options.TargetFps <= 0) return;
+        double now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+        if (nextHeadlessFrame == 0) nextHeadlessFrame = now;
+        nextHeadlessFrame += 1.0 / options.TargetFps;
+        double wait = nextHeadlessFrame - now;
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        else nextHeadlessFrame = now;
+    }
+
+    /// <summary>Sends the quit hooks once, captures a requested last frame, closes the recorder and the window.</summary>
+    public void Shutdown()
+    {
+        if (quitSent) return;
+        quitSent = true;
+        if (World is { } world)
+        {
+            if (windowOpen && options.ScreenshotPath is { } shot && (options.MaxFrames == 0 || Frame < options.MaxFrames))
+            {
+                RequestCapture(shot); // closed early: photograph the state the window last showed
+                Present(world);
+            }
+            else if (!windowOpen && options.ScreenshotPath is not null)
+                Log.Warning("No screenshot: there is no window to capture in headless mode");
+            world.SendAppQuit();
+        }
+        recorder?.Dispose();
+        recorder = null;
+        renderer?.Dispose();
+        renderer = null;
+        if (windowOpen) { R.CloseWindow(); windowOpen = false; }
+    }
+
+    public void Dispose() => Shutdown();
+}
+
+/// <summary>The host could not start (no display, no window); the message says why.</summary>
+public sealed class HostException(string message) : Exception(message);

@@ -1,0 +1,36 @@
+namespace Engine.Desktop;
+
+/// <summary>How the desktop host runs: window, frame limit, determinism, capture and input recording.</summary>
+public sealed class HostOptions
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
+    public string Title { get; set; } = "Punch";
+    public int Width { get; set; } = DefaultWidth;
+    public int Height { get; set; } = DefaultHeight;
+    public int MinWidth { get; set; } = 270;
+    public int MinHeight { get; set; } = 360;
+
+    /// <summary>Runs the same loop without a window (no renderer, no capture, headless audio).</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>Steps the engine by exactly <see cref="FixedFrameDelta"/> each frame, so game time is reproducible.</summary>
+    public bool FixedStep { get; set; }
+    public const float FixedFrameDelta = 1f / 60f;
+
+    /// <summary>Quits after this many frames (0: run until closed).</summary>
+    public int MaxFrames { get; set; }
+
+    /// <summary>Frames per second the loop is held to (0: as fast as it goes).</summary>
+    public int TargetFps { get; set; } = 60;
+    public bool Vsync { get; set; } = true;
+
+    /// <summary>PNG written from the last frame drawn.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Text file that receives every input event with its frame number.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>Recorded input to replay instead of live input.</summary>
+    public string? InputPath { get; set; }
+}

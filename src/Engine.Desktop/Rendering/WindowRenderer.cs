@@ -1,0 +1,38 @@
+using R = Raylib_cs.Raylib;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>Draws a world into the window: the cameras' 3D scenes by depth, then the UI canvases in draw order.</summary>
+internal sealed class WindowRenderer : IDisposable
+{
+    private readonly TextureCache textures = new();
+    private readonly FontCache fonts = new();
+    private readonly SceneRenderer scene;
+    private readonly UIRenderer ui;
+    private readonly Func<Font?, string, float, bool, float>? previousMeasure;
+
+    public WindowRenderer()
+    {
+        scene = new SceneRenderer(textures, fonts);
+        ui = new UIRenderer(textures, new TextDrawer(fonts));
+        previousMeasure = Font.MeasureOverride;
+        Font.MeasureOverride = fonts.Measure; // layout measures with the glyphs it will draw
+    }
+
+    public UIRenderer UI => ui;
+
+    public void Render(World world, int width, int height)
+    {
+        fonts.Trim();
+        if (!scene.Draw(world, width, height)) R.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        ui.Draw(world, width, height);
+    }
+
+    public void Dispose()
+    {
+        Font.MeasureOverride = previousMeasure;
+        scene.Dispose();
+        fonts.Dispose();
+        textures.Dispose();
+    }
+}

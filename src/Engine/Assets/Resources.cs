@@ -1,0 +1,164 @@
+using System.Text;
+using Engine.IO;
+
+namespace Engine;
+
+/// <summary>
+/// Packaged resources by path below assets/Resources, without extension ("Punch/Punch_1"), loaded once and cached:
+/// textures and sprites (.png, .jpg), audio clips (.wav, .ogg), fonts (.ttf, .otf) and text (.txt, .json, .xml).
+/// Assets and templates made by code are registered under a path and found the same way. A missing resource is
+/// logged once and gives none.
+/// </summary>
+public static class Resources
+{
+    private static readonly string[] TextureExtensions = [".png", ".jpg", ".jpeg"];
+    private static readonly string[] AudioExtensions = [".wav", ".ogg"];
+    private static readonly string[] FontExtensions = [".ttf", ".otf"];
+    private static readonly string[] TextExtensions = [".txt", ".json", ".xml", ".bytes"];
+
+    private static readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
+    private static readonly Dictionary<(string, Type), object?> cache = new();
+    private static string? cacheRoot;
+
+    /// <summary>The resources folder: "Resources" in the assets folder.</summary>
+    public static string Root => Path.Combine(Folders.Assets, "Resources");
+
+    /// <summary>Makes an asset or template made by code loadable under <paramref name="path"/> (replacing an earlier one).</summary>
+    public static void Register(string path, object asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        registered[Normalise(path) ?? throw new ArgumentException($"not a resource path: '{path}'", nameof(path))] = asset;
+    }
+
+    public static bool Unregister(string path) => Normalise(path) is { } p && registered.Remove(p);
+
+    /// <summary>The resource of type <typeparamref name="T"/> at <paramref name="path"/>, or none (logged).</summary>
+    public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+
+    public static object? Load(string path, Type type)
+    {
+        var key = Normalise(path);
+        if (key is null)
+        {
+            Log.Error($"Resources.Load: '{path}' is not a resource path (use a relative path without '..')");
+            return null;
+        }
+        if (registered.TryGetValue(key, out var made))
+        {
+            if (type.IsInstanceOfType(made)) return made;
+            if (type == typeof(Sprite) && made is Texture2D t) return CacheSpriteOf(key, t);
+            Log.Error($"Resources.Load: '{key}' is a {made.GetType().Name}, not a {type.Name}");
+            return null;
+        }
+
+        if (cacheRoot != Root) { cache.Clear(); cacheRoot = Root; }
+        if (cache.TryGetValue((key, type), out var cached)) return cached;
+        var loaded = LoadFile(key, type);
+        if (loaded is null) Log.Warning($"Resource not found: '{key}' ({type.Name}) below {Root}");
+        cache[(key, type)] = loaded;
+        return loaded;
+    }
+
+    /// <summary>Every resource of type <typeparamref name="T"/> directly in a folder below the resources folder, by file name.</summary>
+    public static T[] LoadAll<T>(string folder) where T : class
+    {
+        var key = folder.Length == 0 ? "" : Normalise(folder);
+        if (key is null) { Log.Error($"Resources.LoadAll: '{folder}' is not a resource path"); return []; }
+        var dir = Path.Combine(Root, key);
+        var found = new List<T>();
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        if (Directory.Exists(dir))
+            foreach (var file in Directory.EnumerateFiles(dir))
+                if (ExtensionsFor(typeof(T)).Contains(Path.GetExtension(file).ToLowerInvariant()))
+                    names.Add(Path.GetFileNameWithoutExtension(file));
+        foreach (var name in names)
+            if (Load<T>(key.Length == 0 ? name : key + "/" + name) is { } item) found.Add(item);
+        string prefix = key.Length == 0 ? "" : key + "/";
+        foreach (var (path, asset) in registered)
+            if (path.StartsWith(prefix, StringComparison.Ordinal) && path.IndexOf('/', prefix.Length) < 0 && asset is T t && !found.Contains(t))
+                found.Add(t);
+        return found.ToArray();
+    }
+
+    /// <summary>Forgets loaded files (registered assets stay).</summary>
+    public static void UnloadUnusedAssets() => cache.Clear();
+
+    /// <summary>Forgets loaded files and registered assets (tests, a fresh start).</summary>
+    public static void Reset()
+    {
+        cache.Clear();
+        registered.Clear();
+    }
+
+    private static object? CacheSpriteOf(string key, Texture2D texture)
+    {
+        if (cache.TryGetValue((key, typeof(Sprite)), out var s) && s is Sprite sprite && sprite.texture == texture) return sprite;
+        var made = Sprite.FromTexture(texture);
+        cache[(key, typeof(Sprite))] = made;
+        return made;
+    }
+
+    /// <summary>A clean relative path with forward slashes; none when it is rooted or climbs out of the folder.</summary>
+    private static string? Normalise(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return null;
+        var p = path.Replace('\\', '/').Trim().Trim('/');
+        if (p.Length == 0 || Path.IsPathRooted(path) || p.Contains(':')) return null;
+        foreach (var part in p.Split('/'))
+            if (part is "" or "." or "..") return null;
+        return p;
+    }
+
+    private static string[] ExtensionsFor(Type type)
+    {
+        if (type == typeof(Texture2D) || type == typeof(Sprite)) return TextureExtensions;
+        if (type == typeof(AudioClip)) return AudioExtensions;
+        if (type == typeof(Font)) return FontExtensions;
+        if (type == typeof(TextAsset)) return TextExtensions;
+        if (type == typeof(object) || type == typeof(Asset))
+            return [.. TextureExtensions, .. AudioExtensions, .. FontExtensions, .. TextExtensions];
+        return [];
+    }
+
+    private static object? LoadFile(string key, Type type)
+    {
+        foreach (var ext in ExtensionsFor(type))
+        {
+            var file = Path.Combine(Root, key + ext);
+            if (!File.Exists(file)) continue;
+            object? asset = ext switch
+            {
+                ".png" or ".jpg" or ".jpeg" => LoadImage(key, file, type),
+                ".wav" or ".ogg" => AudioClip.FromFile(file),
+                ".ttf" or ".otf" => new Font { name = Path.GetFileNameWithoutExtension(file), filePath = file },
+                _ => ReadText(file),
+            };
+            if (asset is not null) return asset;
+        }
+        return null;
+    }
+
+    private static object? LoadImage(string key, string file, Type type)
+    {
+        // a sprite and a texture of one file share the texture
+        var texture = cache.TryGetValue((key, typeof(Texture2D)), out var t) && t is Texture2D known ? known : Texture2D.FromFile(file);
+        if (texture is null) return null;
+        cache[(key, typeof(Texture2D))] = texture;
+        if (type == typeof(Sprite)) return Sprite.FromTexture(texture);
+        return texture;
+    }
+
+    private static TextAsset? ReadText(string file)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            return new TextAsset(Path.GetFileNameWithoutExtension(file), new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'), bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot read resource file {file}: {e.Message}");
+            return null;
+        }
+    }
+}

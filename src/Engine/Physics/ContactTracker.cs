@@ -1,0 +1,337 @@
+using Jitter2.Dynamics;
+
+namespace Engine;
+
+/// <summary>
+/// Keeps the touching collider pairs (from Jitter's arbiters) and the overlapping trigger pairs (from our own
+/// overlap tests), and raises enter, stay and exit on the handlers of both sides once per step.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private sealed class Touch
+    {
+        public required Collider a, b;
+        public required ArbiterKey key;
+        public Arbiter? arbiter;
+        public bool isNew = true, ended, forgotten;
+        public ContactPoint[] lastContacts = Array.Empty<ContactPoint>();
+        public Vector3 velocityA, velocityB;
+    }
+
+    private sealed class Overlap
+    {
+        public required Collider a, b;
+        public int seenStep;
+        public bool isNew = true, forgotten;
+    }
+
+    private enum Kind { Enter, Stay, Exit }
+
+    private readonly Dictionary<ArbiterKey, Touch> touches = new();
+    private readonly Dictionary<long, Overlap> overlaps = new();
+    private readonly List<Touch> touchBuffer = new();
+    private readonly List<Overlap> overlapBuffer = new();
+    private readonly List<Component> receivers = new();
+    private readonly List<(Touch touch, Overlap? overlap)> pendingExits = new();
+    private readonly List<(Touch touch, Overlap? overlap)> flushing = new();
+    internal readonly Action<Arbiter> onBegin, onEnd;
+
+    public ContactTracker()
+    {
+        onBegin = OnBegin;
+        onEnd = OnEnd;
+    }
+
+    public int touchCount => touches.Count;
+    public int overlapCount => overlaps.Count;
+
+    // ---- collisions (raised by Jitter inside its step) ----
+    private void OnBegin(Arbiter arbiter)
+    {
+        var key = arbiter.Handle.Data.Key;
+        if (touches.TryGetValue(key, out var known))
+        {
+            // Both bodies raise it; a pair that broke and re-formed within the step just goes on.
+            if (known.ended) { known.ended = false; known.arbiter = arbiter; }
+            return;
+        }
+        if (!TryColliders(arbiter, out var a, out var b)) return;
+        touches[key] = new Touch
+        {
+            a = a, b = b, key = key, arbiter = arbiter,
+            velocityA = arbiter.Body1.Velocity.ToV(), velocityB = arbiter.Body2.Velocity.ToV(),
+        };
+    }
+
+    private void OnEnd(Arbiter arbiter)
+    {
+        var key = arbiter.Handle.Data.Key;
+        if (!touches.TryGetValue(key, out var t) || t.ended) return;
+        // the exit still shows where they touched; only kept when someone listens
+        if (ListensForExit(t)) t.lastContacts = ReadContacts(t, forA: true);
+        t.ended = true;
+        t.arbiter = null; // recycled by Jitter after this call
+    }
+
+    private static bool TryColliders(Arbiter arbiter, out Collider a, out Collider b)
+    {
+        a = b = null!;
+        var body1 = arbiter.Body1;
+        var body2 = arbiter.Body2;
+        var key = arbiter.Handle.Data.Key;
+        Collider? c1 = Find(body1, key.Key1) ?? Find(body1, key.Key2);
+        Collider? c2 = Find(body2, key.Key2) ?? Find(body2, key.Key1);
+        if (c1 is null || c2 is null || c1.isTrigger || c2.isTrigger) return false;
+        a = c1;
+        b = c2;
+        return true;
+    }
+
+    private static Collider? Find(RigidBody body, ulong shapeId)
+    {
+        foreach (var s in body.Shapes)
+            if (s.ShapeId == shapeId && s is ColliderShape cs) return cs.collider;
+        return null;
+    }
+
+    // ---- triggers (seen by the physics world after the step) ----
+    public void SeeTrigger(Collider trigger, Collider other, int step)
+    {
+        long key = PairKey(trigger, other);
+        if (!overlaps.TryGetValue(key, out var o))
+            overlaps[key] = o = new Overlap { a = trigger, b = other };
+        o.seenStep = step;
+    }
+
+    private static long PairKey(Collider x, Collider y)
+    {
+        int lo = Math.Min(x.instanceId, y.instanceId), hi = Math.Max(x.instanceId, y.instanceId);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    /// <summary>A collider left the world: its pairs end, their exits go out at the next flush.</summary>
+    public void Forget(Collider c)
+    {
+        if (touches.Count > 0)
+        {
+            List<ArbiterKey>? gone = null;
+            foreach (var (key, t) in touches)
+            {
+                if (t.a != c && t.b != c) continue;
+                (gone ??= new()).Add(key);
+                t.forgotten = true;
+                if (!t.ended && !t.isNew)
+                {
+                    if (t.arbiter is not null && ListensForExit(t)) t.lastContacts = ReadContacts(t, forA: true);
+                    pendingExits.Add((t, null));
+                }
+                t.arbiter = null;
+            }
+            if (gone is not null) foreach (var k in gone) touches.Remove(k);
+        }
+        if (overlaps.Count > 0)
+        {
+            List<long>? gone = null;
+            foreach (var (key, o) in overlaps)
+            {
+                if (o.a != c && o.b != c) continue;
+                (gone ??= new()).Add(key);
+                o.forgotten = true;
+                if (!o.isNew) pendingExits.Add((null!, o));
+            }
+            if (gone is not null) foreach (var k in gone) overlaps.Remove(k);
+        }
+    }
+
+    /// <summary>Delivers the exits of pairs whose collider left the world.</summary>
+    public void FlushPending()
+    {
+        if (pendingExits.Count == 0) return;
+        flushing.Clear();
+        flushing.AddRange(pendingExits);
+        pendingExits.Clear();
+        foreach (var (t, o) in flushing)
+        {
+            if (o is not null) RaiseTrigger(o, Kind.Exit);
+            else RaiseCollision(t, Kind.Exit);
+        }
+        flushing.Clear();
+    }
+
+    // ---- dispatch ----
+    public void Dispatch(int step)
+    {
+        touchBuffer.Clear();
+        touchBuffer.AddRange(touches.Values);
+        foreach (var t in touchBuffer)
+        {
+            if (t.forgotten) continue;
+            // an arbiter Jitter dropped without telling (and perhaps reused for another pair) is over
+            if (t.arbiter is not null && !t.arbiter.Handle.Data.Key.Equals(t.key)) { t.arbiter = null; t.ended = true; }
+            if (t.isNew)
+            {
+                t.isNew = false;
+                RaiseCollision(t, Kind.Enter);
+                if (t.ended && !t.forgotten) { Remove(t); RaiseCollision(t, Kind.Exit); }
+            }
+            else if (t.ended) { Remove(t); RaiseCollision(t, Kind.Exit); }
+            else RaiseCollision(t, Kind.Stay);
+        }
+        touchBuffer.Clear();
+
+        if (overlaps.Count == 0) return;
+        overlapBuffer.Clear();
+        overlapBuffer.AddRange(overlaps.Values);
+        foreach (var o in overlapBuffer)
+        {
+            if (o.forgotten) continue;
+            if (o.seenStep != step)
+            {
+                overlaps.Remove(PairKey(o.a, o.b));
+                o.forgotten = true;
+                if (!o.isNew) RaiseTrigger(o, Kind.Exit);
+            }
+            else if (o.isNew) { o.isNew = false; RaiseTrigger(o, Kind.Enter); }
+            else RaiseTrigger(o, Kind.Stay);
+        }
+        overlapBuffer.Clear();
+    }
+
+    private void Remove(Touch t)
+    {
+        t.forgotten = true;
+        touches.Remove(t.key);
+    }
+
+    private void RaiseCollision(Touch t, Kind kind)
+    {
+        Deliver(t.a, t.b, t, kind, sideA: true);
+        Deliver(t.b, t.a, t, kind, sideA: false);
+    }
+
+    private void Deliver(Collider self, Collider other, Touch t, Kind kind, bool sideA)
+    {
+        if (!CollectReceivers(self, kind, trigger: false)) return;
+        var contacts = t.arbiter is not null ? ReadContacts(t, sideA) : Flip(t.lastContacts, sideA);
+        Vector3 va, vb;
+        if (kind == Kind.Enter) { va = t.velocityA; vb = t.velocityB; }
+        else { va = VelocityOf(t.a); vb = VelocityOf(t.b); }
+        var relative = sideA ? vb - va : va - vb;
+        var collision = new Collision(other, contacts, relative);
+        foreach (var c in receivers)
+        {
+            if (!c.isActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Kind.Enter: ((ICollisionEnterHandler)c).OnCollisionEnter(collision); break;
+                    case Kind.Stay: ((ICollisionStayHandler)c).OnCollisionStay(collision); break;
+                    default: ((ICollisionExitHandler)c).OnCollisionExit(collision); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, c); }
+        }
+        receivers.Clear();
+    }
+
+    private void RaiseTrigger(Overlap o, Kind kind)
+    {
+        DeliverTrigger(o.a, o.b, kind);
+        DeliverTrigger(o.b, o.a, kind);
+    }
+
+    private void DeliverTrigger(Collider self, Collider other, Kind kind)
+    {
+        if (!CollectReceivers(self, kind, trigger: true)) return;
+        foreach (var c in receivers)
+        {
+            if (!c.isActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Kind.Enter: ((ITriggerEnterHandler)c).OnTriggerEnter(other); break;
+                    case Kind.Stay: ((ITriggerStayHandler)c).OnTriggerStay(other); break;
+                    default: ((ITriggerExitHandler)c).OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, c); }
+        }
+        receivers.Clear();
+    }
+
+    /// <summary>The handlers of one kind on the collider's object and, when it differs, its rigid body's object.</summary>
+    private bool CollectReceivers(Collider self, Kind kind, bool trigger)
+    {
+        receivers.Clear();
+        if (self.destroyed) return false;
+        var own = self.sceneObject;
+        Collect(own, kind, trigger);
+        var body = self.host?.rigidbody ?? self.attachedRigidbody;
+        if (body is not null && body.sceneObject != own) Collect(body.sceneObject, kind, trigger);
+        return receivers.Count > 0;
+    }
+
+    private void Collect(SceneObject so, Kind kind, bool trigger)
+    {
+        if (so.destroyed || !so.activeInHierarchy) return;
+        foreach (var c in so.Components)
+        {
+            bool wants = trigger
+                ? kind switch { Kind.Enter => c is ITriggerEnterHandler, Kind.Stay => c is ITriggerStayHandler, _ => c is ITriggerExitHandler }
+                : kind switch { Kind.Enter => c is ICollisionEnterHandler, Kind.Stay => c is ICollisionStayHandler, _ => c is ICollisionExitHandler };
+            if (wants && c.isActiveAndEnabled) receivers.Add(c);
+        }
+    }
+
+    private bool ListensForExit(Touch t)
+    {
+        bool any = CollectReceivers(t.a, Kind.Exit, trigger: false) || CollectReceivers(t.b, Kind.Exit, trigger: false);
+        receivers.Clear();
+        return any;
+    }
+
+    private static Vector3 VelocityOf(Collider c) => c.host is { isStatic: false } h ? h.body.Velocity.ToV() : Vector3.Zero;
+
+    /// <summary>The arbiter's live contacts, with normals pointing from the other collider towards the asking side.</summary>
+    private static ContactPoint[] ReadContacts(Touch t, bool forA)
+    {
+        var arbiter = t.arbiter!;
+        ref var data = ref arbiter.Handle.Data;
+        var p1 = arbiter.Body1.Position;
+        var p2 = arbiter.Body2.Position;
+        // Jitter's normal points from body 1 towards body 2; our pair's a may be either body.
+        bool aIsBody1 = t.a.host?.body == arbiter.Body1;
+        uint mask = data.UsageMask;
+        int count = 0;
+        for (int i = 0; i < 4; i++) if ((mask & (1u << i)) != 0) count++;
+        if (count == 0) return Array.Empty<ContactPoint>();
+        var result = new ContactPoint[count];
+        int n = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            if ((mask & (1u << i)) == 0) continue;
+            var c = i switch { 0 => data.Contact0, 1 => data.Contact1, 2 => data.Contact2, _ => data.Contact3 };
+            var w1 = (p1 + c.RelativePosition1).ToV();
+            var w2 = (p2 + c.RelativePosition2).ToV();
+            var normal = c.Normal.ToV(); // towards body 2
+            float separation = Vector3.Dot(w2 - w1, normal);
+            bool selfIsBody1 = forA == aIsBody1;
+            var self = forA ? t.a : t.b;
+            var other = forA ? t.b : t.a;
+            result[n++] = new ContactPoint((w1 + w2) * 0.5f, selfIsBody1 ? -normal : normal, separation, self, other);
+        }
+        return result;
+    }
+
+    // lastContacts are kept as seen from side a.
+    private static ContactPoint[] Flip(ContactPoint[] fromA, bool forA)
+    {
+        if (forA || fromA.Length == 0) return fromA;
+        var r = new ContactPoint[fromA.Length];
+        for (int i = 0; i < r.Length; i++)
+            r[i] = new ContactPoint(fromA[i].point, -fromA[i].normal, fromA[i].separation, fromA[i].otherCollider, fromA[i].thisCollider);
+        return r;
+    }
+}

@@ -1,0 +1,397 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
+namespace Engine;
+
+/// <summary>
+/// The physics of one running world: a Jitter world stepped in the fixed steps, the bodies of rigid bodies and
+/// static colliders, transform sync both ways, and the contact and trigger bookkeeping.
+/// </summary>
+internal sealed class PhysicsWorld : IDisposable
+{
+    public static readonly PhysicsMaterial DefaultMaterial = new("Default");
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    internal readonly JWorld jitter;
+    private readonly World world;
+    private readonly List<BodyHost> hosts = new();
+    private readonly List<Collider> triggers = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Collider> triggerSnapshot = new();
+    internal readonly ContactTracker contacts;
+    private int stepIndex;
+
+    public static PhysicsWorld For(World w) => w.GetSystem(static w => new PhysicsWorld(w));
+    public static PhysicsWorld Current => For(World.Current);
+
+    private PhysicsWorld(World world)
+    {
+        this.world = world;
+        jitter = new JWorld
+        {
+            Gravity = DefaultGravity.ToJ(),
+            // 0.02 s is longer than the 1/60 s Jitter is tuned for; two substeps keep stacks steady.
+            SubstepCount = 2,
+            NarrowPhaseFilter = new TriggerFilter(),
+        };
+        contacts = new ContactTracker();
+        world.PhysicsPhase += Step;
+        world.InputPhase += contacts.FlushPending;
+        PhysicsRaycaster.InstallIn(world);
+    }
+
+    public Vector3 gravity
+    {
+        get => jitter.Gravity.ToV();
+        set => jitter.Gravity = value.ToJ();
+    }
+
+    public int bodyCount => hosts.Count;
+
+    public void Dispose()
+    {
+        world.PhysicsPhase -= Step;
+        world.InputPhase -= contacts.FlushPending;
+        if (!jitter.IsDisposed) jitter.Dispose();
+    }
+
+    private bool alive => !jitter.IsDisposed;
+
+    // ---- registration ----
+    public void AddRigidbody(Rigidbody rb)
+    {
+        if (!alive) return;
+        var body = jitter.CreateRigidBody();
+        var host = new BodyHost(body, rb, null);
+        rb.host = host;
+        body.Position = rb.transform.position.ToJ();
+        body.Orientation = rb.transform.rotation.ToJ();
+        Subscribe(body);
+        hosts.Add(host);
+        // Colliders already in the world on this object or below now move with it.
+        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        {
+            if (!c.registered || c.FindRigidbody(includeUnregistered: false) != rb) continue;
+            RemoveCollider(c);
+            Attach(c, host);
+        }
+        rb.Configure(body);
+        host.ApplyMaterial();
+        host.syncedVersion = rb.transform.version;
+    }
+
+    public void RemoveRigidbody(Rigidbody rb)
+    {
+        var host = rb.host;
+        if (host is null) return;
+        var moving = host.colliders.ToArray();
+        foreach (var c in moving) RemoveCollider(c);
+        rb.host = null;
+        hosts.Remove(host);
+        if (alive) jitter.Remove(host.body);
+        // Its colliders fall back to a parent body or become static.
+        foreach (var c in moving) if (c.isActiveAndEnabled) AddCollider(c);
+    }
+
+    public void AddCollider(Collider c)
+    {
+        if (!alive || c.registered) return;
+        var rb = c.FindRigidbody(includeUnregistered: false);
+        if (rb?.host is { } host)
+        {
+            Attach(c, host);
+            rb.ApplyMass();
+            host.ApplyMaterial();
+            return;
+        }
+        var body = jitter.CreateRigidBody();
+        var staticHost = new BodyHost(body, null, c);
+        body.Position = c.transform.position.ToJ();
+        body.Orientation = c.transform.rotation.ToJ();
+        Subscribe(body);
+        if (!Attach(c, staticHost))
+        {
+            jitter.Remove(body);
+            return;
+        }
+        body.MotionType = MotionType.Static;
+        staticHost.ApplyMaterial();
+        staticHost.syncedVersion = c.transform.version;
+        hosts.Add(staticHost);
+    }
+
+    private bool Attach(Collider c, BodyHost host)
+    {
+        var t = host.transform;
+        var shape = c.BuildShape(t.position, t.rotation);
+        if (shape is null) return false;
+        c.shape = shape;
+        c.host = host;
+        c.syncedVersion = c.transform.version;
+        host.colliders.Add(c);
+        host.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (c.isTrigger) triggers.Add(c);
+        host.UpdateCcdDistance();
+        return true;
+    }
+
+    public void RemoveCollider(Collider c)
+    {
+        var host = c.host;
+        if (host is null) return;
+        contacts.Forget(c);
+        if (c.isTrigger) triggers.Remove(c);
+        host.colliders.Remove(c);
+        c.host = null;
+        var shape = c.shape;
+        c.shape = null;
+        if (!alive) return;
+        if (host.isStatic)
+        {
+            hosts.Remove(host);
+            jitter.Remove(host.body);
+            return;
+        }
+        if (shape is not null) host.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        host.massDirty = true;
+        host.UpdateCcdDistance();
+    }
+
+    private void Subscribe(RigidBody body)
+    {
+        body.BeginCollide += contacts.onBegin;
+        body.EndCollide += contacts.onEnd;
+    }
+
+    // ---- stepping ----
+    public void Step(float dt)
+    {
+        if (!alive || dt <= 0f) return;
+        contacts.FlushPending();
+        stepIndex++;
+        PreStep(dt);
+        jitter.Step(dt, false);
+        PostStep();
+        FindTriggerOverlaps();
+        contacts.Dispatch(stepIndex);
+    }
+
+    private void PreStep(float dt)
+    {
+        for (int i = hosts.Count - 1; i >= 0; i--)
+        {
+            if (i >= hosts.Count) continue;
+            var h = hosts[i];
+            if (h.ownerGone)
+            {
+                // Destroyed during this frame: it stops taking part now, not at the end of the frame.
+                if (h.rigidbody is { } r) RemoveRigidbody(r); else RemoveCollider(h.staticCollider!);
+                continue;
+            }
+            if (h.rigidbody is { } rb) rb.PreStep(dt);
+            else SyncStatic(h);
+            SyncColliderPlacement(h);
+            if (h.massDirty) h.rigidbody?.ApplyMass();
+        }
+    }
+
+    // Static colliders jump to where their transform went (moving parts without a body).
+    private static void SyncStatic(BodyHost h)
+    {
+        var t = h.transform;
+        if (t.version == h.syncedVersion) return;
+        var p = t.position.ToJ();
+        var q = t.rotation.ToJ();
+        if (!p.Equals(h.body.Position)) h.body.Position = p;
+        if (!q.Equals(h.body.Orientation)) h.body.Orientation = q;
+        h.syncedVersion = t.version;
+    }
+
+    private void RemoveColliderNow(Collider c, BodyHost h)
+    {
+        RemoveCollider(c);
+        if (!h.isStatic) h.rigidbody!.ApplyMass();
+    }
+
+    private void SyncColliderPlacement(BodyHost h)
+    {
+        var colliders = h.colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.destroyed || c.sceneObject.destroyed)
+            {
+                RemoveColliderNow(c, h);
+                i--;
+                continue;
+            }
+            var ct = c.transform;
+            if (ct.version == c.syncedVersion) continue;
+            c.syncedVersion = ct.version;
+            var bt = h.transform;
+            if (c.UpdatePlacement(bt.position, bt.rotation))
+            {
+                h.massDirty = !h.isStatic;
+                h.UpdateCcdDistance();
+                WakeTouching(h);
+            }
+        }
+    }
+
+    // A changed shape must move what rests on it (or what it rests on), even when asleep; the saved contact
+    // points still sit on the old surface and would hold it in place.
+    private static void WakeTouching(BodyHost h)
+    {
+        h.body.ClearContactCache();
+        if (!h.isStatic) h.body.SetActivationState(true);
+        foreach (var arbiter in h.body.Contacts)
+        {
+            var other = arbiter.Body1 == h.body ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType != Jitter2.Dynamics.MotionType.Static) other.SetActivationState(true);
+        }
+    }
+
+    private void PostStep()
+    {
+        var list = hosts;
+        for (int i = 0; i < list.Count; i++)
+            list[i].rigidbody?.PostStep();
+    }
+
+    /// <summary>Takes over transforms moved since the last step without stepping (queries see them).</summary>
+    public void SyncTransforms()
+    {
+        if (!alive) return;
+        foreach (var h in hosts)
+        {
+            if (h.ownerGone) continue;
+            if (h.rigidbody is { } rb)
+            {
+                if (rb.isKinematic) continue; // kinematic bodies sweep to their transform in the step
+                var t = rb.transform;
+                if (t.version != h.syncedVersion)
+                {
+                    var p = t.position.ToJ();
+                    var q = t.rotation.ToJ();
+                    if (!p.Equals(h.body.Position)) h.body.Position = p;
+                    if (!q.Equals(h.body.Orientation)) h.body.Orientation = q;
+                    h.syncedVersion = t.version;
+                }
+            }
+            else SyncStatic(h);
+            SyncColliderPlacement(h);
+        }
+    }
+
+    // ---- triggers ----
+    private void FindTriggerOverlaps()
+    {
+        if (triggers.Count == 0) return;
+        triggerSnapshot.Clear();
+        triggerSnapshot.AddRange(triggers);
+        foreach (var t in triggerSnapshot)
+        {
+            if (t.shape is not { } shape || t.host is not { } th) continue;
+            var box = shape.WorldBoundingBox;
+            candidates.Clear();
+            jitter.DynamicTree.Query(candidates, in box);
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not ColliderShape other || other == shape) continue;
+                var o = other.collider;
+                if (o.host is not { } oh || oh == th) continue;
+                if (th.isStatic && oh.isStatic) continue; // two static colliders never meet
+                if (o.isTrigger && o.instanceId < t.instanceId) continue; // trigger pairs are seen from the lower id
+                if (!Overlaps(shape, th.body, other, oh.body)) continue;
+                contacts.SeeTrigger(t, o, stepIndex);
+            }
+        }
+    }
+
+    internal static bool Overlaps(RigidBodyShape a, RigidBody bodyA, RigidBodyShape b, RigidBody bodyB)
+    {
+        var qa = bodyA.Orientation;
+        var qb = bodyB.Orientation;
+        var pa = bodyA.Position;
+        var pb = bodyB.Position;
+        return NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb);
+    }
+
+    // ---- queries ----
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, bool hitTriggers)
+    {
+        if (!alive || !(radius >= 0f)) return Array.Empty<Collider>();
+        SyncTransforms();
+        var c = center.ToJ();
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        candidates.Clear();
+        jitter.DynamicTree.Query(candidates, in box);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
+        var identity = JQuaternion.Identity;
+        var found = new List<Collider>();
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not ColliderShape shape) continue;
+            var col = shape.collider;
+            if (!Accepts(col, layerMask, hitTriggers) || col.host is not { } h) continue;
+            RigidBodyShape s = shape;
+            var q = h.body.Orientation;
+            var p = h.body.Position;
+            if (NarrowPhase.Overlap(in sphere, in s, in identity, in q, in c, in p)) found.Add(col);
+        }
+        found.Sort(static (x, y) => x.instanceId.CompareTo(y.instanceId));
+        return found.ToArray();
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
+    {
+        hit = default;
+        if (!alive || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
+        SyncTransforms();
+        var dir = Vector3.Normalize(direction);
+        float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        bool Pre(IDynamicTreeProxy p) => p is ColliderShape s && Accepts(s.collider, layerMask, hitTriggers);
+        if (!jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, Pre, null, out var proxy, out var normal, out var lambda))
+            return false;
+        var col = ((ColliderShape)proxy!).collider;
+        hit = new RaycastHit { collider = col, distance = lambda, point = origin + dir * lambda, normal = normal.ToV() };
+        return true;
+    }
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
+    {
+        if (!alive || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return Array.Empty<RaycastHit>();
+        SyncTransforms();
+        var dir = Vector3.Normalize(direction);
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        candidates.Clear();
+        jitter.DynamicTree.Query(candidates, o, d);
+        var hits = new List<RaycastHit>();
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not ColliderShape shape || !Accepts(shape.collider, layerMask, hitTriggers)) continue;
+            if (!shape.RayCast(in o, in d, out var normal, out var lambda) || lambda > maxDistance) continue;
+            hits.Add(new RaycastHit { collider = shape.collider, distance = lambda, point = origin + dir * lambda, normal = normal.ToV() });
+        }
+        hits.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+        return hits.ToArray();
+    }
+
+    private static bool Accepts(Collider c, int layerMask, bool hitTriggers)
+    {
+        if (c.destroyed || c.sceneObject.destroyed || (c.isTrigger && !hitTriggers)) return false;
+        int layer = c.sceneObject.layer;
+        return layer is < 0 or > 31 ? layerMask == Physics.AllLayers : (layerMask & (1 << layer)) != 0;
+    }
+
+    /// <summary>Triggers report overlaps only: their contacts never reach the solver.</summary>
+    private sealed class TriggerFilter : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+            => !(shapeA is ColliderShape a && a.collider.isTrigger) && !(shapeB is ColliderShape b && b.collider.isTrigger);
+    }
+}

@@ -1,0 +1,8 @@
+using Engine.UI;
+using Engine.UI.Events;
+using Engine.UI.Rendering;
+using Engine.UI.Widgets;
+namespace Engine.UI.Layout;
+
+/// <summary>Where content sits in a rectangle: three rows (upper, middle, lower) of three columns (left, centre, right).</summary>
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

@@ -1,0 +1,77 @@
+using Engine.UI;
+using Engine.UI.Events;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
+namespace Engine.UI.Rendering;
+
+/// <summary>
+/// The frame's UI, ready for a renderer: draw items in order, sharing one vertex and index list (screen pixels,
+/// colours with alpha groups and tints applied) and one list of text runs. Reused from frame to frame.
+/// </summary>
+public sealed class UIDrawList
+{
+    public readonly List<UIDrawItem> items = new();
+    public readonly List<UIVertex> vertices = new();
+    public readonly List<int> indices = new();
+    public readonly List<TextRun> runs = new();
+    private readonly List<Canvas> canvases = new();
+    private readonly MeshBuilder mb = new();
+
+    /// <summary>Rebuilds the list from the world's canvases in draw order.</summary>
+    public void Collect(World world)
+    {
+        items.Clear(); vertices.Clear(); indices.Clear(); runs.Clear();
+        UISystem.Of(world).GetCanvasesInDrawOrder(canvases);
+        foreach (var c in canvases)
+        {
+            var v = new Collector(this, c);
+            CanvasWalker.Walk(c, ref v);
+        }
+    }
+
+    /// <summary>The canvases of the last collection, in draw order.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    private struct Collector(UIDrawList list, Canvas canvas) : IGraphicVisitor
+    {
+        public void Visit(Graphic g, in GraphicState s) => list.Add(g, canvas, s);
+    }
+
+    private void Add(Graphic g, Canvas canvas, in GraphicState s)
+    {
+        if (s.clipped && (s.clipRect.width <= 0 || s.clipRect.height <= 0)) return;
+        var tint = g.tintColor;
+        tint.a *= s.alpha;
+        if (tint.a <= 0) return;
+
+        mb.Clear();
+        g.PopulateMesh(mb);
+        if (mb.indices.Count > 0)
+        {
+            var m = g.transform.localToWorldMatrix;
+            int baseVertex = vertices.Count, start = indices.Count;
+            foreach (var v in mb.vertices)
+            {
+                var p = Vector3.Transform(new Vector3(v.position, 0), m);
+                vertices.Add(new UIVertex(new Vector2(p.X, p.Y), v.uv, Mul(v.color, tint)));
+            }
+            foreach (var i in mb.indices) indices.Add(baseVertex + i);
+            items.Add(new UIDrawItem
+            {
+                kind = UIDrawKind.Mesh, graphic = g, canvas = canvas, texture = g.mainTexture,
+                indexStart = start, indexCount = indices.Count - start, clipped = s.clipped, clipRect = s.clipRect,
+            });
+        }
+
+        int runStart = runs.Count;
+        g.PopulateText(runs, tint);
+        if (runs.Count > runStart)
+            items.Add(new UIDrawItem
+            {
+                kind = UIDrawKind.Text, graphic = g, canvas = canvas, runStart = runStart, runCount = runs.Count - runStart,
+                clipped = s.clipped, clipRect = s.clipRect,
+            });
+    }
+
+    internal static Color Mul(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+}

@@ -1,0 +1,30 @@
+using Engine.UI;
+using Engine.UI.Events;
+using Engine.UI.Layout;
+using Engine.UI.Rendering;
+
+namespace Engine.UI.Widgets;
+
+/// <summary>A button: raises its click event when clicked or submitted while interactable.</summary>
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler
+{
+    public readonly BindableEvent onClick = new();
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.button != PointerButton.Left) return;
+        Press();
+    }
+
+    public virtual void OnSubmit(BaseEventData eventData)
+    {
+        Press();
+        eventData.Use();
+    }
+
+    private void Press()
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        onClick.Invoke();
+    }
+}

@@ -1,0 +1,86 @@
+using Engine;
+
+namespace Framework.Animation;
+
+/// <summary>Moves, turns or scales a transform between two key points, each axis along its own curve, in game time.</summary>
+public sealed class CurveTween : SegmentTween
+{
+    public Transform? target;
+    public Transform?[]? additionalTargets;
+    public Scope scope;
+    public Space space;
+    public AnimationCurve xCurve = CurvesCollection.NewLinear();
+    public AnimationCurve yCurve = CurvesCollection.NewLinear();
+    public AnimationCurve zCurve = CurvesCollection.NewLinear();
+    public AnimationCurve timeCurve = CurvesCollection.NewLinear();
+    public KeyPoint startPoint = new();
+    public KeyPoint endPoint = new();
+    public float timeElapsed;
+
+    private float timeBended;
+    private float x, y, z;
+
+    /// <summary>Stops, goes back to the start value, and raises the end callback.</summary>
+    public override void ResetTween()
+    {
+        EndTween();
+        timeElapsed = 0f;
+        timeBended = 0f;
+        Apply();
+        onEnd.Invoke();
+    }
+
+    protected override float Elapsed => timeElapsed;
+
+    protected override void Rewind()
+    {
+        timeElapsed = 0f;
+        timeBended = 0f;
+    }
+
+    protected override void Advance(float deltaTime)
+    {
+        timeElapsed += deltaTime;
+        timeBended = timeCurve.Evaluate(NormalizedTime(timeElapsed)) * duration;
+    }
+
+    protected override void Finish()
+    {
+        timeElapsed = duration;
+        timeBended = timeCurve.Evaluate(1f) * duration;
+    }
+
+    protected override bool Apply()
+    {
+        target ??= transform;
+        if (!target.Alive()) return NoTarget("transform");
+        float f = NormalizedTime(timeBended);
+        int sc = (int)scope;
+        var a = startPoint.getValue(scope, space);
+        var b = endPoint.getValue(scope, space);
+        x = CurveTweenMath.Blend(sc, a.X, b.X, xCurve.Evaluate(f));
+        y = CurveTweenMath.Blend(sc, a.Y, b.Y, yCurve.Evaluate(f));
+        z = CurveTweenMath.Blend(sc, a.Z, b.Z, zCurve.Evaluate(f));
+        bool global = space == Space.Global;
+        CurveTweenMath.Write(target!, sc, global, new Vector3(x, y, z));
+        CurveTweenMath.CopyToAdditional(target!, additionalTargets, sc, global);
+        return true;
+    }
+
+    /// <summary>Which property the tween animates.</summary>
+    public enum Scope { Position = 0, Eulers = 1, Scale = 2 }
+
+    /// <summary>Local or world values.</summary>
+    public enum Space { Local = 0, Global = 1 }
+
+    /// <summary>A fixed point, or the current value of a reference transform (read again every frame).</summary>
+    [Serializable]
+    public sealed class KeyPoint
+    {
+        public Vector3 valAbsolute;
+        public Transform? valReference;
+
+        public Vector3 getValue(Scope sc, Space sp)
+            => valReference.Alive() ? CurveTweenMath.Read(valReference!, (int)sc, sp == Space.Global) : valAbsolute;
+    }
+}

@@ -1,0 +1,88 @@
+using Engine;
+
+namespace Framework.Animation;
+
+/// <summary>A curve tween whose curves are shared curve assets; a missing asset counts as a straight line.</summary>
+public sealed class CurveTween2 : SegmentTween
+{
+    public Transform? target;
+    public Transform?[]? additionalTargets;
+    public Scope scope;
+    public Space space;
+    public AnimationCurveAsset? xCurve;
+    public AnimationCurveAsset? yCurve;
+    public AnimationCurveAsset? zCurve;
+    public AnimationCurveAsset? timeCurve;
+    public KeyPoint startPoint = new();
+    public KeyPoint endPoint = new();
+
+    private float timeElapsed;
+    private float timeBended;
+    private float x, y, z;
+
+    /// <summary>Raises the end callback first, then stops and goes back to the start value.</summary>
+    public override void ResetTween()
+    {
+        onEnd.Invoke();
+        EndTween();
+        timeElapsed = 0f;
+        timeBended = 0f;
+        Apply();
+    }
+
+    protected override float Elapsed => timeElapsed;
+
+    protected override void Rewind()
+    {
+        timeElapsed = 0f;
+        timeBended = 0f;
+    }
+
+    protected override void Advance(float deltaTime)
+    {
+        timeElapsed += deltaTime;
+        timeBended = Evaluate(timeCurve, NormalizedTime(timeElapsed)) * duration;
+    }
+
+    protected override void Finish()
+    {
+        timeElapsed = duration;
+        timeBended = Evaluate(timeCurve, 1f) * duration;
+    }
+
+    protected override bool Apply()
+    {
+        target ??= transform;
+        if (!target.Alive()) return NoTarget("transform");
+        float f = NormalizedTime(timeBended);
+        int sc = (int)scope;
+        var a = startPoint.getValue(scope, space);
+        var b = endPoint.getValue(scope, space);
+        x = CurveTweenMath.Blend(sc, a.X, b.X, Evaluate(xCurve, f));
+        y = CurveTweenMath.Blend(sc, a.Y, b.Y, Evaluate(yCurve, f));
+        z = CurveTweenMath.Blend(sc, a.Z, b.Z, Evaluate(zCurve, f));
+        bool global = space == Space.Global;
+        CurveTweenMath.Write(target!, sc, global, new Vector3(x, y, z));
+        CurveTweenMath.CopyToAdditional(target!, additionalTargets, sc, global);
+        return true;
+    }
+
+    private static float Evaluate(AnimationCurveAsset? curve, float t) => curve is null ? t : curve.Evaluate(t);
+
+    /// <summary>Which property the tween animates.</summary>
+    public enum Scope { Position = 0, Eulers = 1, Scale = 2 }
+
+    /// <summary>Local or world values.</summary>
+    public enum Space { Local = 0, Global = 1 }
+
+    /// <summary>A fixed point, or the current value of a reference transform (read again every frame).</summary>
+    [Serializable]
+    public sealed class KeyPoint
+    {
+        public Vector3 valAbsolute;
+        public Transform? valReference;
+
+        public Vector3 getValue(Scope sc, Space sp)
+            => valReference.Alive() ? CurveTweenMath.Read(valReference!, (int)sc, sp == Space.Global) : valAbsolute;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Text;
+using Engine;
+using Engine.IO;
+using Framework.Diagnostics.Logs;
+using Type = Framework.Diagnostics.Logs.Type;
+
+namespace Framework.Diagnostics;
+
+/// <summary>Appends the log lines of the current run to a file in the app data folder, in batches and at every pause.</summary>
+public class LogsDump : Component
+{
+    /// <summary>Lines kept in memory before they are written.</summary>
+    public const int BatchSize = 20;
+
+    public const string Separator = "\n--------------\n";
+
+    public string sessionLogsFileLocation = "";
+    public List<string> unsavedSessionLogs = new();
+
+    private bool subscribed;
+
+    /// <summary>The dump file of a run started at <paramref name="start"/> (local time).</summary>
+    public static string FormPath(string folder, DateTime start)
+        => string.Format("{0}/Logs_{1:0000}{2:00}{3:00}_{4:00}{5:00}{6:00}.txt",
+            folder, start.Year, start.Month, start.Day, start.Hour, start.Minute, start.Second);
+
+    protected override void OnCreated()
+    {
+        sessionLogsFileLocation = FormPath(Folders.AppData, DateTime.Now);
+        DontDestroyOnLoad(sceneObject);
+        Bridge.NewLogAdded += OnNewLog;
+        subscribed = true;
+        try
+        {
+            if (!File.Exists(sessionLogsFileLocation)) AtomicFile.WriteAllText(sessionLogsFileLocation, "");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error("LogsDumpFailed: " + e.Message, this);
+        }
+        Engine.Log.Info("Logs Dump Location: " + sessionLogsFileLocation, this);
+    }
+
+    private void OnNewLog(string line, SceneObject? context, Type type)
+    {
+        unsavedSessionLogs.Add(line);
+        if (unsavedSessionLogs.Count > BatchSize) DumpToFile();
+    }
+
+    protected override void OnAppPause(bool paused)
+    {
+        if (paused) DumpToFile();
+    }
+
+    protected override void OnAppFocus(bool focused)
+    {
+        if (!focused) DumpToFile();
+    }
+
+    // Quitting is not always preceded by a pause (desktop): without this the last lines would be lost.
+    protected override void OnAppQuit() => DumpToFile();
+
+    protected override void OnDestroyed()
+    {
+        if (subscribed) Bridge.NewLogAdded -= OnNewLog;
+        subscribed = false;
+        DumpToFile();
+    }
+
+    /// <summary>Appends the unsaved lines to the file; they are forgotten only once the file has been written.</summary>
+    public void DumpToFile()
+    {
+        if (sessionLogsFileLocation.Length == 0 || unsavedSessionLogs.Count == 0 || !File.Exists(sessionLogsFileLocation)) return;
+        try
+        {
+            var text = new StringBuilder(File.ReadAllText(sessionLogsFileLocation));
+            foreach (var line in unsavedSessionLogs) text.Append(line).Append(Separator);
+            AtomicFile.WriteAllText(sessionLogsFileLocation, text.ToString());
+            unsavedSessionLogs.Clear();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Engine.Log.Error("LogsDumpFailed: " + e.Message, this);
+        }
+    }
+}

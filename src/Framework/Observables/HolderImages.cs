@@ -1,0 +1,23 @@
+using Engine;
+
+namespace Framework.Observables;
+
+/// <summary>Where image holders fetch sprites from addresses; the image download module registers itself in <see cref="downloads"/>.</summary>
+public static class HolderImages
+{
+    private static Sprite? clear;
+
+    /// <summary>The download module, or none while no module is part of the app.</summary>
+    public static IHolderImageDownloads? downloads;
+
+    /// <summary>The sprite that shows nothing: the download module's, or a 1x1 clear sprite of our own.</summary>
+    public static Sprite transparentSprite => downloads?.transparentSprite ?? (clear ??= MakeClear());
+
+    private static Sprite MakeClear()
+    {
+        var texture = new Texture2D(1, 1) { name = "transparent" };
+        var sprite = Sprite.FromTexture(texture);
+        sprite.name = "transparent";
+        return sprite;
+    }
+}

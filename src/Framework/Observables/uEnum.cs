@@ -1,0 +1,102 @@
+using System.Reflection;
+using Engine;
+
+namespace Framework.Observables;
+
+/// <summary>
+/// An enum state that shows the objects and turns on the switches of the conditions matching it. Every set
+/// applies and notifies, without a change test.
+/// </summary>
+[Serializable]
+public class uEnum<TEnum, TCond> where TEnum : struct, Enum where TCond : uEnumCond<TEnum>
+{
+    // Declaration order, which the name search and its fallback to the last member follow.
+    private static readonly (string name, TEnum value)[] members = typeof(TEnum)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Select(f => (f.Name, (TEnum)f.GetValue(null)!))
+        .ToArray();
+
+    [Configured] private TEnum m_value;
+    private Action? updated;
+    public TCond?[] conds = [];
+
+    public TEnum value
+    {
+        get => m_value;
+        set => Apply(value);
+    }
+
+    public event Action Updated
+    {
+        add => updated += value;
+        remove => updated -= value;
+    }
+
+    /// <summary>Sets the member whose name matches <paramref name="s"/> best; the last member when none does.</summary>
+    public virtual void SetValue(string? s) => value = BestMatch(s);
+
+    private void Apply(TEnum v)
+    {
+        m_value = v;
+        var conditions = (conds ?? []).Where(c => c is not null).Select(c => c!).ToArray();
+        // An object listed under several conditions stays shown while any of them matches.
+        var shown = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        foreach (var c in conditions)
+        {
+            if (!Matches(c, v)) continue;
+            foreach (var o in c.objects ?? []) if (o is not null) shown.Add(o);
+        }
+        foreach (var c in conditions)
+        {
+            bool match = Matches(c, v);
+            foreach (var o in c.objects ?? [])
+            {
+                if (!o.Exists()) continue;
+                bool active = match || shown.Contains(o!);
+                if (o!.activeSelf != active) o.SetActive(active);
+            }
+            foreach (var s in c.switches ?? [])
+            {
+                if (HolderWidgets.Present(s) && s!.isOn != match) s.Set(match);
+            }
+        }
+        updated?.Invoke();
+    }
+
+    private static bool Matches(TCond c, TEnum v) => EqualityComparer<TEnum>.Default.Equals(c.cond, v);
+
+    internal static TEnum BestMatch(string? s)
+    {
+        if (members.Length == 0) return default;
+        var last = members[^1].value;
+        if (string.IsNullOrEmpty(s)) return last;
+        foreach (var m in members) if (m.name == s) return m.value;
+        foreach (var m in members) if (string.Equals(m.name, s, StringComparison.OrdinalIgnoreCase)) return m.value;
+
+        int bestLength = 0;
+        var best = last;
+        Func<string, string>[] passes =
+        [
+            t => t,
+            t => t.ToUpperInvariant(),
+            t => t.ToUpperInvariant().Replace("_", "").Replace(" ", ""),
+        ];
+        foreach (var pass in passes)
+        {
+            string text = pass(s);
+            foreach (var m in members)
+            {
+                string name = pass(m.name);
+                if (!name.Contains(text, StringComparison.Ordinal) && !text.Contains(name, StringComparison.Ordinal)) continue;
+                // The contained text is the shorter one; only a strictly longer overlap replaces the best, so earlier members win ties.
+                int score = Math.Min(name.Length, text.Length);
+                if (score > bestLength)
+                {
+                    bestLength = score;
+                    best = m.value;
+                }
+            }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,69 @@
+using Engine;
+using Engine.UI;
+using Engine.UI.Widgets;
+using Framework.Animation;
+using Framework.Foundation;
+
+namespace Framework.UI.Popups;
+
+/// <summary>What a popup or slide-out does whenever it is enabled.</summary>
+public enum OnEnableBehaviour { None = 0, Open = 1, OpenWithAnimation = 2, Close = 3, CloseWithAnimation = 4 }
+
+/// <summary>Opens and closes a group of objects with a scale animation.</summary>
+public class UIPopUp : Component
+{
+    public float animationTime = 0.3f;
+    public Vector3 closeScale = Vector3.Zero;
+    public Vector3 openScale = Vector3.One;
+    public SceneObject? elements;
+    public OnEnableBehaviour onEnable = OnEnableBehaviour.None;
+    public bool open;
+    public BindableEvent OnOpen = new();
+    public BindableEvent OnClose = new();
+    private Interpolate.Scale? snAnim;
+    private Delayed.Action? pendingHide;
+
+    protected override void OnEnabled()
+    {
+        elements ??= sceneObject;
+        switch (onEnable)
+        {
+            case OnEnableBehaviour.Open: Open(false); break;
+            case OnEnableBehaviour.OpenWithAnimation: Close(false); Open(true); break;
+            case OnEnableBehaviour.Close: Close(false); break;
+            case OnEnableBehaviour.CloseWithAnimation: Open(false); Close(true); break;
+        }
+    }
+
+    public void Open(bool animate)
+    {
+        Log.Info($"Popup open: {name}", this);
+        open = true;
+        snAnim?.Stop();
+        // opening again cancels a hide that a close scheduled
+        pendingHide?.CancelAction();
+        pendingHide = null;
+        var target = elements ?? sceneObject;
+        target.SetActive(true);
+        if (animate) snAnim = new Interpolate.Scale(target.transform, closeScale, openScale, animationTime, null);
+        else target.transform.localScale = openScale;
+        OnOpen.Invoke();
+    }
+
+    public void Close(bool animate)
+    {
+        open = false;
+        snAnim?.Stop();
+        var target = elements ?? sceneObject;
+        if (animate) snAnim = new Interpolate.Scale(target.transform, openScale, closeScale, animationTime, null);
+        else target.transform.localScale = closeScale;
+        pendingHide?.CancelAction();
+        pendingHide = Delayed.Function(() => { if (target.Exists()) target.SetActive(false); }, animate ? animationTime : 0f);
+        OnClose.Invoke();
+    }
+
+    public void Toggle(bool animate)
+    {
+        if (open) Close(animate); else Open(animate);
+    }
+}

@@ -1,0 +1,51 @@
+using Engine;
+using Game.Analytics;
+
+namespace Game.Ads;
+
+/// <summary>
+/// The app-wide advertising manager. The first one created becomes <see cref="inst"/> and lives across scene loads;
+/// it asks both networks for an interstitial when a level is completed or a stage is lost.
+/// </summary>
+public sealed class AdManager : Component
+{
+    public const string InterstitialSdk = "Interstitial Advertisement";
+
+    private static AdManager? _inst;
+    private static World? _instWorld;
+
+    /// <summary>The first manager created (a destroyed one, or one of a world that has been replaced, counts as none).</summary>
+    public static AdManager? inst => _inst.Exists() && _instWorld == World.Current ? _inst : null;
+
+    [Configured] private string KelvoInterstitialPlacementId = "levelcomplete";
+
+    public string interstitialPlacement => KelvoInterstitialPlacementId;
+
+    protected override void OnCreated()
+    {
+        if (inst is not null) return;
+        _inst = this;
+        _instWorld = World.Current;
+        DontDestroyOnLoad(sceneObject);
+    }
+
+    /// <summary>Asks both networks in one call: shows what is ready, loads what is not.</summary>
+    public void ShowInterstitial()
+    {
+        var placement = AdNetworks.Placement;
+        if (placement.IsReady(KelvoInterstitialPlacementId))
+        {
+            placement.Show(KelvoInterstitialPlacementId);
+            GameAnalytics.NewAdEvent(AdAction.Show, AdType.Interstitial, InterstitialSdk, KelvoInterstitialPlacementId);
+        }
+        else
+        {
+            GameAnalytics.NewAdEvent(AdAction.FailedShow, AdType.Interstitial, InterstitialSdk, KelvoInterstitialPlacementId);
+            placement.Load(KelvoInterstitialPlacementId);
+        }
+
+        var mediation = AdNetworks.Mediation;
+        if (mediation.IsInterstitialReady()) mediation.ShowInterstitial();
+        else mediation.LoadInterstitial();
+    }
+}

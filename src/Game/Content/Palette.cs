@@ -1,0 +1,57 @@
+using System.Text.Json;
+using Engine;
+using Engine.IO;
+
+namespace Game.Content;
+
+/// <summary>The colours that go with one background: obstacle accents, glass, platform, clear colour and gradient.</summary>
+public sealed record Palette(string sprite, Color[] obstacles, Color glass, Color platform, Color clear, Color top, Color bottom);
+
+/// <summary>Reads "Backgrounds/palettes.json"; falls back to a built-in palette when the file is missing or broken.</summary>
+public static class Palettes
+{
+    private static IReadOnlyList<Palette>? cached;
+    private static string? cachedFrom;
+
+    public static IReadOnlyList<Palette> All
+    {
+        get
+        {
+            string path = Path.Combine(Folders.Assets, "Resources", "Backgrounds", "palettes.json");
+            if (cached is null || cachedFrom != path) { cached = Load(path); cachedFrom = path; }
+            return cached;
+        }
+    }
+
+    private static IReadOnlyList<Palette> Load(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(path));
+                var list = new List<Palette>();
+                foreach (var b in doc.RootElement.GetProperty("backgrounds").EnumerateArray())
+                {
+                    var obstacles = b.GetProperty("obstacles").EnumerateArray().Select(e => Parse(e.GetString())).ToArray();
+                    list.Add(new Palette(b.GetProperty("sprite").GetString() ?? "", obstacles, Parse(b.GetProperty("glass").GetString()),
+                        Parse(b.GetProperty("platform").GetString()), Parse(b.GetProperty("clear").GetString()),
+                        Parse(b.GetProperty("top").GetString()), Parse(b.GetProperty("bottom").GetString())));
+                }
+                if (list.Count > 0 && list.All(p => p.obstacles.Length > 0)) return list;
+            }
+            Log.Warning($"Palettes missing at {path}; the built-in palette is used");
+        }
+        catch (Exception e) when (e is JsonException or IOException or KeyNotFoundException or InvalidOperationException)
+        {
+            Log.Warning($"Palettes unreadable ({e.Message}); the built-in palette is used");
+        }
+        return new[] { Fallback };
+    }
+
+    private static readonly Palette Fallback = new("Backgrounds/Background_1",
+        new[] { Parse("#FF5A5F"), Parse("#FFC93C"), Parse("#3DDC84"), Parse("#9B5CFF") },
+        Parse("#BDEBFFA0"), Parse("#F4F9FF"), Parse("#5BB8FF"), Parse("#5BB8FF"), Parse("#E4F6FF"));
+
+    private static Color Parse(string? html) => Color.TryParseHtml(html, out var c) ? c : Color.white;
+}

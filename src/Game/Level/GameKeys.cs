@@ -1,0 +1,26 @@
+using System.Globalization;
+
+namespace Game.Level;
+
+/// <summary>The game's scene tags, preference keys and resource paths.</summary>
+public static class GameKeys
+{
+    public const string ObstaclesTag = "Obstacles";
+    public const string BallTag = "Ball";
+    public const string PlayerTag = "Player";
+    public const string BGMusicTag = "BGMusic";
+    public const string ButtonCanvasTag = "ButtonCanvas";
+
+    public const string Sound = "Sound";
+    public const string Vibrate = "Vibrate";
+    public const string SelectedToggle = "Selected_Toggle";
+    public const string LevelSet = "LevelSet";
+    public const string BestScore = "BestScore";
+    public const string FirstLoad = "FirstLoad";
+
+    /// <summary>Resource path of a glove texture, 1 to 15: "Punch/Punch_1" is the first glove.</summary>
+    public static string GloveTexturePath(int number) => "Punch/Punch_" + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A switch stored as the text "true" or "false"; true only for exactly "true".</summary>
+    public static bool IsOn(string key) => Engine.Prefs.GetString(key) == "true";
+}

@@ -1,0 +1,54 @@
+using Engine;
+using Engine.Desktop.Recording;
+
+namespace Desktop.Tests.Recording;
+
+public sealed class InputFileTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-input-" + Guid.NewGuid().ToString("N"));
+
+    public InputFileTests() => Directory.CreateDirectory(dir);
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void A_recording_reads_back_frame_by_frame_in_order()
+    {
+        string path = Path.Combine(dir, "rec.txt");
+        using (var recorder = new InputRecorder(path))
+        {
+            recorder.Write(1, new[] { new InputEvent(InputEventKind.PointerMove, 10, 20) });
+            recorder.Write(2, Array.Empty<InputEvent>());
+            recorder.Write(5, new[] { new InputEvent(InputEventKind.PointerDown, 10, 20), new InputEvent(InputEventKind.KeyDown, Code: (int)Key.A) });
+        }
+
+        var script = InputScript.Load(path);
+        Assert.Equal((5, 3), (script.LastFrame, script.EventCount));
+        Assert.Single(script.EventsAt(1));
+        Assert.Empty(script.EventsAt(2));
+        Assert.Equal(new[] { InputEventKind.PointerDown, InputEventKind.KeyDown }, script.EventsAt(5).Select(e => e.Kind));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void The_target_only_appears_when_the_recording_is_closed()
+    {
+        string path = Path.Combine(dir, "rec.txt");
+        var recorder = new InputRecorder(path);
+        recorder.Write(1, new[] { new InputEvent(InputEventKind.Wheel, 1) });
+        Assert.False(File.Exists(path));
+        recorder.Dispose();
+        Assert.True(File.Exists(path));
+    }
+
+    [Theory]
+    [InlineData("1 move 1 2\n3 move 1 2\n2 move 1 2\n", 3, "comes after")]
+    [InlineData("# header\n1 move 1 2\n1 jump\n", 3, "unknown verb")]
+    public void A_bad_file_names_the_line(string content, int line, string expected)
+    {
+        string path = Path.Combine(dir, "bad.txt");
+        File.WriteAllText(path, content);
+        var e = Assert.Throws<FormatException>(() => InputScript.Load(path));
+        Assert.Contains($"bad.txt:{line}:", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+}

@@ -1,0 +1,158 @@
+using Engine;
+
+namespace Engine.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void A_falling_body_enters_a_trigger_once_stays_and_exits_when_it_leaves()
+    {
+        var host = Stage.NewHost();
+        var zone = new SceneObject("Zone");
+        zone.transform.position = new Vector3(0f, 0f, 0f);
+        var zoneCollider = zone.AddComponent<BoxCollider>();
+        zoneCollider.size = new Vector3(4f, 1f, 4f);
+        zoneCollider.isTrigger = true;
+        var zoneProbe = zone.AddComponent<ContactProbe>();
+        var body = Stage.Box("Obstacle", new Vector3(0f, 2f, 0f), 0.5f);
+        var bodyProbe = body.sceneObject.AddComponent<ContactProbe>();
+
+        host.Steps(60); // it falls through the zone: a trigger does not stop it
+
+        Assert.True(body.transform.position.Y < -1f);
+        Assert.Equal(1, zoneProbe.Count("trigger enter"));
+        Assert.Same(body.GetComponent<BoxCollider>(), zoneProbe.events.First(e => e.hook == "trigger enter").other);
+        Assert.True(zoneProbe.Count("trigger stay") > 0);
+        Assert.Equal(1, zoneProbe.Count("trigger exit"));
+        Assert.Equal(0, zoneProbe.Count("collision enter"));
+        // the other side hears the same story with the zone as the other collider
+        Assert.Equal(1, bodyProbe.Count("trigger enter"));
+        Assert.Same(zoneCollider, bodyProbe.events.First(e => e.hook == "trigger enter").other);
+        Assert.Equal(1, bodyProbe.Count("trigger exit"));
+    }
+
+    [Fact]
+    public void A_trigger_on_a_kinematic_body_meets_static_colliders()
+    {
+        var host = Stage.NewHost();
+        var wall = new SceneObject("Wall");
+        wall.transform.position = new Vector3(3f, 0f, 0f);
+        wall.AddComponent<BoxCollider>();
+        var wallProbe = wall.AddComponent<ContactProbe>();
+        var glove = new SceneObject("Glove");
+        var sphere = glove.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        glove.AddComponent<Rigidbody>().isKinematic = true;
+        var gloveProbe = glove.AddComponent<ContactProbe>();
+
+        for (int i = 0; i < 20; i++)
+        {
+            glove.transform.position += new Vector3(0.2f, 0f, 0f);
+            host.Steps(1);
+        }
+
+        Assert.Equal(1, gloveProbe.Count("trigger enter"));
+        Assert.Equal(1, wallProbe.Count("trigger enter"));
+    }
+
+    [Fact]
+    public void A_collision_names_the_other_collider_its_body_and_the_body_object_and_reaches_both_objects()
+    {
+        var host = Stage.NewHost();
+        var floor = Stage.Floor();
+        var floorProbe = floor.sceneObject.AddComponent<ContactProbe>();
+        var body = new SceneObject("Body");
+        body.transform.position = new Vector3(0f, 2f, 0f);
+        var hull = SceneObject.CreateChild("Hull", body.transform);
+        var hullCollider = hull.AddComponent<BoxCollider>();
+        var rb = body.AddComponent<Rigidbody>();
+        var bodyProbe = body.AddComponent<ContactProbe>();
+        var hullProbe = hull.AddComponent<ContactProbe>();
+
+        host.Steps(150);
+
+        Assert.Equal(1, floorProbe.Count("collision enter"));
+        var seen = floorProbe.First("collision enter")!;
+        Assert.Same(hullCollider, seen.collider);
+        Assert.Same(hull, seen.collider.sceneObject);
+        Assert.Same(rb, seen.rigidbody);
+        Assert.Same(body, seen.sceneObject);
+        Assert.Same(body.transform, seen.transform);
+        Assert.True(seen.contactCount > 0);
+        Assert.All(seen.contacts, c => Assert.True(c.normal.Y < -0.9f)); // from the body towards the floor
+        Assert.All(seen.contacts, c => Assert.InRange(c.point.Y, -0.1f, 0.1f));
+        Assert.True(seen.relativeVelocity.Y < -3f, $"falling body approached at {seen.relativeVelocity}");
+
+        // the body's side: delivered on the collider's object and on the body's object, once each
+        Assert.Equal(1, hullProbe.Count("collision enter"));
+        Assert.Equal(1, bodyProbe.Count("collision enter"));
+        Assert.Same(floor, bodyProbe.First("collision enter")!.collider);
+        Assert.Null(bodyProbe.First("collision enter")!.rigidbody);
+        Assert.All(bodyProbe.First("collision enter")!.contacts, c => Assert.True(c.normal.Y > 0.9f));
+        Assert.True(bodyProbe.Count("collision stay") > 50);
+        Assert.Equal(0, bodyProbe.Count("collision exit"));
+    }
+
+    [Theory]
+    [InlineData("destroy")]
+    [InlineData("deactivate")]
+    [InlineData("disable collider")]
+    [InlineData("separate")]
+    public void A_touch_ends_with_one_exit_when_a_side_leaves(string how)
+    {
+        var host = Stage.NewHost();
+        var floor = Stage.Floor();
+        var floorProbe = floor.sceneObject.AddComponent<ContactProbe>();
+        var rb = Stage.Box("Box", new Vector3(0f, 0.6f, 0f));
+        host.Steps(20);
+        Assert.Equal(1, floorProbe.Count("collision enter"));
+
+        switch (how)
+        {
+            case "destroy": SceneObject.Destroy(rb.sceneObject); break;
+            case "deactivate": rb.sceneObject.SetActive(false); break;
+            case "disable collider": rb.GetComponent<BoxCollider>()!.enabled = false; break;
+            default: rb.position = new Vector3(0f, 10f, 0f); break;
+        }
+        host.Steps(10);
+
+        Assert.Equal(1, floorProbe.Count("collision exit"));
+        Assert.Equal(1, floorProbe.Count("collision enter"));
+    }
+
+    [Fact]
+    public void A_handler_that_destroys_its_object_on_contact_stops_it_taking_part_at_once()
+    {
+        var host = Stage.NewHost();
+        var glass = Stage.Box("Glass", new Vector3(0f, 0.5f, 0f));
+        glass.isKinematic = true;
+        var probe = glass.sceneObject.AddComponent<ContactProbe>();
+        probe.onCollisionEnter = c => SceneObject.Destroy(probe.sceneObject);
+        var ball = Stage.Ball("Ball", new Vector3(0f, 1.3f, 0f), 0.25f);
+        ball.velocity = new Vector3(0f, -5f, 0f);
+
+        host.StepFrame(8 * Time.fixedDeltaTime); // eight fixed steps in one frame
+
+        Assert.Equal(1, probe.Count("collision enter"));
+        // the glass was gone from the step after the touch: the ball is falling again, not resting on it
+        Assert.True(ball.velocity.Y < -0.8f, $"ball velocity {ball.velocity}");
+    }
+
+    [Fact]
+    public void A_body_resting_on_a_moving_static_collider_enters_once()
+    {
+        var host = Stage.NewHost();
+        var platform = Stage.Floor(10f);
+        var rb = Stage.Box("Box", new Vector3(0f, 0.5f, 0f));
+        var probe = rb.sceneObject.AddComponent<ContactProbe>();
+        host.Steps(20);
+        for (int i = 0; i < 60; i++)
+        {
+            platform.transform.position += new Vector3(0.01f, 0f, 0f); // a moving part without a rigid body
+            host.Step();
+        }
+        Assert.Equal(1, probe.Count("collision enter"));
+        Assert.Equal(0, probe.Count("collision exit"));
+        Assert.InRange(rb.transform.position.Y, 0.45f, 0.52f);
+    }
+}

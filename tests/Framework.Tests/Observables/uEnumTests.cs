@@ -1,0 +1,125 @@
+using Engine;
+using Framework.Observables;
+
+namespace Framework.Tests.Observables;
+
+public class uEnumTests
+{
+    private readonly HeadlessHost host = new();
+
+    public uEnumTests() => Log.ConsoleEnabled = false;
+
+    [Theory]
+    [InlineData("Pressed", TestButtonState.Pressed)]
+    [InlineData("pressed", TestButtonState.Pressed)]
+    [InlineData("HOWERED_STATE", TestButtonState.Howered)]
+    [InlineData("btn_Howered", TestButtonState.Howered)]
+    [InlineData("Pre ssed", TestButtonState.Pressed)]
+    [InlineData("Norm", TestButtonState.Normal)]
+    [InlineData("press", TestButtonState.Pressed)]
+    [InlineData("nothing alike", TestButtonState.Disabled)]
+    [InlineData("", TestButtonState.Disabled)]
+    [InlineData(null, TestButtonState.Disabled)]
+    public void SetValue_picks_the_member_by_name(string? text, TestButtonState expected)
+    {
+        var holder = new TestStateHolder();
+        holder.SetValue(text);
+        Assert.Equal(expected, holder.value);
+    }
+
+    public enum Overlap { Red, Rod, Redder, Long_Name, Last }
+
+    [Theory]
+    [InlineData("RodRed", Overlap.Red)] // Red and Rod both overlap by 3: the earlier member wins the tie
+    [InlineData("redder!", Overlap.Redder)] // the longest overlap wins
+    [InlineData("LONGNAME", Overlap.Long_Name)] // only the pass without underscores finds it
+    [InlineData("r", Overlap.Redder)] // found in the case-sensitive pass; the same score later does not replace it
+    public void The_longest_overlap_wins_and_ties_go_to_the_earlier_member(string text, Overlap expected)
+    {
+        var holder = new uEnum<Overlap, uEnumCond<Overlap>>();
+        holder.SetValue(text);
+        Assert.Equal(expected, holder.value);
+    }
+
+    [Fact]
+    public void An_object_under_two_conditions_stays_active_while_either_matches()
+    {
+        var shared = new SceneObject("shared");
+        var normalOnly = new SceneObject("normal");
+        var pressedOnly = new SceneObject("pressed");
+        var holder = new TestStateHolder
+        {
+            conds =
+            [
+                new TestStateCond { cond = TestButtonState.Normal, objects = [shared, normalOnly] },
+                null,
+                new TestStateCond { cond = TestButtonState.Howered, objects = [shared, null] },
+                new TestStateCond { cond = TestButtonState.Pressed, objects = [pressedOnly] },
+            ],
+        };
+
+        holder.value = TestButtonState.Normal;
+        Assert.Equal((true, true, false), (shared.activeSelf, normalOnly.activeSelf, pressedOnly.activeSelf));
+
+        holder.value = TestButtonState.Howered;
+        Assert.Equal((true, false, false), (shared.activeSelf, normalOnly.activeSelf, pressedOnly.activeSelf));
+
+        holder.value = TestButtonState.Pressed;
+        Assert.Equal((false, false, true), (shared.activeSelf, normalOnly.activeSelf, pressedOnly.activeSelf));
+    }
+
+    [Fact]
+    public void A_switch_under_two_conditions_ends_as_the_last_one_says_and_is_written_only_on_change()
+    {
+        var s = new SceneObject("switch").AddComponent<FakeSwitch>();
+        var holder = new TestStateHolder
+        {
+            conds =
+            [
+                new TestStateCond { cond = TestButtonState.Normal, switches = [s] },
+                new TestStateCond { cond = TestButtonState.Howered, switches = [s] },
+            ],
+        };
+
+        holder.value = TestButtonState.Normal;
+        Assert.False(s.isOn);
+        Assert.Equal(["on", "off"], s.calls);
+
+        // Normal finds it off already and leaves it; Howered turns it on.
+        holder.value = TestButtonState.Howered;
+        Assert.True(s.isOn);
+        Assert.Equal(["on", "off", "on"], s.calls);
+    }
+
+    [Fact]
+    public void Every_set_notifies_even_without_a_change()
+    {
+        var holder = new TestStateHolder();
+        var hidden = new SceneObject("hidden");
+        holder.conds = [new TestStateCond { cond = TestButtonState.Pressed, objects = [hidden] }];
+        int count = 0;
+        holder.Updated += () => count++;
+
+        holder.value = TestButtonState.Normal;
+        holder.value = TestButtonState.Normal;
+
+        Assert.Equal(2, count);
+        Assert.False(hidden.activeSelf);
+    }
+
+    [Fact]
+    public void Instantiating_copies_the_conditions_and_points_them_at_the_copied_objects()
+    {
+        var template = SceneObject.CreateTemplate("button");
+        var shown = SceneObject.CreateChild("shown", template.transform);
+        var owner = template.AddComponent<HolderOwner>();
+        owner.state.conds = [new TestStateCond { cond = TestButtonState.Pressed, objects = [shown] }];
+        owner.state.value = TestButtonState.Pressed;
+
+        var copy = Component.Instantiate(template).GetComponent<HolderOwner>()!;
+
+        Assert.NotSame(owner.state.conds[0], copy.state.conds[0]);
+        Assert.Same(copy.transform.Find("shown")!.sceneObject, copy.state.conds[0]!.objects[0]);
+        Assert.Equal(TestButtonState.Pressed, copy.state.value);
+    }
+}

@@ -1,0 +1,150 @@
+using Engine;
+using Framework.UI.Panels;
+
+namespace Framework.Tests.UI;
+
+public class PanelTests
+{
+    public PanelTests() { Log.ConsoleEnabled = false; BackButtonHandler.ResetStack(); }
+
+    private static Panel MakePanel(string name, PanelGroup? group, bool active = true, Transform? parent = null)
+    {
+        var so = parent is null ? new SceneObject(name) : SceneObject.CreateChild(name, parent);
+        so.SetActive(active);
+        var p = so.AddComponent<Panel>();
+        p.group = group;
+        return p;
+    }
+
+    [Fact]
+    public void Opening_twice_and_closing_a_closed_panel_change_nothing_and_raise_nothing()
+    {
+        var host = new HeadlessHost();
+        var p = MakePanel("p", null, active: false);
+        int opened = 0, closed = 0, checks = 0;
+        p.Activated += () => opened++;
+        p.Deactivated += () => closed++;
+        p.AddValidation(() => { checks++; return true; });
+
+        p.Deactivate();
+        Assert.Equal(0, closed);
+        p.Activate();
+        p.Activate();
+        Assert.Equal((1, 2), (opened, checks));
+        Assert.True(p.sceneObject.activeSelf);
+        host.Step();
+    }
+
+    [Fact]
+    public void A_failing_validation_keeps_the_panel_closed_and_silent_and_a_throwing_one_is_ignored()
+    {
+        _ = new HeadlessHost();
+        var p = MakePanel("p", null, active: false);
+        int opened = 0;
+        p.Activated += () => opened++;
+        p.AddValidation(() => throw new InvalidOperationException());
+        Func<bool> no = () => false;
+        p.AddValidation(no);
+        p.Activate();
+        Assert.False(p.isActive);
+        Assert.Equal(0, opened);
+        p.RemoveValidation(no);
+        p.Activate();
+        Assert.True(p.isActive);
+        Assert.Equal(1, opened);
+    }
+
+    [Fact]
+    public void Opening_a_member_closes_the_open_one_first_and_without_a_default_closing_leaves_all_closed()
+    {
+        var host = new HeadlessHost();
+        host.World.BeginBatch(); // as a scene build: fields are set before the hooks run
+        var root = new SceneObject("group");
+        var g = root.AddComponent<PanelGroup>();
+        var a = MakePanel("A", g, parent: root.transform);
+        var b = MakePanel("B", g, active: false, parent: root.transform);
+        var c = MakePanel("C", g, active: false, parent: root.transform);
+        host.World.EndBatch();
+        host.Step(2); // the group closes non-default members after one frame (no default: all)
+        Assert.False(a.isActive);
+
+        var order = new List<string>();
+        a.Activated += () => order.Add("A+"); a.Deactivated += () => order.Add("A-");
+        b.Activated += () => order.Add("B+"); b.Deactivated += () => order.Add("B-");
+        a.Activate();
+        b.Activate();
+        Assert.Equal(new[] { "A+", "A-", "B+" }, order);
+        Assert.Equal(new[] { b }, g.panelsHistory);
+
+        c.Activate();                       // closing B on the way takes it out of the history
+        Assert.Equal(new[] { c }, g.panelsHistory);
+        c.Deactivate();
+        Assert.False(a.isActive || b.isActive || c.isActive); // no default: all closed
+        Assert.Empty(g.panelsHistory);
+    }
+
+    [Fact]
+    public void A_group_with_a_default_panel_always_ends_with_one_open()
+    {
+        var host = new HeadlessHost();
+        var root = new SceneObject("group");
+        root.SetActive(false);
+        var g = root.AddComponent<PanelGroup>();
+        var home = MakePanel("Home", g, parent: root.transform);
+        var shop = MakePanel("Shop", g, parent: root.transform);
+        g.defaultPanel = home;
+        root.SetActive(true);
+        host.Step(2);
+        Assert.True(home.isActive);
+        Assert.False(shop.isActive);
+        Assert.False(shop.sceneObject.activeSelf);
+
+        shop.Activate();
+        Assert.False(home.isActive);
+        shop.Deactivate();
+        Assert.True(home.isActive);
+
+        int raised = 0;
+        home.Activated += () => raised++;
+        home.Deactivated += () => raised += 10;
+        home.Deactivate(); // re-opens at once: Activated, then Deactivated
+        Assert.True(home.isActive);
+        Assert.Equal(11, raised);
+    }
+
+    [Fact]
+    public void A_panel_hidden_by_its_parent_while_closing_ends_hidden()
+    {
+        var host = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        var p = MakePanel("p", null, parent: parent.transform);
+        p.Deactivate(false);
+        Assert.False(p.sceneObject.activeSelf);
+        p.Activate();
+        p.isActive = false; // logically closed, still visible
+        parent.SetActive(false);
+        Assert.False(p.sceneObject.activeSelf);
+        host.Step();
+    }
+
+    [Fact]
+    public void The_back_key_invokes_the_top_entry_and_the_bottom_entry_quits()
+    {
+        var host = new HeadlessHost();
+        new SceneObject("back").AddComponent<BackButtonHandler>();
+        int a = 0;
+        Action f = () => a++;
+        BackButtonHandler.Register(f);
+        BackButtonHandler.Register(f);
+        BackButtonHandler.Remove(f); // the older entry goes
+        Assert.Equal(2, BackButtonHandler.registeredActions.Count);
+        Assert.Same(f, BackButtonHandler.registeredActions[1].function);
+
+        host.PressKey(Key.Escape);
+        Assert.Equal(1, a);
+        Assert.False(host.World.QuitRequested);
+        BackButtonHandler.Remove(f);
+        host.PressKey(Key.Escape);
+        Assert.True(host.World.QuitRequested);
+    }
+}

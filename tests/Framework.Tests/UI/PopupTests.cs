@@ -1,0 +1,108 @@
+using Engine;
+using Engine.UI;
+using Engine.UI.Widgets;
+using Framework.UI.Popups;
+using Framework.UI.Widgets;
+
+namespace Framework.Tests.UI;
+
+public class PopupTests
+{
+    public PopupTests() { Log.ConsoleEnabled = false; }
+
+    [Fact]
+    public void Toasts_rise_shrink_and_vanish_independently()
+    {
+        var host = new HeadlessHost();
+        host.World.BeginBatch();
+        var root = UIObject.Create("toast");
+        var toast = root.AddComponent<Toast>();
+        var template = UIObject.Create("item", root.transform);
+        var label = template.AddComponent<Text>();
+        toast.msgText = label;
+        host.World.EndBatch();
+        host.Step();
+        Assert.False(template.activeSelf);
+
+        Toast.Show("first");
+        host.RunSeconds(0.5f);
+        Toast.Show("second");
+        var copies = root.transform.Children.Where(c => c.name.EndsWith("(Clone)")).ToArray();
+        Assert.Equal(2, copies.Length);
+        Assert.Equal(new[] { "first", "second" }, copies.Select(c => c.GetComponent<Text>()!.text));
+
+        host.RunSeconds(0.2f);
+        Assert.True(copies[0].position.Y > template.transform.position.Y); // rising
+
+        host.RunSeconds(1.7f); // the first is past its 2 s + 0.3 s
+        Assert.False(copies[0].Exists());
+        Assert.True(copies[1].Exists());
+        host.RunSeconds(0.7f);
+        Assert.False(copies[1].Exists());
+    }
+
+    [Fact]
+    public void Loading_indicator_counts_keys_and_records_the_key_when_the_message_is_empty()
+    {
+        var host = new HeadlessHost();
+        var so = new SceneObject("loading");
+        var li = so.AddComponent<LoadingIndicator>();
+        var ind = new SceneObject("spinner");
+        ind.SetActive(false);
+        li.indicator = ind;
+
+        li.AddProccess("a", "");
+        li.AddProccess("a", "Loading");
+        Assert.Equal(new[] { "a", "Loading" }, li.pendingsMsg);
+        Assert.True(ind.activeSelf);
+        li.RemoveProccess("a");
+        Assert.True(ind.activeSelf);
+        li.RemoveProccess("a");
+        Assert.False(ind.activeSelf);
+        li.RemoveProccess("nothing");
+        Assert.False(ind.activeSelf);
+        li.AddProccessSingle("b", "x");
+        li.AddProccessSingle("b", "x");
+        Assert.Single(li.pendingsKey);
+        host.Step();
+    }
+
+    [Fact]
+    public void A_popup_closing_with_animation_on_enable_shrinks_away_and_hides_and_reopening_cancels_the_hide()
+    {
+        var host = new HeadlessHost();
+        var so = new SceneObject("pop");
+        so.SetActive(false);
+        var pop = so.AddComponent<UIPopUp>();
+        pop.onEnable = OnEnableBehaviour.CloseWithAnimation;
+        so.SetActive(true);
+        Assert.Equal(Vector3.One, so.transform.localScale);
+        host.RunSeconds(0.15f);
+        Assert.True(so.transform.localScale.X < 1f);
+        host.RunSeconds(0.25f);
+        Assert.False(so.activeSelf);
+
+        so.SetActive(true);          // closes then shrinks again
+        host.RunSeconds(0.1f);
+        pop.Open(false);             // open again before the hide runs
+        host.RunSeconds(0.5f);
+        Assert.True(so.activeSelf);
+        Assert.Equal(Vector3.One, so.transform.localScale);
+    }
+
+    [Fact]
+    public void Child_toggler_wraps_to_the_first_child()
+    {
+        var host = new HeadlessHost();
+        var so = new SceneObject("t");
+        var kids = Enumerable.Range(0, 3).Select(i => SceneObject.CreateChild("c" + i, so.transform)).ToArray();
+        var t = so.AddComponent<ChildToggler>();
+        t.ToggleAtIndex(2);
+        Assert.Equal(new[] { false, false, true }, kids.Select(k => k.activeSelf));
+        t.ToggleNextWraped();
+        Assert.Equal(new[] { true, false, false }, kids.Select(k => k.activeSelf));
+        t.ToggleAtIndex(9); // clamped to the count: all hidden
+        Assert.All(kids, k => Assert.False(k.activeSelf));
+        host.Step();
+    }
+}
