@@ -12,17 +12,17 @@ public class BackButtonHandler : Component
     /// <summary>One entry of the stack: a button, a bindable event or a callback.</summary>
     public sealed class ButtonAction
     {
-        public readonly IClickable? uiButton;
+        public readonly Button? uiButton;
         public readonly BindableEvent? kelvoEvent;
         public readonly Action? function;
 
-        public ButtonAction(IClickable button) { uiButton = button; }
+        public ButtonAction(Button button) { uiButton = button; }
         public ButtonAction(BindableEvent e) { kelvoEvent = e; }
         public ButtonAction(Action f) { function = f; }
 
         public void Invoke()
         {
-            if (uiButton is not null) uiButton.Click();
+            if (uiButton is not null) uiButton.onClick.Invoke();
             else if (kelvoEvent is not null) kelvoEvent.Invoke();
             else function?.Invoke();
         }
@@ -48,11 +48,11 @@ public class BackButtonHandler : Component
         quitAssigned = true;
     }
 
-    public static void Register(IClickable button) { RegisterDefault(); registeredActions.Add(new ButtonAction(button)); }
+    public static void Register(Button button) { RegisterDefault(); registeredActions.Add(new ButtonAction(button)); }
     public static void Register(BindableEvent e) { RegisterDefault(); registeredActions.Add(new ButtonAction(e)); }
     public static void Register(Action f) { RegisterDefault(); registeredActions.Add(new ButtonAction(f)); }
 
-    public static void Remove(IClickable button) => RemoveFirst(a => a.uiButton is not null && ReferenceEquals(a.uiButton, button));
+    public static void Remove(Button button) => RemoveFirst(a => a.uiButton is not null && ReferenceEquals(a.uiButton, button));
     public static void Remove(BindableEvent e) => RemoveFirst(a => a.kelvoEvent is not null && ReferenceEquals(a.kelvoEvent, e));
     public static void Remove(Action f) => RemoveFirst(a => a.function is not null && a.function.Equals(f));
 
@@ -68,10 +68,4 @@ public class BackButtonHandler : Component
         registeredActions.Clear();
         quitAssigned = false;
     }
-}
-
-/// <summary>A button the back-key stack can click: raises the button's click event.</summary>
-public interface IClickable
-{
-    void Click();
 }

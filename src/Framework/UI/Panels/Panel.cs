@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
 using Framework.Animation;
+using Framework.Observables;
 
 namespace Framework.UI.Panels;
 
@@ -9,7 +10,7 @@ namespace Framework.UI.Panels;
 /// A screen or section that opens and closes. Opening shows the object and may play an open animation; closing plays
 /// the close animation and hides the object when it ends. Members of a group are mutually exclusive.
 /// </summary>
-public class Panel : Component
+public class Panel : Component, IHolderPanel
 {
     [Configured] private bool _isActive;
     public PanelGroup? group;

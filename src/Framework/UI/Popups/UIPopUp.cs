@@ -9,6 +9,21 @@ namespace Framework.UI.Popups;
 /// <summary>What a popup or slide-out does whenever it is enabled.</summary>
 public enum OnEnableBehaviour { None = 0, Open = 1, OpenWithAnimation = 2, Close = 3, CloseWithAnimation = 4 }
 
+/// <summary>Runs an on-enable behaviour through a component's open and close steps.</summary>
+internal static class OnEnableBehaviours
+{
+    public static void Apply(OnEnableBehaviour behaviour, Action<bool> open, Action<bool> close)
+    {
+        switch (behaviour)
+        {
+            case OnEnableBehaviour.Open: open(false); break;
+            case OnEnableBehaviour.OpenWithAnimation: close(false); open(true); break;
+            case OnEnableBehaviour.Close: close(false); break;
+            case OnEnableBehaviour.CloseWithAnimation: open(false); close(true); break;
+        }
+    }
+}
+
 /// <summary>Opens and closes a group of objects with a scale animation.</summary>
 public class UIPopUp : Component
 {
@@ -26,13 +41,7 @@ public class UIPopUp : Component
     protected override void OnEnabled()
     {
         elements ??= sceneObject;
-        switch (onEnable)
-        {
-            case OnEnableBehaviour.Open: Open(false); break;
-            case OnEnableBehaviour.OpenWithAnimation: Close(false); Open(true); break;
-            case OnEnableBehaviour.Close: Close(false); break;
-            case OnEnableBehaviour.CloseWithAnimation: Open(false); Close(true); break;
-        }
+        OnEnableBehaviours.Apply(onEnable, Open, Close);
     }
 
     public void Open(bool animate)

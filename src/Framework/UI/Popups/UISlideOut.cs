@@ -22,16 +22,7 @@ public class UISlideOut : Component
     private Interpolate.Position? snAnim;
     private Delayed.Action? pendingHide;
 
-    protected override void OnEnabled()
-    {
-        switch (onEnable)
-        {
-            case OnEnableBehaviour.Open: Open(false); break;
-            case OnEnableBehaviour.OpenWithAnimation: Close(false); Open(true); break;
-            case OnEnableBehaviour.Close: Close(false); break;
-            case OnEnableBehaviour.CloseWithAnimation: Open(false); Close(true); break;
-        }
-    }
+    protected override void OnEnabled() => OnEnableBehaviours.Apply(onEnable, Open, Close);
 
     public void Open(bool animate)
     {

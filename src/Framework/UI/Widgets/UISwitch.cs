@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI.Events;
 using Engine.UI;
 using Engine.UI.Widgets;
 using Framework.Observables;
@@ -12,7 +13,7 @@ public enum OnClickAction { Toggle = 0, SetOn = 1, SetOff = 2, DoNothing = 3 }
 /// The toolkit's on/off control: a click receiver with an exclusive group and extension components on its own object
 /// that show the state. It is also a handler of boolean value holders.
 /// </summary>
-public class UISwitch : uBoolComponent
+public class UISwitch : uBoolComponent, IPointerClickHandler, IHolderSwitch
 {
     public UISwitchGroup? group;
     public OnClickAction onClick = OnClickAction.Toggle;
@@ -74,6 +75,8 @@ public class UISwitch : uBoolComponent
             case OnClickAction.SetOff: Set(false); break;
         }
     }
+
+    public void OnPointerClick(PointerEventData eventData) => OnClick();
 
     public override void Handle(ref bool s) => Set(s);
 
