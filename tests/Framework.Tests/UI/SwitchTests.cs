@@ -134,6 +134,26 @@ public sealed class SwitchTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_switch_leaves_its_group_while_hidden_and_rejoins_it_when_shown()
+    {
+        var host = new HeadlessHost();
+        host.World.BeginBatch();
+        var g = new SceneObject("g").AddComponent<UISwitchGroup>();
+        var panel = new SceneObject("panel").AddComponent<Panel>();
+        var swObj = new SceneObject("switch");
+        var ps = swObj.AddComponent<PanelSwitch>();
+        ps.panel = panel;
+        ps.group = g;
+        host.World.EndBatch();
+        Assert.Contains(ps, g.switches);
+        swObj.SetActive(false);
+        Assert.DoesNotContain(ps, g.switches);
+        swObj.SetActive(true);
+        Assert.Contains(ps, g.switches);
+        host.Step();
+    }
+
+    [Fact]
     public void A_panel_switch_toggles_its_panel_and_follows_it_through_the_panel_events()
     {
         var host = new HeadlessHost();

@@ -14,6 +14,7 @@ public class PanelSwitch : UISwitch
     protected override void OnEnabled()
     {
         Init();
+        group?.AddSwitch(this); // rejoins on every enable: it left the group when disabled
         if (panel is null) return;
         Set(panel.isActive);
         panel.Activated += OnPanelStateChanged;

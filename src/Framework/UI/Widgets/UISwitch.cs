@@ -40,7 +40,12 @@ public class UISwitch : uBoolComponent, IPointerClickHandler, IHolderSwitch
         UpdateSwitch();
     }
 
-    protected override void OnEnabled() => UpdateSwitch();
+    protected override void OnEnabled()
+    {
+        // a switch that left its group while hidden (panel switches do) rejoins it
+        if (init) group?.AddSwitch(this);
+        UpdateSwitch();
+    }
 
     public void UpdateSwitch()
     {
