@@ -1,0 +1,127 @@
+using Engine;
+using Engine.IO;
+using Framework.UI.Buttons;
+using Framework.UI.Widgets;
+using Game.Gloves;
+using Game.Progress;
+using Game.Social;
+
+namespace Game.Tests.Gloves;
+
+public sealed class GlovePanelTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-gloves-" + Guid.NewGuid().ToString("N"));
+
+    public GlovePanelTests() { Log.ConsoleEnabled = false; Folders.AppData = dir; Prefs.Reload(); }
+
+    public void Dispose()
+    {
+        Prefs.Reload();
+        Folders.Reset();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private sealed record Panel(UISwitchGroup Group, PunchItem[] Items, Material Glove, SetPunchHeader Header);
+
+    private static Panel Build(HeadlessHost host)
+    {
+        var glove = new Material("Glove");
+        host.World.BeginBatch();
+        new SceneObject("data").AddComponent<Data>();
+        var root = new SceneObject("GlovePanel");
+        var group = root.AddComponent<UISwitchGroup>();
+        var header = root.AddComponent<SetPunchHeader>();
+        header.group = group;
+        var items = new PunchItem[15];
+        for (int i = 0; i < 15; i++)
+        {
+            var entry = SceneObject.CreateChild("_" + (i + 1), root.transform);
+            SceneObject.CreateChild("Label", entry.transform);
+            var unlock = SceneObject.CreateChild("Unlock", entry.transform);
+            unlock.AddComponent<UIButton>();
+            var sw = entry.AddComponent<UISwitch>();
+            sw.group = group;
+            sw.onClick = OnClickAction.SetOn;
+            items[i] = entry.AddComponent<PunchItem>();
+            items[i].Glove_mat = glove;
+            items[i].headText = header.text;
+        }
+        group.defaultSwitch = items[0].Switch;
+        host.World.EndBatch();
+        host.Step(2);
+        return new Panel(group, items, glove, header);
+    }
+
+    [Fact]
+    public void Names_give_the_glove_numbers_and_only_the_first_glove_starts_unlocked()
+    {
+        var host = new HeadlessHost();
+        var p = Build(host);
+        Assert.Equal(Enumerable.Range(1, 15), p.Items.Select(i => i.number));
+        Assert.False(p.Items[0].UnlockButton!.sceneObject.activeSelf);
+        Assert.All(p.Items.Skip(1), i => Assert.True(i.UnlockButton!.sceneObject.activeSelf));
+        Assert.Equal("PUNCH 1/15", p.Header.text.Value);
+    }
+
+    [Fact]
+    public void A_reward_unlocks_and_chooses_only_the_glove_whose_button_started_the_video()
+    {
+        var host = new HeadlessHost();
+        var p = Build(host);
+        p.Items[6].UnlockButton!.OnPointerClick();
+        foreach (var item in p.Items) item.OnRewarded(); // every glove's button hears the reward
+        host.Step();
+
+        Assert.Equal(PunchState.UNLOCKED, p.Items[6].punchState);
+        Assert.Equal(PunchState.LOCKED, p.Items[5].punchState);
+        Assert.True(p.Items[6].Switch!.isOn);
+        Assert.False(p.Items[0].Switch!.isOn);
+        Assert.False(p.Items[6].UnlockButton!.sceneObject.activeSelf);
+        Assert.Equal("PUNCH 7/15", p.Header.text.Value);
+        Assert.Equal("Punch_7", p.Glove.mainTexture!.name);
+        Assert.Equal(PunchState.UNLOCKED, Data.Inst!.Info!.punches[6].punchState);
+
+        // the same reward again pays nothing more
+        p.Items[6].OnRewarded();
+        Assert.True(p.Items[6].Switch!.isOn);
+    }
+
+    [Fact]
+    public void Choosing_two_gloves_in_turn_leaves_both_flagged_and_an_unlock_survives_a_restart()
+    {
+        var host = new HeadlessHost();
+        var p = Build(host);
+        p.Items[2].Switch!.Set(true);
+        p.Items[4].Switch!.Set(true);
+        Assert.True(Data.Inst!.Info!.punches[2].isSelected);
+        Assert.True(Data.Inst.Info.punches[4].isSelected);
+        Assert.Equal("Punch_5", p.Glove.mainTexture!.name);
+
+        p.Items[9].UnlockButton!.OnPointerClick();
+        p.Items[9].OnRewarded();
+        host.Quit();
+
+        var again = new HeadlessHost();
+        Prefs.Reload();
+        var q = Build(again);
+        Assert.Equal(PunchState.UNLOCKED, q.Items[9].punchState);
+        Assert.False(q.Items[9].UnlockButton!.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_social_wrapper_fails_at_once_and_only_through_a_given_failure_callback()
+    {
+        string? answer = null;
+        bool success = false;
+        SocialWrapper.FeedShare("l", "t", "c", "d", () => success = true, e => answer = e);
+        Assert.Equal("Not Available", answer);
+        int failures = 0;
+        SocialWrapper.Initialize(() => success = true, () => failures++);
+        SocialWrapper.Login(() => success = true, null);
+        SocialWrapper.GetUserDetails(_ => success = true, () => failures++);
+        Assert.Equal(2, failures);
+        Assert.False(success);
+        Assert.Null(SocialWrapper.user);
+        Assert.False(SocialWrapper.initialized);
+    }
+}
