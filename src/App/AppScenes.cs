@@ -10,6 +10,7 @@ public static class AppScenes
     public static void RegisterAll()
     {
         DemoScene.Register();
+        Framework.UI.Demo.ToolkitScene.Register();
     }
 
     /// <summary>The game when it is registered, else the demo.</summary>

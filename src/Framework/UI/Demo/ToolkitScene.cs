@@ -1,0 +1,278 @@
+using Engine;
+using Engine.UI;
+using Engine.UI.Events;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
+using Framework.Animation;
+using Framework.Observables;
+using Framework.UI.Buttons;
+using Framework.UI.Panels;
+using Framework.UI.Popups;
+using Framework.UI.Widgets;
+
+namespace Framework.UI.Demo;
+
+/// <summary>
+/// The toolkit's showcase ("toolkit"): tabs that open animated panels in one group, a group of switches and a saved
+/// switch, buttons with state extensions that show a popup, a prompt and toasts, and the back key closing the front
+/// popup. Positions are public so window tests can click them.
+/// </summary>
+public static class ToolkitScene
+{
+    public const string Name = "toolkit";
+    public static readonly Vector2 Reference = new(1080, 1920);
+    public static readonly Color Background = Color.FromBytes(238, 242, 250);
+    public static readonly Color Ink = Color.FromBytes(40, 48, 72);
+    public static readonly Color Accent = Color.FromBytes(255, 120, 80);
+    public static readonly Color Calm = Color.FromBytes(90, 140, 255);
+    public static readonly Color Off = Color.FromBytes(200, 206, 220);
+    public static readonly Color[] PanelColors =
+    {
+        Color.FromBytes(255, 190, 90), Color.FromBytes(120, 210, 170), Color.FromBytes(170, 150, 255), Color.FromBytes(255, 140, 170),
+    };
+
+    /// <summary>Centres (canvas pixels from the bottom-left) of the clickable parts.</summary>
+    public static readonly Vector2[] TabCentres = { new(180, 1560), new(420, 1560), new(660, 1560), new(900, 1560) };
+    public static readonly Vector2[] SwitchCentres = { new(240, 700), new(540, 700), new(840, 700) };
+    public static readonly Vector2 PopupButton = new(200, 420), PromptButton = new(540, 420), ToastButton = new(880, 420);
+    public static readonly Vector2 PanelCentre = new(540, 1160);
+    public static readonly Vector2 PopupOkButton = new(540, 760);
+
+    public static void Register() => Scenes.Register(Name, Build);
+
+    private static Sprite? rounded;
+
+    private static Sprite Rounded()
+    {
+        if (rounded is not null) return rounded;
+        var tex = Resources.Load<Texture2D>("UI/button");
+        rounded = tex is null ? Sprite.FromTexture(Texture2D.whiteTexture) : Sprite.FromTexture(tex, new Vector4(44, 44, 44, 44));
+        return rounded;
+    }
+
+    private static void Build()
+    {
+        var cam = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = Background;
+        EventSystem.Ensure();
+        new SceneObject("Back Key").AddComponent<BackButtonHandler>();
+
+        var canvasObject = UIObject.Create("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = Reference;
+        scaler.matchWidthOrHeight = 0.5f;
+        var root = canvasObject.transform;
+
+        Label(root, "Title", "UI Toolkit", new Vector2(540, 1790), new Vector2(1000, 140), 96, Ink).fontStyle = FontStyle.Bold;
+        Label(root, "Hint", "탭을 눌러 패널을 바꾸세요 · tabs switch panels", new Vector2(540, 1680), new Vector2(1000, 80), 40, Ink);
+
+        BuildPanels(root);
+        BuildSwitches(root);
+        var (popup, prompt) = BuildMessageBoxes(root);
+        BuildButtons(root, prompt);
+        BuildToast(root);
+        _ = popup;
+    }
+
+    private static void BuildPanels(Transform root)
+    {
+        var area = Box(root, "Panels", PanelCentre, new Vector2(960, 580), Color.clear);
+        area.raycastTarget = false;
+        var group = area.sceneObject.AddComponent<PanelGroup>();
+        string[] names = { "Slide", "Scale", "Turn", "Fade" };
+        var presets = new[]
+        {
+            PanelAnimationPreset.Slide(new Vector3(-1100, 0, 0)), PanelAnimationPreset.Scale(), PanelAnimationPreset.Turn(), PanelAnimationPreset.Fade(),
+        };
+        var panels = new Panel[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var box = Box(area.transform, names[i] + " Panel", new Vector2(480, 290), new Vector2(900, 560), PanelColors[i]);
+            Label(box.transform, "Caption", names[i], new Vector2(450, 350), new Vector2(800, 160), 110, Color.white).fontStyle = FontStyle.Bold;
+            Label(box.transform, "Body", $"A panel that opens with the \"{names[i]}\" preset.", new Vector2(450, 180), new Vector2(800, 140), 44, Color.white);
+            var panel = box.sceneObject.AddComponent<Panel>();
+            panel.group = group;
+            var anim = box.sceneObject.AddComponent<PanelAnimation>();
+            anim.preset = presets[i];
+            anim.panel = panel;
+            anim.Setup();
+            panels[i] = panel;
+        }
+        group.defaultPanel = panels[0];
+
+        var tabs = new UISwitchGroup[1];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var tab = Box(root, names[i] + " Tab", TabCentres[i], new Vector2(220, 120), Off);
+            Label(tab.transform, "Label", names[i], new Vector2(110, 60), new Vector2(200, 100), 44, Ink).raycastTarget = false;
+            var ext = tab.sceneObject.AddComponent<UISwExtColor>();
+            ext.coloredElements = new Graphic[] { tab };
+            ext.onColor = Accent;
+            ext.offColor = Off;
+            var sw = tab.sceneObject.AddComponent<PanelSwitch>();
+            sw.panel = panels[i];
+            sw.action = PanelButtonAction.Activate;
+        }
+        _ = tabs;
+    }
+
+    private static void BuildSwitches(Transform root)
+    {
+        Label(root, "Switches Title", "Switch group", new Vector2(540, 800), new Vector2(900, 80), 48, Ink).fontStyle = FontStyle.Bold;
+        var groupObject = UIObject.Create("Switch Group", root);
+        var group = groupObject.AddComponent<UISwitchGroup>();
+        string[] names = { "_1", "_2", "_3" };
+        UISwitch? first = null;
+        for (int i = 0; i < names.Length; i++)
+        {
+            var box = Box(root, names[i], SwitchCentres[i], new Vector2(240, 140), Off);
+            Label(box.transform, "Label", "Option " + (i + 1), new Vector2(120, 70), new Vector2(220, 100), 40, Ink).raycastTarget = false;
+            var ext = box.sceneObject.AddComponent<UISwExtColor>();
+            ext.coloredElements = new Graphic[] { box };
+            ext.onColor = Calm;
+            ext.offColor = Off;
+            var sw = box.sceneObject.AddComponent<UISwitch>();
+            sw.group = group;
+            sw.onClick = OnClickAction.SetOn;
+            first ??= sw;
+        }
+        group.defaultSwitch = first;
+
+        var saved = Box(root, "Saved Switch", new Vector2(540, 560), new Vector2(520, 110), Off);
+        var label = Label(saved.transform, "Label", "Sound (saved)", new Vector2(260, 55), new Vector2(500, 100), 40, Ink);
+        label.raycastTarget = false;
+        var pref = saved.sceneObject.AddComponent<UISwitchPrefSaved>();
+        pref.key = "toolkitSound";
+        var color = saved.sceneObject.AddComponent<UISwExtColor>();
+        color.coloredElements = new Graphic[] { saved };
+        color.onColor = Color.FromBytes(90, 200, 120);
+        color.offColor = Off;
+        saved.sceneObject.AddComponent<UISwitch>();
+    }
+
+    private static void BuildButtons(Transform root, UIPrompt prompt)
+    {
+        int toasts = 0;
+        Button(root, "Popup Button", "Popup", PopupButton, Accent).Clicked += () =>
+            Popup.Show("Hello!", "A popup with one button. The back key closes it too.", "OK", Popup.Dismiss);
+        Button(root, "Prompt Button", "Prompt", PromptButton, Calm).Clicked += () =>
+            prompt.Activate("Question", "Do you like punching?", "Yes", () => Toast.Show("Great!"), "No", () => Toast.Show("Oh no"));
+        Button(root, "Toast Button", "Toast", ToastButton, Color.FromBytes(90, 200, 120)).Clicked += () => Toast.Show($"Toast #{++toasts}");
+    }
+
+    private static (Popup popup, UIPrompt prompt) BuildMessageBoxes(Transform root)
+    {
+        // popup: child 0 is a dimmer, child 1 the box that is shown and hidden
+        var popupObject = UIObject.Create("Popup", root);
+        Stretch(popupObject.Rect()!);
+        var dim = UIObject.Create<Image>("Dimmer", popupObject.transform);
+        Stretch(dim.rectTransform);
+        dim.color = Color.clear;
+        dim.raycastTarget = false;
+        var box = Box(popupObject.transform, "Box", new Vector2(540, 960), new Vector2(860, 560), Color.white);
+        var popup = popupObject.AddComponent<Popup>();
+        popup.titleText = Label(box.transform, "Title", "", new Vector2(430, 470), new Vector2(800, 100), 64, Ink);
+        popup.titleText.fontStyle = FontStyle.Bold;
+        popup.msgText = Label(box.transform, "Message", "", new Vector2(430, 320), new Vector2(780, 180), 40, Ink);
+        popup.buttonsParent = Rows(box.transform, out var oneRow, out var twoRow);
+        var ok = Button(oneRow, "OK", "OK", new Vector2(430, 100), Accent, new Vector2(360, 130));
+        ok.Clicked += () => popup.BtnPressed(0);
+        ok.sceneObject.AddComponent<BackButton>();
+        Button(twoRow, "Yes", "Yes", new Vector2(230, 100), Accent, new Vector2(340, 130)).Clicked += () => popup.BtnPressed(0);
+        Button(twoRow, "No", "No", new Vector2(630, 100), Calm, new Vector2(340, 130)).Clicked += () => popup.BtnPressed(1);
+
+        // prompt: its own object, closing after a button
+        var promptBox = Box(root, "Prompt", new Vector2(540, 960), new Vector2(860, 560), Color.FromBytes(250, 248, 240));
+        var prompt = promptBox.sceneObject.AddComponent<UIPrompt>();
+        prompt.titleText = Label(promptBox.transform, "Title", "", new Vector2(430, 470), new Vector2(800, 100), 64, Ink);
+        prompt.msgText = Label(promptBox.transform, "Message", "", new Vector2(430, 320), new Vector2(780, 180), 40, Ink);
+        prompt.buttonsParent = Rows(promptBox.transform, out var pOne, out var pTwo);
+        Button(pOne, "OK", "OK", new Vector2(430, 100), Accent, new Vector2(360, 130)).Clicked += () => prompt.BtnPressed(0);
+        Button(pTwo, "A", "A", new Vector2(230, 100), Accent, new Vector2(340, 130)).Clicked += () => prompt.BtnPressed(0);
+        Button(pTwo, "B", "B", new Vector2(630, 100), Calm, new Vector2(340, 130)).Clicked += () => prompt.BtnPressed(1);
+        promptBox.sceneObject.SetActive(false);
+        return (popup, prompt);
+    }
+
+    private static void BuildToast(Transform root)
+    {
+        var toastObject = UIObject.Create("Toast", root);
+        Stretch(toastObject.Rect()!);
+        var toast = toastObject.AddComponent<Toast>();
+        var item = Box(toastObject.transform, "Item", new Vector2(540, 250), new Vector2(640, 110), Color.FromBytes(40, 48, 72, 230));
+        item.raycastTarget = false;
+        var text = Label(item.transform, "Text", "", new Vector2(320, 55), new Vector2(600, 100), 44, Color.white);
+        text.raycastTarget = false;
+        toast.msgText = text;
+    }
+
+    // ---- building blocks ----
+    private static Transform Rows(Transform parent, out Transform one, out Transform two)
+    {
+        var rows = UIObject.Create("Buttons", parent);
+        Stretch(rows.Rect()!);
+        var o = UIObject.Create("One", rows.transform);
+        Stretch(o.Rect()!);
+        var t = UIObject.Create("Two", rows.transform);
+        Stretch(t.Rect()!);
+        one = o.transform;
+        two = t.transform;
+        return rows.transform;
+    }
+
+    private static UIButton Button(Transform parent, string name, string caption, Vector2 centre, Color color, Vector2? size = null)
+    {
+        var img = Box(parent, name, centre, size ?? new Vector2(300, 150), color);
+        var s = size ?? new Vector2(300, 150);
+        Label(img.transform, "Label", caption, s / 2f, s, 50, Color.white).raycastTarget = false;
+        var ext = img.sceneObject.AddComponent<UIBtnExt_Color>();
+        ext.normalColor = color;
+        ext.howeredColor = Color.Lerp(color, Color.white, 0.15f);
+        ext.pressedColor = Color.Lerp(color, Color.black, 0.15f);
+        ext.color.graphics = new Graphic?[] { img };
+        var scale = img.sceneObject.AddComponent<UIBtnExt_ScaleAnim>();
+        scale.pressedScale = new Vector3(0.94f, 0.94f, 1f);
+        scale.time = 0.08f;
+        return img.sceneObject.AddComponent<UIButton>();
+    }
+
+    /// <summary>A rounded box placed by its centre in its parent's rectangle (pixels from the parent's bottom-left).</summary>
+    private static Image Box(Transform parent, string name, Vector2 centre, Vector2 size, Color color)
+    {
+        var img = UIObject.Create<Image>(name, parent);
+        img.sprite = Rounded();
+        img.type = ImageType.Sliced;
+        img.color = color;
+        Place(img.rectTransform, centre, size);
+        return img;
+    }
+
+    private static Text Label(Transform parent, string name, string content, Vector2 centre, Vector2 size, float fontSize, Color color)
+    {
+        var t = UIObject.Create<Text>(name, parent);
+        Place(t.rectTransform, centre, size);
+        t.text = content;
+        t.fontSize = fontSize;
+        t.color = color;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.raycastTarget = false;
+        return t;
+    }
+
+    private static void Place(RectTransform rt, Vector2 centre, Vector2 size)
+    {
+        rt.anchorMin = rt.anchorMax = Vector2.Zero;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = size;
+        rt.anchoredPosition = centre;
+    }
+
+    private static void Stretch(RectTransform rt)
+    {
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.offsetMin = rt.offsetMax = Vector2.Zero;
+    }
+}
