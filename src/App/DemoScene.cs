@@ -19,6 +19,7 @@ public static class DemoScene
     public static readonly Color ButtonColor = Color.FromBytes(46, 204, 113, 255);
     public static readonly Color TextColor = Color.white;
 
+    public static readonly Color Ambient = new(0.3f, 0.3f, 0.35f, 1f);
     public static readonly Vector3 CameraPosition = new(0, 0, -6);
     public const float FieldOfView = 60f;
     public static readonly Vector3 CubePosition = new(0, 0.9f, 0);
@@ -41,7 +42,7 @@ public static class DemoScene
     private static void Build()
     {
         Prefs.SetInt(RunsKey, Prefs.GetInt(RunsKey) + 1);
-        RenderSettings.ambientLight = new Color(0.3f, 0.3f, 0.35f, 1f);
+        RenderSettings.ambientLight = Ambient;
         var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         camera.transform.position = CameraPosition;
         camera.fieldOfView = FieldOfView;

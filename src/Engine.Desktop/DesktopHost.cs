@@ -3,6 +3,8 @@ using Engine.Desktop.Capture;
 using Engine.Desktop.Devices;
 using Engine.Desktop.Recording;
 using Engine.Desktop.Rendering;
+using Engine.Desktop.Sound;
+using Engine.UI.Widgets;
 using R = Raylib_cs.Raylib;
 using ConfigFlags = Raylib_cs.ConfigFlags;
 using KeyboardKey = Raylib_cs.KeyboardKey;
@@ -69,18 +71,42 @@ public sealed class DesktopHost : IDisposable
         }
         if (options.RecordPath is { } record) recorder = new InputRecorder(record);
 
+        if (!options.Headless) OpenDevices();
         Input.Reset();
         clock = options.FixedStep ? new ManualClock() : new StopwatchClock();
         World = new World(clock);
         World.InputPhase += Input.BeginFrame;
 
-        if (options.Headless) Log.Info("Running headless: no window, no rendering");
+        if (options.Headless) Log.Info("Running headless: no window, no rendering, sounds recorded");
         else OpenWindow();
         Input.SetScreenSize(options.Width, options.Height);
         if (windowOpen) Input.SetScreenSize(R.GetScreenWidth(), R.GetScreenHeight());
 
         World.Scenes.LoadNow(sceneName);
         lastFrameAt = clock.Now;
+    }
+
+    // Saved so that closing the host puts the in-process services back (tests run several hosts in one process).
+    private IClipboard? previousClipboard;
+    private IUrlOpener? previousOpener;
+    private Func<IAudioBackend>? previousAudio;
+    private IScreenHost? previousScreen;
+
+    private void OpenDevices()
+    {
+        previousAudio = AudioSystem.BackendFactory;
+        if (AudioDevice.TryOpen()) AudioSystem.BackendFactory = static () => new RaylibAudioBackend();
+        previousOpener = Device.urlOpener;
+        Device.urlOpener = new SystemUrlOpener();
+    }
+
+    private void CloseDevices()
+    {
+        if (previousAudio is not null) AudioSystem.BackendFactory = previousAudio;
+        if (previousOpener is not null) Device.urlOpener = previousOpener;
+        if (previousClipboard is not null) Clipboard.Service = previousClipboard;
+        if (previousScreen is not null) Screen.Host = previousScreen;
+        previousAudio = null; previousOpener = null; previousClipboard = null; previousScreen = null;
     }
 
     private void OpenWindow()
@@ -99,6 +125,10 @@ public sealed class DesktopHost : IDisposable
         windowedSize = (R.GetScreenWidth(), R.GetScreenHeight());
         Input.ReportedDpi = WindowScreen.MeasureDpi();
         liveInput = new RaylibInput(R.GetScreenWidth(), R.GetScreenHeight());
+        previousClipboard = Clipboard.Service;
+        Clipboard.Service = new RaylibClipboard();
+        previousScreen = Screen.Host;
+        Screen.Host = new WindowScreen(this);
         renderer = new WindowRenderer();
     }
 
@@ -243,7 +273,7 @@ public sealed class DesktopHost : IDisposable
         else nextHeadlessFrame = now;
     }
 
-    /// <summary>Sends the quit hooks once, captures a requested last frame, closes the recorder and the window.</summary>
+    /// <summary>Captures a requested last frame, closes the world once (quit hooks, destroys, saves), then the recorder and the window.</summary>
     public void Shutdown()
     {
         if (quitSent) return;
@@ -257,12 +287,15 @@ public sealed class DesktopHost : IDisposable
             }
             else if (!windowOpen && options.ScreenshotPath is not null)
                 Log.Warning("No screenshot: there is no window to capture in headless mode");
-            world.SendAppQuit();
+            world.Close(); // quit hooks, objects destroyed (components save), then preferences
         }
         recorder?.Dispose();
         recorder = null;
         renderer?.Dispose();
         renderer = null;
+        World?.FindSystem<AudioSystem>()?.Dispose(); // streams go before the device does
+        CloseDevices();
+        AudioDevice.Close();
         if (windowOpen) { R.CloseWindow(); windowOpen = false; }
     }
 

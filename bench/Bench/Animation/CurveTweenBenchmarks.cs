@@ -13,6 +13,7 @@ public class CurveTweenBenchmarks
     private HeadlessHost host = null!;
     private readonly List<Transform> transforms = new();
     private readonly List<Vector3> from = new(), to = new();
+    private readonly List<AnimationCurve[]> curves = new();
     private float elapsed;
 
     private void Build(bool tweens)
@@ -22,6 +23,7 @@ public class CurveTweenBenchmarks
         transforms.Clear();
         from.Clear();
         to.Clear();
+        curves.Clear();
         for (int i = 0; i < Count; i++)
         {
             var so = new SceneObject("t" + i);
@@ -30,6 +32,7 @@ public class CurveTweenBenchmarks
             transforms.Add(so.transform);
             from.Add(start);
             to.Add(end);
+            curves.Add([AnimationCurve.Linear(0, 0, 1, 1), AnimationCurve.Linear(0, 0, 1, 1), AnimationCurve.Linear(0, 0, 1, 1), AnimationCurve.Linear(0, 0, 1, 1)]);
             if (!tweens) continue;
             var tween = so.AddComponent<CurveTween>();
             tween.startPoint.valAbsolute = start;
@@ -41,7 +44,7 @@ public class CurveTweenBenchmarks
         host.Step(3);
     }
 
-    [GlobalSetup(Targets = [nameof(HandLoop), nameof(FrameWithHandLoop)])]
+    [GlobalSetup(Targets = [nameof(HandLoop), nameof(HandLoopWithCurves), nameof(FrameWithHandLoop)])]
     public void SetupPlain() => Build(false);
 
     [GlobalSetup(Target = nameof(FrameWithTweens))]
@@ -56,6 +59,25 @@ public class CurveTweenBenchmarks
         float f = elapsed / 2f;
         var list = transforms;
         for (int i = 0; i < list.Count; i++) list[i].localPosition = Vector3.Lerp(from[i], to[i], f);
+    }
+
+    /// <summary>The same loop doing a tween's own work: a time curve and a curve per axis for each transform.</summary>
+    [Benchmark]
+    public void HandLoopWithCurves()
+    {
+        elapsed += 1f / 60f;
+        if (elapsed >= 2f) elapsed = 0f;
+        var list = transforms;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = curves[i];
+            float f = c[3].Evaluate(elapsed / 2f);
+            Vector3 a = from[i], b = to[i];
+            list[i].localPosition = new Vector3(
+                a.X + (b.X - a.X) * c[0].Evaluate(f),
+                a.Y + (b.Y - a.Y) * c[1].Evaluate(f),
+                a.Z + (b.Z - a.Z) * c[2].Evaluate(f));
+        }
     }
 
     /// <summary>A whole engine frame of the same scene without tweens, plus the hand-written lerp.</summary>

@@ -11,7 +11,8 @@ namespace Bench.Physics;
 /// contact bookkeeping and dispatch around Jitter) against raw Jitter stepping the same bodies with the same settings.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(warmupCount: 3, iterationCount: 30)]
+// one invocation per iteration: enough warm-up iterations for tiered JIT to settle
+[SimpleJob(warmupCount: 40, iterationCount: 30)]
 public class PhysicsStepBench
 {
     private const int StepsPerRun = 150;
@@ -48,6 +49,7 @@ public class PhysicsStepBench
             box.AddComponent<Rigidbody>();
         }
         engine = PhysicsWorld.For(host.World);
+        Settle();
     }
 
     [IterationSetup(Target = nameof(RawJitter))]
@@ -72,6 +74,15 @@ public class PhysicsStepBench
             body.Damping = (0f, angular);
             body.Friction = 0.6f;
         }
+        Settle();
+    }
+
+    // The set-up's garbage is collected before the measured steps, for both sides alike.
+    private static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [Benchmark(Baseline = true)]

@@ -2,9 +2,24 @@ using R = Raylib_cs.Raylib;
 
 namespace Engine.Desktop.Devices;
 
-/// <summary>Facts about the monitor the window is on.</summary>
-internal static class WindowScreen
+/// <summary>The screen of the desktop window: resolution and fullscreen through the host, captures at the end of the frame.</summary>
+internal sealed class WindowScreen(DesktopHost host) : IScreenHost
 {
+    public bool fullScreen => R.IsWindowFullscreen();
+
+    public (int width, int height) monitorSize
+    {
+        get
+        {
+            int m = R.GetCurrentMonitor();
+            return (R.GetMonitorWidth(m), R.GetMonitorHeight(m));
+        }
+    }
+
+    public void SetResolution(int width, int height, bool fullscreen) => host.SetResolution(width, height, fullscreen);
+
+    public void CaptureScreenshot(string path) => host.RequestCapture(path);
+
     /// <summary>Dots per inch from the monitor's physical width; 0 (the engine's fallback applies) when it reports none.</summary>
     public static float MeasureDpi()
     {

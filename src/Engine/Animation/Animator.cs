@@ -80,10 +80,33 @@ public sealed class Animator : Component
     private void SetParameter(string name, AnimatorParameterType type, float value)
     {
         if (!EnsureBuilt()) { WarnOnce("controller", $"Animator on '{this.name}' has no controller; '{name}' was not set"); return; }
-        if (!parameters.TryGetValue(name, out var p)) { WarnOnce("p:" + name, $"Animator on '{this.name}': parameter '{name}' does not exist"); return; }
+        if (!parameters.TryGetValue(name, out var p) && !TryAddLateParameter(name, out p))
+        {
+            WarnOnce("p:" + name, $"Animator on '{this.name}': parameter '{name}' does not exist");
+            return;
+        }
         if (!Compatible(p.type, type)) { WarnOnce("t:" + name, $"Animator on '{this.name}': parameter '{name}' is a {p.type}, not a {type}"); return; }
         p.value = p.type == AnimatorParameterType.Int ? MathF.Truncate(value) : value;
     }
+
+    /// <summary>A parameter the controller declared after this animator set itself up.</summary>
+    private bool TryAddLateParameter(string name, out Parameter p)
+    {
+        p = null!;
+        var declared = runtimeAnimatorController?.parameters.Find(x => x.name == name);
+        if (declared is null) return false;
+        p = new Parameter { type = declared.type, value = DefaultOf(declared) };
+        parameters[name] = p;
+        return true;
+    }
+
+    private static float DefaultOf(AnimatorControllerParameter p) => p.type switch
+    {
+        AnimatorParameterType.Float => p.defaultFloat,
+        AnimatorParameterType.Int => p.defaultInt,
+        AnimatorParameterType.Bool => p.defaultBool ? 1f : 0f,
+        _ => 0f,
+    };
 
     private float GetParameter(string name, AnimatorParameterType type)
     {
@@ -356,11 +379,7 @@ public sealed class Animator : Component
         parameters.Clear();
         targets.Clear();
         foreach (var p in c.parameters)
-            parameters[p.name] = new Parameter
-            {
-                type = p.type,
-                value = p.type switch { AnimatorParameterType.Float => p.defaultFloat, AnimatorParameterType.Int => p.defaultInt, AnimatorParameterType.Bool => p.defaultBool ? 1 : 0, _ => 0 },
-            };
+            parameters[p.name] = new Parameter { type = p.type, value = DefaultOf(p) };
         // parameters that conditions name without declaring them: on/off tests are triggers, comparisons floats
         foreach (var layer in c.layers)
             foreach (var t in layer.anyStateTransitions.Concat(layer.states.SelectMany(s => s.transitions)))

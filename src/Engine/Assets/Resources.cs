@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using Engine.IO;
 
 namespace Engine;
@@ -18,6 +19,7 @@ public static class Resources
 
     private static readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
     private static readonly Dictionary<(string, Type), object?> cache = new();
+    private static readonly Dictionary<string, Dictionary<string, Vector4>> borderTables = new(StringComparer.Ordinal);
     private static string? cacheRoot;
 
     /// <summary>The resources folder: "Resources" in the assets folder.</summary>
@@ -51,7 +53,7 @@ public static class Resources
             return null;
         }
 
-        if (cacheRoot != Root) { cache.Clear(); cacheRoot = Root; }
+        if (cacheRoot != Root) { cache.Clear(); borderTables.Clear(); cacheRoot = Root; }
         if (cache.TryGetValue((key, type), out var cached)) return cached;
         var loaded = LoadFile(key, type);
         if (loaded is null) Log.Warning($"Resource not found: '{key}' ({type.Name}) below {Root}");
@@ -81,12 +83,17 @@ public static class Resources
     }
 
     /// <summary>Forgets loaded files (registered assets stay).</summary>
-    public static void UnloadUnusedAssets() => cache.Clear();
+    public static void UnloadUnusedAssets()
+    {
+        cache.Clear();
+        borderTables.Clear();
+    }
 
     /// <summary>Forgets loaded files and registered assets (tests, a fresh start).</summary>
     public static void Reset()
     {
         cache.Clear();
+        borderTables.Clear();
         registered.Clear();
     }
 
@@ -144,8 +151,60 @@ public static class Resources
         var texture = cache.TryGetValue((key, typeof(Texture2D)), out var t) && t is Texture2D known ? known : Texture2D.FromFile(file);
         if (texture is null) return null;
         cache[(key, typeof(Texture2D))] = texture;
-        if (type == typeof(Sprite)) return Sprite.FromTexture(texture);
+        if (type == typeof(Sprite)) return Sprite.FromTexture(texture, SpriteBorder(key));
         return texture;
+    }
+
+    /// <summary>
+    /// The nine-slice border of a sprite from the "sprites.json" of its folder (entries with "path" and "border":
+    /// left, bottom, right, top in pixels); zero when the folder has no such table or the table does not name it.
+    /// </summary>
+    private static Vector4 SpriteBorder(string key)
+    {
+        int slash = key.LastIndexOf('/');
+        string folder = slash < 0 ? "" : key[..slash];
+        if (!borderTables.TryGetValue(folder, out var table))
+        {
+            table = ReadBorderTable(Path.Combine(Root, folder, "sprites.json"));
+            borderTables[folder] = table;
+        }
+        return table.TryGetValue(key, out var b) ? b : Vector4.Zero;
+    }
+
+    private static Dictionary<string, Vector4> ReadBorderTable(string file)
+    {
+        var table = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        if (!File.Exists(file)) return table;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            if (!doc.RootElement.TryGetProperty("sprites", out var sprites) || sprites.ValueKind != JsonValueKind.Array) return table;
+            foreach (var e in sprites.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("path", out var path) || path.ValueKind != JsonValueKind.String) continue;
+                if (!e.TryGetProperty("border", out var b) || b.ValueKind != JsonValueKind.Object) continue;
+                float Side(string name) => b.TryGetProperty(name, out var v) && v.TryGetSingle(out float f) ? f : 0f;
+                table[path.GetString()!] = new Vector4(Side("left"), Side("bottom"), Side("right"), Side("top"));
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Ignoring unreadable sprite table {file}: {e.Message}");
+        }
+        return table;
+    }
+
+    /// <summary>
+    /// The default text font, assets/fonts/NanumGothic.ttf, installed as <see cref="Font.Default"/> when none is set
+    /// yet; none (logged) when the file is missing.
+    /// </summary>
+    public static Font? InstallDefaultFont()
+    {
+        if (Font.Default is { } set) return set;
+        var file = Path.Combine(Folders.Assets, "fonts", "NanumGothic.ttf");
+        if (!File.Exists(file)) { Log.Warning($"Default font not found: {file}"); return null; }
+        Font.Default = new Font { name = "NanumGothic", filePath = file };
+        return Font.Default;
     }
 
     private static TextAsset? ReadText(string file)

@@ -19,6 +19,7 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly World world;
     private readonly List<BodyHost> hosts = new();
     private readonly List<Collider> triggers = new();
+    private readonly TriggerFilter triggerFilter = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Collider> triggerSnapshot = new();
     internal readonly ContactTracker contacts;
@@ -35,7 +36,6 @@ internal sealed class PhysicsWorld : IDisposable
             Gravity = DefaultGravity.ToJ(),
             // 0.02 s is longer than the 1/60 s Jitter is tuned for; two substeps keep stacks steady.
             SubstepCount = 2,
-            NarrowPhaseFilter = new TriggerFilter(),
         };
         contacts = new ContactTracker();
         world.PhysicsPhase += Step;
@@ -133,7 +133,7 @@ internal sealed class PhysicsWorld : IDisposable
         c.syncedVersion = c.transform.version;
         host.colliders.Add(c);
         host.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        if (c.isTrigger) triggers.Add(c);
+        if (c.isTrigger) AddTrigger(c);
         host.UpdateCcdDistance();
         return true;
     }
@@ -143,7 +143,7 @@ internal sealed class PhysicsWorld : IDisposable
         var host = c.host;
         if (host is null) return;
         contacts.Forget(c);
-        if (c.isTrigger) triggers.Remove(c);
+        if (c.isTrigger) RemoveTrigger(c);
         host.colliders.Remove(c);
         c.host = null;
         var shape = c.shape;
@@ -158,6 +158,19 @@ internal sealed class PhysicsWorld : IDisposable
         if (shape is not null) host.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         host.massDirty = true;
         host.UpdateCcdDistance();
+    }
+
+    // The narrow-phase filter runs for every contact Jitter finds; only worlds with triggers need it.
+    private void AddTrigger(Collider c)
+    {
+        triggers.Add(c);
+        jitter.NarrowPhaseFilter = triggerFilter;
+    }
+
+    private void RemoveTrigger(Collider c)
+    {
+        triggers.Remove(c);
+        if (triggers.Count == 0 && alive) jitter.NarrowPhaseFilter = null;
     }
 
     private void Subscribe(RigidBody body)

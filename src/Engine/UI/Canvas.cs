@@ -24,6 +24,8 @@ public sealed class Canvas : Component
     public int sortingOrder;
     /// <summary>A nested canvas that sorts on its own instead of in its parent's hierarchy order.</summary>
     public bool overrideSorting;
+    /// <summary>The camera a camera-space canvas belongs to (drawn after its 3D scene).</summary>
+    public Camera? worldCamera;
     /// <summary>Distance in front of the camera of a camera-space canvas.</summary>
     public float planeDistance = 100f;
     /// <summary>UI units per sprite unit at scale 1 (sprites with 100 pixels per unit show at native pixels).</summary>
@@ -68,6 +70,9 @@ public sealed class Canvas : Component
     }
 
     protected override void OnDisabled() => UISystem.Current.Unregister(this);
+
+    /// <summary>Fits every canvas to the screen and runs the layout pass now (before reading rectangles mid-frame).</summary>
+    public static void ForceUpdateCanvases() => UISystem.Current.RunLayoutPhase();
 
     /// <summary>Sizes a root canvas to the screen: its world space is then screen pixels.</summary>
     internal void Refresh()

@@ -63,7 +63,10 @@ public sealed class UISystem
     internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
-    private void OnLayoutPhase()
+    private void OnLayoutPhase() => RunLayoutPhase();
+
+    /// <summary>What the layout phase does each frame: fit root canvases to the screen, then rebuild dirty layouts.</summary>
+    public void RunLayoutPhase()
     {
         for (int i = 0; i < canvases.Count; i++)
         {

@@ -14,7 +14,7 @@ public static class StageDesigns
     public static IReadOnlyList<StageDesign> Ordinary { get; } = new[]
     {
         // 1: a low wall on a wide slab
-        new StageDesign("Wall", 3, false)
+        new StageDesign("Wall", 4, false)
             .Platform(0, 0, 0, 6f, 4f)
             .Wall(0, 0, 0, 3, 2),
 
@@ -26,7 +26,7 @@ public static class StageDesigns
             .Zone(4.6f, -4.5f, 1f, 2.4f, 5f),
 
         // 3: two towers on two islands
-        new StageDesign("Twin towers", 4, false)
+        new StageDesign("Twin towers", 3, false)
             .Platform(-1.7f, 0, 0, 2.2f, 2.4f)
             .Platform(1.7f, 0, 0, 2.2f, 2.4f)
             .Tower(-1.7f, 0, 0, 3, 2)
@@ -45,7 +45,7 @@ public static class StageDesigns
             .Tower(-1.2f, 0, 1.2f, 2, 2).Tower(1.2f, 0, 1.2f, 2, 3),
 
         // 6: a slab sliding from side to side under a stack
-        new StageDesign("Slider", 4, false)
+        new StageDesign("Slider", 3, false)
             .Platform(-1.4f, 0, 0, 3.6f, 3f, new PartMotion(X: true, moveX: 2.8f, moveTime: 2.2f))
             .Wall(-1.4f, 0, 0, 2, 3, 2),
 
@@ -63,7 +63,7 @@ public static class StageDesigns
     public static IReadOnlyList<StageDesign> Boss { get; } = new[]
     {
         // a fortress: a big pyramid behind a glass gate, trays at the sides
-        new StageDesign("Fortress", 7, true)
+        new StageDesign("Fortress", 5, true)
             .Platform(0, 0, 0, 7f, 4.5f)
             .Pyramid(0, 0, 0.6f, 5, 0)
             .Glass(-1.3f, 0, -1.5f, 1.4f, 1.6f).Glass(1.3f, 0, -1.5f, 1.4f, 1.6f)
@@ -71,7 +71,7 @@ public static class StageDesigns
             .Zone(5.2f, -4.5f, 1f, 2.4f, 6f),
 
         // a carousel: a turning ring of blocks round a tower crowned with glass
-        new StageDesign("Carousel", 7, true)
+        new StageDesign("Carousel", 5, true)
             .Platform(0, 0, 0, 5.6f, 5.6f, new PartMotion(rotateY: true, minSpeed: 30f, maxSpeed: 50f))
             .Block(-1.8f, 0, 0, 0.9f, 0).Block(1.8f, 0, 0, 0.9f, 1).Block(0, 0, -1.8f, 0.9f, 2).Block(0, 0, 1.8f, 0.9f, 3)
             .Block(-1.3f, 0, -1.3f, 0.8f, 2).Block(1.3f, 0, -1.3f, 0.8f, 3).Block(-1.3f, 0, 1.3f, 0.8f, 0).Block(1.3f, 0, 1.3f, 0.8f, 1)
@@ -79,7 +79,7 @@ public static class StageDesigns
             .Glass(0, 1.88f, 0, 0.9f, 0.9f, 0.9f),
 
         // the gatekeepers: a wall in the middle, and two lifts going up and down with loads and glass
-        new StageDesign("Gatekeepers", 8, true)
+        new StageDesign("Gatekeepers", 7, true)
             .Platform(0, 0, 0.4f, 3f, 3f)
             .Wall(0, 0, 0.4f, 3, 2, 1)
             .Platform(-3f, 0, -0.3f, 2f, 2.4f, new PartMotion(Y: true, moveY: 1.4f, moveTime: 1.8f))

@@ -124,4 +124,52 @@ public class ForceTests
         host.Step(30);
         Assert.True(rb.transform.position.Y < 10f);
     }
+
+    /// <summary>Blasts every body around it on its first touch of an obstacle, as the punching body does.</summary>
+    private sealed class Blast : Component, ICollisionEnterHandler
+    {
+        public Vector3? centre;
+        public void OnCollisionEnter(Collision collision)
+        {
+            if (centre is not null || !collision.collider.CompareTag("Obstacles")) return;
+            centre = transform.position;
+            foreach (var c in Physics.OverlapSphere(transform.position, 3f))
+                c.attachedRigidbody?.AddExplosionForce(400f, transform.position, 3f);
+        }
+    }
+
+    [Fact]
+    public void A_blast_from_a_contact_handler_pushes_the_bodies_around_away_from_the_contact()
+    {
+        var host = Stage.NewHost();
+        Stage.Floor();
+        var hit = Stage.Box("hit", new Vector3(0f, 0.5f, 0f));
+        var left = Stage.Box("left", new Vector3(-1.5f, 0.5f, 1f));
+        var right = Stage.Box("right", new Vector3(1.5f, 0.5f, 1f));
+        var far = Stage.Box("far", new Vector3(0f, 0.5f, 8f));
+        foreach (var rb in new[] { hit, left, right, far }) rb.tag = "Obstacles";
+        host.Steps(10);
+        var ball = Stage.Ball("ball", new Vector3(0f, 0.5f, -3f), 0.3f);
+        ball.tag = "Ball";
+        var blast = ball.sceneObject.AddComponent<Blast>();
+        ball.velocity = new Vector3(0f, 0f, 20f);
+
+        host.Steps(30);
+
+        var centre = Assert.NotNull(blast.centre);
+        foreach (var (rb, start) in new[] { (left, new Vector3(-1.5f, 0.5f, 1f)), (right, new Vector3(1.5f, 0.5f, 1f)) })
+        {
+            var moved = rb.transform.position - start;
+            var away = Vector3.Normalize(start - centre);
+            Assert.True(Vector3.Dot(moved, away) > 0.1f, $"{rb.name} moved {moved}, away from the blast is {away}");
+            Assert.True(Vector3.Dot(Vector3.Normalize(moved), away) > 0.8f, $"{rb.name} moved {moved}, away from the blast is {away}");
+        }
+        Assert.Equal(new Vector3(0f, 0.5f, 8f), far.transform.position, new Vector3Tolerance(0.01f));
+    }
+
+    private sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
 }

@@ -154,4 +154,38 @@ public class SimulationTests
         Assert.InRange(rb.transform.position.Y, -0.02f, size);
         Assert.True(rb.GetComponent<BoxCollider>()!.bounds.size.X < 0.02f);
     }
+
+    [Theory]
+    [InlineData(0f, 0.9f, true)]   // ice and rubber: slides on and bounces
+    [InlineData(1f, 0f, false)]    // rough and dead: stops and stays down
+    public void The_physics_material_sets_friction_and_bounce(float friction, float bounciness, bool slides)
+    {
+        var host = Stage.NewHost();
+        var material = new PhysicsMaterial("test", friction, bounciness);
+        var floor = Stage.Floor(40f);
+        floor.sharedMaterial = material;
+        var ball = Stage.Ball("ball", new Vector3(0f, 2.5f, 0f));
+        ball.GetComponent<SphereCollider>()!.sharedMaterial = material;
+        var box = Stage.Box("box", new Vector3(5f, 0.5f, 0f));
+        box.GetComponent<BoxCollider>()!.sharedMaterial = material;
+        host.Steps(10);
+        box.velocity = new Vector3(4f, 0f, 0f);
+
+        float highestAfterLanding = 0f;
+        bool landed = false;
+        for (int i = 0; i < 100; i++)
+        {
+            host.Steps(1);
+            float y = ball.transform.position.Y;
+            if (y < 0.6f) landed = true;
+            else if (landed) highestAfterLanding = MathF.Max(highestAfterLanding, y);
+        }
+
+        Assert.True(landed);
+        if (bounciness > 0f) Assert.True(highestAfterLanding > 1.2f, $"rebound to {highestAfterLanding}");
+        else Assert.True(highestAfterLanding < 0.6f, $"rebound to {highestAfterLanding}");
+        float travelled = box.transform.position.X - 5f;
+        if (slides) Assert.True(travelled > 6f, $"slid {travelled}");
+        else Assert.True(travelled < 2f, $"slid {travelled}");
+    }
 }

@@ -137,3 +137,31 @@ public class SelectableTests
         Assert.Equal(b.colors.highlightedColor, img.tintColor);
     }
 }
+
+public class WidgetInstantiationTests
+{
+    [Fact]
+    public void Instantiated_widgets_keep_their_configuration_and_point_at_their_own_parts()
+    {
+        var f = new UIFixture();
+        EventSystem.Ensure();
+        var tpl = SceneObject.CreateTemplate("tpl", new RectTransform());
+        tpl.Rect()!.sizeDelta = new Vector2(1000, 40);
+        tpl.AddComponent<Image>();
+        var s = tpl.AddComponent<Slider>();
+        var fill = UIObject.Create("fill", tpl.transform).Rect()!;
+        fill.sceneObject.AddComponent<Image>();
+        s.fillRect = fill;
+        s.maxValue = 10; s.wholeNumbers = true; s.SetValueWithoutNotify(4);
+        s.colors.pressedColor = Color.red;
+
+        var copy = Component.Instantiate(tpl, f.root).GetComponent<Slider>()!;
+        Assert.NotSame(s, copy);
+        Assert.Equal((10f, true, 4f), (copy.maxValue, copy.wholeNumbers, copy.value));
+        Assert.Same(copy.transform.Find("fill"), copy.fillRect);
+        Assert.NotSame(s.colors, copy.colors);
+        Assert.Equal(Color.red, copy.colors.pressedColor);
+        Assert.Same(copy.GetComponent<Image>(), copy.targetGraphic);
+        Near(0.4f, copy.fillRect!.anchorMax.X);
+    }
+}

@@ -205,6 +205,26 @@ public class GameActTests : AnimationFixture
     }
 
     [Fact]
+    public void Sounds_play_once_at_their_delay_and_missing_parts_are_logged()
+    {
+        var source = Make<AudioSource>("speaker");
+        var clip = AudioClip.Create("pop", new float[100], 1, 44100);
+        var act = Make<GameAct>();
+        act.sounds = [new() { source = null }, new() { source = source, audio = null }, new() { source = source, audio = clip, delay = 0.5f, volume = 0.5f }];
+        Assert.Equal(0.5f, act.getRunningTime());
+        var played = (HeadlessAudioBackend)AudioSystem.Current.Backend;
+
+        act.StartAct();
+        Assert.Equal(["Unassigned reference: Audio Source", "Unassigned reference: Audio Clip at 1"], errors);
+        Assert.Empty(played.Played);
+        host.Step(2);
+        var sound = Assert.Single(played.Played);
+        Assert.True(sound.oneShot);
+        Assert.Equal("pop", sound.clip);
+        Assert.Equal(0.5f, sound.time);
+    }
+
+    [Fact]
     public void An_act_that_contains_itself_logs_instead_of_overflowing()
     {
         var a = Make<GameAct>("a");

@@ -31,6 +31,8 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     /// <summary>Blinks per second; 0 keeps the caret shown.</summary>
     public float caretBlinkRate = 0.85f;
     public int caretWidth = 2;
+    /// <summary>Use <see cref="caretColor"/> for the caret (otherwise the text's colour).</summary>
+    public bool customCaretColor;
     public Color caretColor = new(0.2f, 0.2f, 0.2f, 1f);
     public Color selectionColor = new(0.66f, 0.8f, 1f, 0.75f);
 
@@ -379,7 +381,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         bool visible = caretBlinkRate <= 0 || ((Time.unscaledTime - focusTime) * caretBlinkRate * 2f) % 2f < 1f;
         if (!visible) return;
         var (p, height, _) = tc.GetCaretPosition(caret);
-        AddQuad(mb, g, tc, new Vector2(p.X, p.Y - height), new Vector2(p.X + caretWidth, p.Y), caretColor);
+        AddQuad(mb, g, tc, new Vector2(p.X, p.Y - height), new Vector2(p.X + caretWidth, p.Y), customCaretColor ? caretColor : tc.color);
     }
 
     private static void AddQuad(MeshBuilder mb, Graphic g, TextGraphic tc, Vector2 min, Vector2 max, Color c)

@@ -20,10 +20,21 @@ public abstract class TextGraphic : Graphic, IText, ILayoutElement
     [Configured] private float m_LineSpacing = 1f;
     [Configured] private bool m_RichText = true;
 
-    private readonly TextLayout layout = new(), measure = new();
-    private TextSettings layoutKey, measureKey;
-    private string? layoutText, measureText;
-    private bool haveLayout, haveMeasure;
+    private readonly TextLayout layout = new();
+    // one-line measure (preferred width) and wrapped measure (preferred height) are asked in turn: cache both
+    private readonly Measured oneLine = new(), wrapped = new();
+
+    private sealed class Measured
+    {
+        public readonly TextLayout layout = new();
+        public TextSettings key;
+        public string? text;
+        public bool valid;
+    }
+
+    private TextSettings layoutKey;
+    private string? layoutText;
+    private bool haveLayout;
 
     public virtual string text { get => m_Text; set { value ??= ""; if (m_Text == value) return; m_Text = value; Changed(); } }
     public Font? font { get => m_Font; set { if (m_Font == value) return; m_Font = value; Changed(); } }
@@ -77,12 +88,13 @@ public abstract class TextGraphic : Graphic, IText, ILayoutElement
         var key = Settings(width, 0, wrap);
         key.overflow = TextOverflow.Overflow;
         key.alignment = TextAnchor.UpperLeft;
-        if (!haveMeasure || !ReferenceEquals(measureText, m_Text) || !Same(key, measureKey))
+        var m = wrap ? wrapped : oneLine;
+        if (!m.valid || !ReferenceEquals(m.text, m_Text) || !Same(key, m.key))
         {
-            measure.Build(m_Text, key);
-            measureKey = key; measureText = m_Text; haveMeasure = true;
+            m.layout.Build(m_Text, key);
+            m.key = key; m.text = m_Text; m.valid = true;
         }
-        return measure;
+        return m.layout;
     }
 
     private static bool Same(in TextSettings a, in TextSettings b)

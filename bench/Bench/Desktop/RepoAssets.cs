@@ -1,0 +1,19 @@
+namespace Bench.Desktop;
+
+/// <summary>Points the engine at the repository's assets folder (benchmark builds do not copy it beside themselves).</summary>
+internal static class RepoAssets
+{
+    public static void Use()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "fonts")))
+            {
+                Engine.IO.Folders.Assets = candidate;
+                return;
+            }
+        }
+        throw new DirectoryNotFoundException("no assets/fonts folder above " + AppContext.BaseDirectory);
+    }
+}

@@ -1,0 +1,30 @@
+using Engine.UI.Events;
+using Engine.UI.Layout;
+using Engine.UI.Rendering;
+using Engine.UI.Widgets;
+
+namespace Engine.UI;
+
+/// <summary>Conversions between screen points and rectangles (screen-space canvases: world space is screen pixels).</summary>
+public static class RectTransformUtility
+{
+    /// <summary>The point in the rectangle's local space (around its pivot) under a screen point; false when the plane is edge-on.</summary>
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
+    {
+        localPoint = default;
+        if (!Matrix4x4.Invert(rect.localToWorldMatrix, out var inv)) return false;
+        var p0 = Vector3.Transform(new Vector3(screenPoint, 0), inv);
+        var p1 = Vector3.Transform(new Vector3(screenPoint, 1), inv);
+        float dz = p1.Z - p0.Z;
+        if (MathF.Abs(dz) < 1e-9f) { localPoint = new Vector2(p0.X, p0.Y); return MathF.Abs(p0.Z) < 1e-4f; }
+        var hit = p0 + (p1 - p0) * (-p0.Z / dz);
+        localPoint = new Vector2(hit.X, hit.Y);
+        return true;
+    }
+
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera = null)
+        => rect.ContainsWorldPoint(screenPoint);
+
+    /// <summary>The screen point of a world point of a screen-space canvas.</summary>
+    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 worldPoint) => new(worldPoint.X, worldPoint.Y);
+}

@@ -1,0 +1,116 @@
+using Engine;
+using Engine.UI.Events;
+using Game.Ads;
+using Game.Effects;
+using Game.Level;
+using Game.Obstacles;
+using Game.Puncher;
+
+namespace Game.Content;
+
+/// <summary>
+/// Builds the game scene: light, the main camera with its backdrop and shake, the music object, the ad manager with
+/// its overlay, the play area with the catch basin ("Crate"), the puncher, the stage templates and the UI.
+/// </summary>
+public static class GameScene
+{
+    public static readonly Vector3 CameraPosition = new(0f, 6.6f, -9.6f);
+    public static readonly Vector3 CameraTarget = new(0f, 0.6f, 5.2f);
+
+    public static void Build()
+    {
+        var art = new GameArt();
+
+        var sun = new SceneObject("Sun");
+        sun.transform.rotation = Rotation.Euler(52f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 1.05f;
+        light.color = new Color(1f, 0.98f, 0.94f);
+        RenderSettings.ambientLight = new Color(0.58f, 0.6f, 0.68f);
+
+        var camera = BuildCamera(art, out var backdrop);
+        BuildMusic();
+        BuildAds();
+        var crate = BuildPlayArea(art);
+
+        var glove = new Material("GloveSkin") { color = Color.white };
+        var puncher = PuncherRig.Build(art, glove);
+
+        var stages = new StageBuilder(art);
+        var ordinary = StageDesigns.Ordinary.Select(stages.Build).ToArray();
+        var boss = StageDesigns.Boss.Select(stages.Build).ToArray();
+
+        var bc = GameUi.Build(puncher);
+        bc.Crate = crate;
+        bc.levelTemplates = ordinary;
+        bc.bossTemplates = boss;
+        bc.Glove_Mat = glove;
+        bc.obstacleMaterials = art.obstacles;
+        bc.glassMaterial = art.glass;
+        var palettes = Palettes.All;
+        bc.bgs = palettes.Select(p => GameSprites.Get(p.sprite)).ToArray();
+        bc.obstacleColors = palettes.Select(p => p.obstacles[0]).ToArray();
+        bc.glassColors = palettes.Select(p => p.glass).ToArray();
+        backdrop.pictures = bc.bgs;
+        _ = camera;
+
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+    }
+
+    private static Camera BuildCamera(GameArt art, out Backdrop backdrop)
+    {
+        var so = new SceneObject("Main Camera") { tag = "MainCamera" };
+        so.transform.position = CameraPosition;
+        so.transform.rotation = Rotation.LookRotation(CameraTarget - CameraPosition, Vector3.UnitY);
+        var cam = so.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 400f;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = art.palette.clear;
+        so.AddComponent<CameraShake>();
+
+        var bg = SceneObject.CreateChild("Background", so.transform);
+        var sr = bg.AddComponent<SpriteRenderer>();
+        sr.sprite = GameSprites.Get(art.palette.sprite);
+        sr.sortingOrder = -100;
+        backdrop = bg.AddComponent<Backdrop>();
+        backdrop.accents = art.accents;
+        backdrop.platform = art.platform;
+        backdrop.platformEdge = art.platformEdge;
+        return cam;
+    }
+
+    private static void BuildMusic()
+    {
+        var so = new SceneObject("BGMusic") { tag = GameKeys.BGMusicTag };
+        var source = so.AddComponent<AudioSource>();
+        source.clip = Engine.Resources.Load<AudioClip>("Sounds/music");
+        source.loop = true;
+        source.volume = 0.55f;
+        so.AddComponent<BGMusic>();
+    }
+
+    private static void BuildAds()
+    {
+        var so = new SceneObject("AdManager");
+        so.AddComponent<AdManager>();
+        AdOverlayUi.Build(so.transform);
+    }
+
+    /// <summary>The play area: a wide catch basin far below the stages; anything knocked off lands in it and scores.</summary>
+    private static SceneObject BuildPlayArea(GameArt art)
+    {
+        var area = new SceneObject("PlayArea");
+        var crate = SceneObject.CreateChild("Crate", area.transform);
+        crate.transform.position = new Vector3(0f, -14f, 6f);
+        // a deep trigger volume: nothing falls through it, however fast
+        var basin = SceneObject.CreateChild("Basin", crate.transform);
+        basin.transform.localPosition = new Vector3(0f, -30f, 0f);
+        basin.transform.localScale = new Vector3(400f, 60f, 400f);
+        basin.AddComponent<BoxCollider>().isTrigger = true;
+        basin.AddComponent<Shrink>();
+        _ = art;
+        return crate;
+    }
+}

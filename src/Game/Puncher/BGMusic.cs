@@ -1,0 +1,24 @@
+using Engine;
+using Game.Level;
+
+namespace Game.Puncher;
+
+/// <summary>
+/// The background music object; lives across scene loads and carries the app-wide vibration token: every punch arms it
+/// from the vibration switch, and the punch's first obstacle contact consumes it.
+/// </summary>
+public sealed class BGMusic : Component
+{
+    public static BGMusic? instance;
+
+    public bool isVibrate;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnStarted()
+    {
+        DontDestroyOnLoad(sceneObject);
+        var all = SceneObject.FindGameObjectsWithTag(GameKeys.BGMusicTag);
+        if (all.Length > 1) Destroy(all[1]);
+    }
+}

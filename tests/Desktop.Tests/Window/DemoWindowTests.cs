@@ -1,0 +1,102 @@
+using App;
+using Engine;
+
+namespace Desktop.Tests.Window;
+
+/// <summary>The demo scene in a real window: what the captured frame shows, and that replays draw the same frames.</summary>
+public sealed class DemoWindowTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-window-" + Guid.NewGuid().ToString("N"));
+
+    public DemoWindowTests() => Directory.CreateDirectory(dir);
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private Png Shoot(string name, params string[] extra)
+    {
+        string shot = Path.Combine(dir, name);
+        var args = new List<string> { "--scene", "demo", "--data-dir", Path.Combine(dir, "data"), "--screenshot", shot };
+        args.AddRange(extra);
+        var run = AppProcess.Run(args.ToArray());
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.True(File.Exists(shot), $"no screenshot\n{run.Output}\n{run.Errors}");
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        return Png.Load(shot);
+    }
+
+    [WindowFact]
+    public void The_default_window_is_portrait_540_by_960()
+    {
+        var png = Shoot("default.png", "--frames", "2");
+        Assert.Equal((540, 960), (png.Width, png.Height));
+    }
+
+    [WindowFact]
+    public void The_frame_shows_the_clear_colour_the_lit_cube_the_sprite_the_button_and_real_text()
+    {
+        foreach (var (w, h) in new[] { (540, 960), (720, 1280) })
+        {
+            var png = Shoot($"demo-{w}.png", "--frames", "5", "--size", $"{w}x{h}", "--seed", "1");
+            var f = new DemoFrame(w, h);
+            Assert.Equal((w, h), (png.Width, png.Height));
+
+            Png.AssertNear(png.At(2, 2), DemoScene.ClearColor, 2, "bottom-left corner");
+            Png.AssertNear(png.At(w - 3, h - 3), DemoScene.ClearColor, 2, "top-right corner");
+
+            var cube = f.Project(DemoScene.CubePosition);
+            Png.AssertNear(png.At((int)cube.X, (int)cube.Y), DemoFrame.LitCubeCentre(DemoScene.CubeColor), 4, $"cube centre at {cube} ({w}x{h})");
+
+            var sprite = f.Project(DemoScene.SpritePosition);
+            Png.AssertNear(png.At((int)sprite.X, (int)sprite.Y), DemoScene.SpriteColor, 2, $"sprite centre at {sprite}");
+
+            var button = f.ButtonPoint;
+            Png.AssertNear(png.At((int)button.X, (int)button.Y), DemoScene.ButtonColor, 2, $"button at {button}");
+
+            AssertTextDrawn(png, f.Band(DemoScene.TitleTop, DemoScene.TitleHeight), "Latin title");
+            AssertTextDrawn(png, f.Band(DemoScene.TitleTop + DemoScene.TitleHeight, DemoScene.SubtitleHeight), "Korean subtitle");
+        }
+    }
+
+    private static void AssertTextDrawn(Png png, (int x, int y, int w, int h) band, string what)
+    {
+        int ink = 0, total = band.w * band.h;
+        for (int j = band.y; j < band.y + band.h; j++)
+            for (int i = band.x; i < band.x + band.w; i++)
+            {
+                var (r, g, b) = png.At(i, j);
+                if (r > 200 && g > 200 && b > 200) ink++;
+            }
+        Assert.True(png.DistinctColours(band.x, band.y, band.w, band.h) > 8, $"{what}: the band is uniform");
+        // glyph strokes cover some of the band, never most of it
+        Assert.InRange(ink, total / 100, total / 2);
+    }
+
+    [WindowFact]
+    public void Replaying_input_with_a_seed_draws_the_same_frame_and_the_clicks_reach_the_button()
+    {
+        var f = new DemoFrame(540, 960);
+        var b = f.ButtonPoint;
+        string X(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string input = Path.Combine(dir, "clicks.txt");
+        File.WriteAllText(input, $"""
+            3 move {X(b.X)} {X(b.Y)}
+            4 down {X(b.X)} {X(b.Y)} 0
+            6 up {X(b.X)} {X(b.Y)} 0
+            9 down {X(b.X)} {X(b.Y)} 0
+            11 up {X(b.X)} {X(b.Y)} 0
+            """);
+
+        var first = Shoot("a.png", "--frames", "20", "--seed", "7", "--input", input);
+        var second = Shoot("b.png", "--frames", "20", "--seed", "7", "--input", input);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(dir, "a.png")), File.ReadAllBytes(Path.Combine(dir, "b.png")));
+
+        // the clicks recoloured the cube from the seeded source, so it no longer shows its own colour
+        var cube = f.Project(DemoScene.CubePosition);
+        var untouched = DemoFrame.LitCubeCentre(DemoScene.CubeColor);
+        var (r, g, bl) = first.At((int)cube.X, (int)cube.Y);
+        int distance = Math.Abs(r - (int)(untouched.r * 255)) + Math.Abs(g - (int)(untouched.g * 255)) + Math.Abs(bl - (int)(untouched.b * 255));
+        Assert.True(distance > 12, $"the cube kept its colour ({r}, {g}, {bl}): the clicks did not arrive");
+
+        var otherSeed = Shoot("c.png", "--frames", "20", "--seed", "8", "--input", input);
+        Assert.NotEqual(first.At((int)cube.X, (int)cube.Y), otherSeed.At((int)cube.X, (int)cube.Y));
+    }
+}

@@ -1,0 +1,217 @@
+using Engine;
+using Game.Level;
+using Game.Tests.Support;
+
+namespace Game.Tests.Level;
+
+public class LevelFlowTests
+{
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(7, 7)]
+    public void The_menu_shows_the_stored_level_from_the_first_frame(int? stored, int expected)
+    {
+        using var g = new GameHarness(() => { if (stored is { } s) Prefs.SetInt(GameKeys.LevelSet, s); });
+
+        Assert.True(g.bc.menuPanel!.activeSelf);
+        Assert.False(g.bc.hudPanel!.activeSelf);
+        Assert.False(g.bc.winPanel!.activeSelf);
+        Assert.False(g.bc.losePanel!.activeSelf);
+        Assert.Equal(expected, g.bc.currentLevel);
+        Assert.Equal(expected, Prefs.GetInt(GameKeys.LevelSet));
+        Assert.Equal("Level  " + expected, g.bc.levelNoText!.text);
+        Assert.Equal("BEST SCORE: 0", g.bc.bestScoreText!.text);
+    }
+
+    [Fact]
+    public void Level_one_plays_its_four_templates_in_order_with_two_extra_punches_then_a_boss()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        for (int s = 1; s <= 4; s++)
+        {
+            var template = g.bc.levelTemplates[s - 1];
+            Assert.Equal(template.name + "(Clone)", g.bc.stage!.name);
+            Assert.Equal(template.GetComponent<NoOfBalls>()!.noOfBalls + 2, g.player.noOfBalls);
+            Assert.Equal(s, g.bc.currentsubLevel);
+            g.ClearObstacles();
+            g.Step();
+            Assert.False(g.player.start);
+            g.RunSeconds(g.bc.winWait + 0.1f);
+        }
+        Assert.Equal(5, g.bc.currentsubLevel);
+        Assert.Contains(g.bc.bossTemplates, t => t.name + "(Clone)" == g.bc.stage!.name);
+        Assert.True(g.bc.bossLevelText!.sceneObject.activeSelf);
+        Assert.Equal(g.bc.stage!.GetComponent<NoOfBalls>()!.noOfBalls, g.player.noOfBalls);
+    }
+
+    [Fact]
+    public void Punches_left_after_a_stage_feed_only_the_extra_counter_and_the_boss_drops_them()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        g.ThrowPunches(1);
+        int left = g.player.noOfBalls;
+        g.ClearObstacles();
+        g.Step();
+        g.RunSeconds(g.bc.winWait + 0.1f);
+
+        Assert.Equal(left, g.player.noOfExtraballs);
+        Assert.Equal(g.bc.levelTemplates[1].GetComponent<NoOfBalls>()!.noOfBalls + 2, g.player.noOfBalls);
+        Assert.Equal("+ " + left + " extra", g.player.extraBallsText!.text);
+
+        g.WaitUntilIdle();
+        g.ThrowPunches(1);
+        Assert.Equal(left - 1, g.player.noOfExtraballs);
+
+        // through stage 3 and 4 to the boss, then clear the boss: nothing is carried past it
+        for (int s = 2; s <= 5; s++)
+        {
+            g.ClearObstacles();
+            g.Step();
+            g.RunSeconds(g.bc.winWait + 0.1f);
+        }
+        Assert.True(g.bc.winPanel!.activeSelf);
+        Assert.True(g.bc.hudPanel!.activeSelf);
+        Assert.Equal(0, g.bc.pendingExtraBalls);
+        g.bc.NextLevel();
+        g.Step();
+        Assert.Equal(0, g.player.noOfExtraballs);
+        Assert.Equal(2, g.bc.currentLevel);
+        Assert.Equal(2, Prefs.GetInt(GameKeys.LevelSet));
+    }
+
+    [Fact]
+    public void Out_of_punches_the_countdown_shows_after_two_seconds_and_the_lose_panel_five_seconds_later()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        g.ThrowPunches(g.player.noOfBalls);
+        Assert.Equal(0, g.player.noOfBalls);
+        Assert.True(g.Obstacles > 0);
+        int adsBefore = g.analytics.ads.Count;
+
+        g.RunSeconds(1.9f);
+        Assert.False(g.bc.timerPanel!.activeSelf);
+        g.RunSeconds(0.2f);
+        Assert.True(g.bc.timerPanel.activeSelf);
+        Assert.Equal("5", g.bc.loseTimerText!.text);
+
+        g.RunSeconds(4.8f);
+        Assert.False(g.bc.losePanel!.activeSelf);
+        g.RunSeconds(0.3f);
+        Assert.True(g.bc.losePanel.activeSelf);
+        Assert.False(g.bc.hudPanel!.activeSelf);
+        Assert.Equal(adsBefore + 1, g.analytics.ads.Count);
+        Assert.Equal("Fail", g.analytics.progression[^1].status);
+        Assert.Equal("Score: 0", g.bc.scoreLoseText!.text);
+        Assert.Equal("Level 1", g.bc.levelNoLoseText!.text);
+        g.Step();
+        Assert.False(g.bc.timerPanel.activeSelf);
+    }
+
+    [Fact]
+    public void A_reward_during_the_countdown_gives_three_punches_and_a_later_loss_counts_from_five_again()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        g.ThrowPunches(g.player.noOfBalls);
+        g.RunSeconds(3.2f);
+        Assert.True(g.bc.timerPanel!.activeSelf);
+
+        g.bc.OnRewarded();
+        g.Step();
+        Assert.Equal(3, g.player.noOfBalls);
+        Assert.False(g.bc.timerPanel.activeSelf);
+        Assert.True(g.player.addPunchButton!.activeSelf);
+
+        g.WaitUntilIdle();
+        g.ThrowPunches(3);
+        g.RunSeconds(2.1f);
+        Assert.True(g.bc.timerPanel.activeSelf);
+        Assert.Equal("5", g.bc.loseTimerText!.text);
+    }
+
+    [Fact]
+    public void The_best_score_is_written_only_when_a_stage_is_lost_with_a_higher_score()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        for (int s = 1; s <= 5; s++)
+        {
+            g.bc.score += 3;
+            g.ClearObstacles();
+            g.Step();
+            g.RunSeconds(g.bc.winWait + 0.1f);
+        }
+        Assert.True(g.bc.winPanel!.activeSelf);
+        Assert.False(Prefs.HasKey(GameKeys.BestScore));
+
+        g.bc.NextLevel();
+        g.Step();
+        g.WaitUntilIdle();
+        g.ThrowPunches(g.player.noOfBalls);
+        g.RunSeconds(7.5f);
+        Assert.True(g.bc.losePanel!.activeSelf);
+        Assert.Equal(15, Prefs.GetInt(GameKeys.BestScore));
+
+        g.bc.Retry();
+        g.Step(2);
+        g.Bind();
+        Assert.Equal(0, g.bc.score);
+        Assert.True(g.bc.menuPanel!.activeSelf);
+        Assert.Equal(2, g.bc.currentLevel);
+        Assert.Equal("BEST SCORE: 15", g.bc.bestScoreText!.text);
+    }
+
+    [Fact]
+    public void Next_level_reports_level_up_then_level_start_then_level_complete_with_the_same_values()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        for (int s = 1; s <= 5; s++)
+        {
+            g.ClearObstacles();
+            g.Step();
+            g.RunSeconds(g.bc.winWait + 0.1f);
+        }
+        g.analytics.progression.Clear();
+        g.bc.score = 4;
+
+        g.bc.NextLevel();
+
+        Assert.Equal(new[]
+        {
+            ("Level Up", "2", "1", 4),
+            ("Level Start", "2", "1", -1),
+            ("Level Complete", "2", "1", 4),
+        }, g.analytics.progression);
+    }
+
+    [Fact]
+    public void An_obstacle_that_drops_while_the_lose_panel_shows_still_clears_the_stage()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        g.ThrowPunches(g.player.noOfBalls);
+        g.RunSeconds(7.5f);
+        Assert.True(g.bc.losePanel!.activeSelf);
+
+        g.ClearObstacles();
+        g.Step();
+        g.RunSeconds(g.bc.winWait + 0.1f);
+
+        Assert.Equal(2, g.bc.currentsubLevel);
+        Assert.True(g.bc.losePanel.activeSelf);
+        Assert.True(g.bc.initialized);
+    }
+}

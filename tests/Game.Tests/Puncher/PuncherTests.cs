@@ -1,0 +1,133 @@
+using Engine;
+using Game.Level;
+using Game.Puncher;
+using Game.Tests.Support;
+
+namespace Game.Tests.Puncher;
+
+public class PuncherTests
+{
+    [Fact]
+    public void A_tap_during_the_punch_animation_is_dropped_not_queued()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        g.TapSky();
+        Assert.Equal(1, g.player.punchesThrown);
+        Assert.False(g.player.animator!.GetCurrentAnimatorStateInfo(0).IsName(CannonController.IdleState));
+
+        g.TapSky();
+        g.WaitUntilIdle();
+        g.Step(3);
+
+        Assert.Equal(1, g.player.punchesThrown);
+        Assert.False(g.player.tapWaiting);
+    }
+
+    [Fact]
+    public void A_tap_between_two_stages_waits_and_throws_in_the_first_idle_frame_of_the_next_stage()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        g.ClearObstacles();
+        g.Step();
+        Assert.False(g.player.start);
+
+        g.TapSky();
+        g.Step(10);
+        Assert.True(g.player.tapWaiting);
+        Assert.Equal(0, g.player.punchesThrown);
+
+        g.RunSeconds(g.bc.winWait);
+        Assert.Equal(2, g.bc.currentsubLevel);
+        Assert.Equal(1, g.player.punchesThrown);
+        Assert.Equal(g.bc.levelTemplates[1].GetComponent<NoOfBalls>()!.noOfBalls + 2 - 1, g.player.noOfBalls);
+    }
+
+    [Fact]
+    public void The_counter_shows_the_punches_left_the_add_punch_button_below_four_and_no_punch_at_the_end()
+    {
+        using var g = new GameHarness(() => Prefs.SetInt(GameKeys.LevelSet, 2));
+        g.bc.levelTemplates = new[] { g.bc.levelTemplates[0] };
+        g.bc.Play();
+        g.Step();
+        int n = g.player.noOfBalls;
+        Assert.Equal("x " + n, g.player.noOfBallTextPro!.text);
+        Assert.True(g.player.noOfBallTextPro.sceneObject.activeSelf);
+
+        g.ThrowPunches(1);
+        g.WaitUntilIdle();
+        g.Step();
+        Assert.Equal("x " + (n - 1), g.player.noOfBallTextPro.text);
+        Assert.Equal(n - 1 < 4, g.player.addPunchButton!.activeSelf);
+
+        g.ThrowPunches(n - 1);
+        g.WaitUntilIdle();
+        g.Step();
+        Assert.Equal("NO PUNCH", g.player.noOfBallTextPro.text);
+        Assert.Equal("NO PUNCH", g.player.noOfBallText!.text);
+        Assert.Equal("NO PUNCH", g.player.ballTextShadow!.text);
+
+        // out of punches a tap changes nothing
+        g.TapSky();
+        g.Step(2);
+        Assert.Equal(0, g.player.noOfBalls);
+        Assert.Equal(n, g.player.punchesThrown);
+    }
+
+    [Fact]
+    public void After_a_reward_the_add_punch_button_follows_the_extra_counter_not_the_punches()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        g.player.noOfExtraballs = 0;
+        g.player.AddBalls(3);
+        Assert.True(g.player.addPunchButton!.activeSelf);
+        g.player.AddExtraBalls(5);
+        g.player.AddBalls(3);
+        Assert.False(g.player.addPunchButton.activeSelf);
+        Assert.Equal(5, g.player.noOfExtraballs);
+    }
+
+    [Theory]
+    [InlineData("true", true)]
+    [InlineData("false", false)]
+    public void Every_punch_arms_the_vibration_token_from_the_switch(string vibrate, bool armed)
+    {
+        using var g = new GameHarness();
+        Prefs.SetString(GameKeys.Vibrate, vibrate);
+        BGMusic.instance!.isVibrate = !armed;
+        g.bc.Play();
+        g.Step();
+        g.TapSky();
+        Assert.Equal(armed, BGMusic.instance.isVibrate);
+    }
+
+    [Fact]
+    public void Space_throws_the_punch_at_the_pointer()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        Input.PointerMove(540, 1500);
+        g.world.host.PressKey(Key.Space);
+        Assert.Equal(1, g.player.punchesThrown);
+        var aim = g.player.AimPoint(new Vector2(540, 1500));
+        var dir = Vector3.Normalize(aim - g.player.punch_upper!.transform.position);
+        Assert.True(Vector3.Dot(dir, g.player.punch_upper.transform.forward) > 0.999f);
+    }
+
+    [Fact]
+    public void The_music_object_lives_across_reloads_and_only_one_stays()
+    {
+        using var g = new GameHarness();
+        var first = SceneObject.FindWithTag(GameKeys.BGMusicTag);
+        g.bc.Retry();
+        g.Step(3);
+        var all = SceneObject.FindGameObjectsWithTag(GameKeys.BGMusicTag);
+        Assert.Same(first, Assert.Single(all));
+    }
+}

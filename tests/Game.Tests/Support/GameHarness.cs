@@ -1,0 +1,66 @@
+using Engine;
+using Game.Level;
+using Game.Puncher;
+
+namespace Game.Tests.Support;
+
+/// <summary>The game scene loaded in a fresh test world, with handles on the controller and the puncher.</summary>
+public sealed class GameHarness : IDisposable
+{
+    public readonly TestWorld world;
+    public ButtonCanvas bc = null!;
+    public CannonController player = null!;
+
+    public GameHarness(Action? beforeLoad = null)
+    {
+        world = new TestWorld();
+        beforeLoad?.Invoke();
+        GameScenes.RegisterAll();
+        Load();
+    }
+
+    public void Load()
+    {
+        world.host.LoadScene(GameScenes.Game);
+        world.Step();
+        Bind();
+    }
+
+    /// <summary>Finds the controller and puncher again (after a scene reload).</summary>
+    public void Bind()
+    {
+        bc = SceneObject.FindWithTag(GameKeys.ButtonCanvasTag)!.GetComponent<ButtonCanvas>()!;
+        player = SceneObject.FindWithTag(GameKeys.PlayerTag)!.GetComponent<CannonController>()!;
+    }
+
+    public void Step(int frames = 1) => world.Step(frames);
+    public void RunSeconds(float s) => world.RunSeconds(s);
+    public RecordingAnalytics analytics => world.analytics;
+
+    public int Obstacles => World.Current.CountWithTag(GameKeys.ObstaclesTag);
+
+    /// <summary>Takes every obstacle out of the count, as if all had dropped into a zone.</summary>
+    public void ClearObstacles()
+    {
+        foreach (var o in SceneObject.FindGameObjectsWithTag(GameKeys.ObstaclesTag)) o.tag = SceneObject.Untagged;
+    }
+
+    /// <summary>A tap high on the touch area: the punch goes up into the sky and touches nothing.</summary>
+    public void TapSky() => world.host.Click(Input.screenWidth * 0.5f, Input.screenHeight * 0.7f);
+
+    /// <summary>Taps until the puncher has thrown <paramref name="count"/> more punches.</summary>
+    public void ThrowPunches(int count)
+    {
+        int target = player.punchesThrown + count;
+        for (int guard = 0; player.punchesThrown < target && guard < count * 200; guard++)
+        {
+            if (player.animator!.GetCurrentAnimatorStateInfo(0).IsName(CannonController.IdleState)) TapSky();
+            else Step();
+        }
+        Assert.Equal(target, player.punchesThrown);
+    }
+
+    public void WaitUntilIdle() => world.host.StepUntil(() => player.animator!.GetCurrentAnimatorStateInfo(0).IsName(CannonController.IdleState), 600);
+
+    public void Dispose() => world.Dispose();
+}
