@@ -53,7 +53,7 @@ public sealed class ToolkitSceneTests : IDisposable
         Assert.False(Named("_1").GetComponent<UISwitch>()!.isOn);
 
         host.Click(ToolkitScene.PopupButton.X, ToolkitScene.PopupButton.Y);
-        var box = Named("Canvas/Popup/Box");
+        var box = Named("Canvas/Popup/Elements");
         Assert.True(box.activeSelf);
         host.PressKey(Key.Escape); // the OK button's back button closes the popup
         Assert.False(box.activeSelf);

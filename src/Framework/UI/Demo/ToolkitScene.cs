@@ -72,8 +72,10 @@ public static class ToolkitScene
         BuildSwitches(root);
         var (popup, prompt) = BuildMessageBoxes(root);
         BuildButtons(root, prompt);
+        // draw order is hierarchy order: message boxes above the buttons, toasts above everything
+        popup.transform.SetAsLastSibling();
+        prompt.transform.SetAsLastSibling();
         BuildToast(root);
-        _ = popup;
     }
 
     private static void BuildPanels(Transform root)
@@ -167,11 +169,13 @@ public static class ToolkitScene
         // popup: child 0 is a dimmer, child 1 the box that is shown and hidden
         var popupObject = UIObject.Create("Popup", root);
         Stretch(popupObject.Rect()!);
-        var dim = UIObject.Create<Image>("Dimmer", popupObject.transform);
+        Stretch(UIObject.Create("Unused", popupObject.transform).Rect()!);
+        var elements = UIObject.Create("Elements", popupObject.transform);
+        Stretch(elements.Rect()!);
+        var dim = UIObject.Create<Image>("Dimmer", elements.transform);
         Stretch(dim.rectTransform);
-        dim.color = Color.clear;
-        dim.raycastTarget = false;
-        var box = Box(popupObject.transform, "Box", new Vector2(540, 960), new Vector2(860, 560), Color.white);
+        dim.color = new Color(0.1f, 0.12f, 0.2f, 0.55f); // also keeps clicks from reaching what lies behind
+        var box = Box(elements.transform, "Box", new Vector2(540, 960), new Vector2(860, 560), Color.white);
         var popup = popupObject.AddComponent<Popup>();
         popup.titleText = Label(box.transform, "Title", "", new Vector2(430, 470), new Vector2(800, 100), 64, Ink);
         popup.titleText.fontStyle = FontStyle.Bold;
@@ -201,7 +205,7 @@ public static class ToolkitScene
         var toastObject = UIObject.Create("Toast", root);
         Stretch(toastObject.Rect()!);
         var toast = toastObject.AddComponent<Toast>();
-        var item = Box(toastObject.transform, "Item", new Vector2(540, 250), new Vector2(640, 110), Color.FromBytes(40, 48, 72, 230));
+        var item = Box(toastObject.transform, "Item", new Vector2(540, 190), new Vector2(640, 110), Color.FromBytes(40, 48, 72, 230));
         item.raycastTarget = false;
         var text = Label(item.transform, "Text", "", new Vector2(320, 55), new Vector2(600, 100), 44, Color.white);
         text.raycastTarget = false;
