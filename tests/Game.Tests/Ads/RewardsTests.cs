@@ -1,0 +1,127 @@
+using Engine;
+using Engine.IO;
+using Engine.UI;
+using Engine.UI.Widgets;
+using Game.Ads;
+using Game.Analytics;
+
+namespace Game.Tests.Ads;
+
+public sealed class RewardsTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-ads-" + Guid.NewGuid().ToString("N"));
+
+    public RewardsTests()
+    {
+        Log.ConsoleEnabled = false;
+        Folders.AppData = dir;
+        Prefs.Reload();
+        AdNetworks.Mediation = new SimulatedMediationAds();
+        AdNetworks.Placement = new SimulatedPlacementAds();
+    }
+
+    public void Dispose()
+    {
+        Settings.Reload();
+        Time.timeScale = 1f;
+        Prefs.Reload();
+        Folders.Reset();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private static RewardedAdsButton RewardButton(string name, Action paid)
+    {
+        var so = UIObject.Create(name);
+        so.AddComponent<Image>();
+        var button = so.AddComponent<Button>();
+        button.interactable = false;
+        var r = so.AddComponent<RewardedAdsButton>();
+        r.onRewareded.AddListener(paid);
+        return r;
+    }
+
+    private static string[] AdReports() => File.Exists(JsonLinesAnalytics.FilePath)
+        ? File.ReadAllLines(JsonLinesAnalytics.FilePath).Where(l => l.Contains("Rewarded Advertisement")).ToArray()
+        : Array.Empty<string>();
+
+    [Fact]
+    public void A_video_pays_only_the_button_that_started_it_and_holds_the_game_still_while_it_plays()
+    {
+        var host = new HeadlessHost();
+        int a = 0, b = 0;
+        var ra = RewardButton("A", () => a++);
+        var rb = RewardButton("B", () => b++);
+        host.RunSeconds(1.5f); // the mediation service loads a video
+        Assert.True(ra.GetComponent<Button>()!.interactable);
+
+        ra.ShowRewardedVideo(); // the placement network has nothing ready: the mediation service plays
+        Assert.Contains(AdReports(), l => l.Contains("FailedShow") || l.Contains("failed", StringComparison.OrdinalIgnoreCase));
+        Assert.NotNull(AdScreen.current);
+        Assert.Equal(0f, Time.timeScale);
+        float gameTime = Time.time;
+        host.RunSeconds(3.5f);
+        Assert.Equal(gameTime, Time.time); // play stood still
+        AdScreen.CloseCurrent();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal((1, 0), (a, b));
+        Assert.False(ra.IsVideoShown);
+        Assert.False(rb.IsVideoShown);
+    }
+
+    [Fact]
+    public void A_skipped_video_pays_nothing_and_leaves_its_button_waiting_for_the_next_reward()
+    {
+        var host = new HeadlessHost();
+        int a = 0, b = 0;
+        var ra = RewardButton("A", () => a++);
+        var rb = RewardButton("B", () => b++);
+        host.RunSeconds(1.5f);
+        ra.ShowRewardedVideo();
+        host.RunSeconds(1f);
+        AdScreen.CloseCurrent(); // skipped
+        Assert.Equal((0, 0), (a, b));
+        Assert.True(ra.IsVideoShown);
+
+        host.RunSeconds(1.5f);
+        rb.ShowRewardedVideo();
+        host.RunSeconds(3.5f);
+        AdScreen.CloseCurrent();
+        Assert.Equal((1, 1), (a, b)); // the waiting button is paid too
+    }
+
+    [Fact]
+    public void The_banner_shows_at_the_bottom_and_reloads_every_1000_seconds_of_game_time()
+    {
+        var host = new HeadlessHost();
+        host.FrameDelta = 0.25f;
+        new SceneObject("ads").AddComponent<AdManager>();
+        var mediation = (SimulatedMediationAds)AdNetworks.Mediation;
+        host.RunSeconds(2f);
+        Assert.True(mediation.isBannerVisible);
+        Assert.Equal("banner", mediation.bannerPlacementName);
+
+        // loaded and shown at about 1 s, so the reload is due at about 1001 s and loads for a second
+        host.RunSeconds(998f);
+        Assert.True(mediation.isBannerVisible);
+        host.RunSeconds(1.5f);
+        Assert.False(mediation.isBannerVisible); // destroyed for the reload
+        host.RunSeconds(1.5f);
+        Assert.True(mediation.isBannerVisible);
+    }
+
+    [Fact]
+    public void Ad_loads_that_fail_end_in_logs_and_the_game_goes_on()
+    {
+        Settings.Override("ads.failLoads", "true");
+        var host = new HeadlessHost();
+        int a = 0;
+        var ra = RewardButton("A", () => a++);
+        new SceneObject("ads").AddComponent<AdManager>();
+        host.RunSeconds(2f);
+        Assert.False(ra.GetComponent<Button>()!.interactable);
+        ra.ShowRewardedVideo();
+        Assert.Null(AdScreen.current);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, a);
+    }
+}
