@@ -106,3 +106,47 @@ public class PopupTests
         host.Step();
     }
 }
+
+public class PopupReplaceTests
+{
+    public PopupReplaceTests() { Log.ConsoleEnabled = false; }
+
+    [Fact]
+    public void A_second_show_replaces_texts_and_buttons_and_scales_in_again()
+    {
+        var host = new HeadlessHost();
+        host.World.BeginBatch();
+        var root = UIObject.Create("popup");
+        UIObject.Create("unused", root.transform);
+        var box = UIObject.Create("box", root.transform);
+        var popup = root.AddComponent<Popup>();
+        popup.titleText = UIObject.Create<Text>("title", box.transform);
+        popup.msgText = UIObject.Create<Text>("msg", box.transform);
+        var buttons = UIObject.Create("buttons", box.transform);
+        var one = UIObject.Create("one", buttons.transform);
+        var two = UIObject.Create("two", buttons.transform);
+        UIObject.Create<Text>("label", UIObject.Create("ok", one.transform).transform);
+        UIObject.Create<Text>("label", UIObject.Create("yes", two.transform).transform);
+        UIObject.Create<Text>("label", UIObject.Create("no", two.transform).transform);
+        popup.buttonsParent = buttons.transform;
+        host.World.EndBatch();
+        Assert.False(box.activeSelf);
+
+        int pressed = 0;
+        Popup.Show("First", "one button", "OK", () => pressed++);
+        Assert.True(box.activeSelf && one.activeSelf && !two.activeSelf);
+        host.RunSeconds(0.3f);
+        Assert.Equal(Vector3.One, box.transform.localScale);
+
+        Popup.Show("Second", "two buttons", "Yes", () => pressed += 10, "No", Popup.Dismiss);
+        Assert.Equal("Second", popup.titleText.text);
+        Assert.True(two.activeSelf && !one.activeSelf);
+        Assert.Equal("No", two.transform.GetChild(1).GetChild(0).GetComponent<Text>()!.text);
+        Assert.True(box.transform.localScale.X < 1f); // scaling in again from 0.8
+        popup.BtnPressed(0);
+        Assert.Equal(10, pressed);
+        Assert.True(box.activeSelf); // an action decides whether it closes
+        popup.BtnPressed(1);
+        Assert.False(box.activeSelf);
+    }
+}

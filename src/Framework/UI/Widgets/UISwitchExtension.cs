@@ -124,3 +124,18 @@ public class UISwitchColor
     public Color OnColor = Color.white;
     public Color OffColor = Color.gray;
 }
+
+/// <summary>Restarts the animator player of the new state (stopping both first).</summary>
+public class UISwExtAnimator : UISwitchExtension
+{
+    public Framework.Animation.uAnimatorPlayer? onAnimator;
+    public Framework.Animation.uAnimatorPlayer? offAnimator;
+
+    public override void OnSwitchValChanged(bool isOn)
+    {
+        if (onAnimator.Exists()) onAnimator!.Stop();
+        if (offAnimator.Exists()) offAnimator!.Stop();
+        var next = isOn ? onAnimator : offAnimator;
+        if (next.Exists()) next!.Restart();
+    }
+}
