@@ -125,3 +125,70 @@ public sealed class GlovePanelTests : IDisposable
         Assert.False(SocialWrapper.initialized);
     }
 }
+
+public sealed class GlovePanelBuildTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-glovepanel-" + Guid.NewGuid().ToString("N"));
+
+    public GlovePanelBuildTests()
+    {
+        Log.ConsoleEnabled = false;
+        Folders.AppData = dir;
+        Prefs.Reload();
+        Game.Ads.AdNetworks.Mediation = new Game.Ads.SimulatedMediationAds();
+        Game.Ads.AdNetworks.Placement = new Game.Ads.SimulatedPlacementAds();
+    }
+
+    public void Dispose()
+    {
+        Time.timeScale = 1f;
+        Prefs.Reload();
+        Folders.Reset();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Unlocking_a_glove_from_its_button_through_a_watched_video_chooses_it_and_dresses_the_glove()
+    {
+        var host = new HeadlessHost(1080, 1920);
+        var glove = new Material("Glove");
+        GlovePanel.Parts? parts = null;
+        Scenes.Register("glove-panel-test", () =>
+        {
+            new SceneObject("Data").AddComponent<Data>();
+            Engine.UI.Events.EventSystem.Ensure();
+            var canvas = Engine.UI.UIObject.Create("Canvas");
+            canvas.AddComponent<Engine.UI.Canvas>();
+            canvas.AddComponent<Engine.UI.CanvasScaler>();
+            parts = GlovePanel.Build(canvas.transform, glove);
+        });
+        host.LoadScene("glove-panel-test");
+        parts!.panel.Activate();
+        host.RunSeconds(1.5f); // a video loads
+
+        Assert.Equal(15, parts.items.Length);
+        Assert.Equal(Enumerable.Range(1, 15).Select(n => "_" + n), parts.items.Select(i => i.name));
+        Assert.Equal("PUNCH 1/15", parts.header.text);
+
+        var at = GlovePanel.UnlockCentre(6);
+        host.Click(at.X, at.Y);
+        Assert.NotNull(Game.Ads.AdScreen.current);
+        Assert.Equal(0f, Time.timeScale);
+        host.RunSeconds(3.5f);
+        Game.Ads.AdScreen.CloseCurrent();
+        host.Step(2);
+
+        Assert.Equal(PunchState.UNLOCKED, parts.items[6].punchState);
+        Assert.True(parts.items[6].Switch!.isOn);
+        Assert.False(parts.items[0].Switch!.isOn);
+        Assert.Equal("Punch_7", glove.mainTexture!.name);
+        Assert.Equal("PUNCH 7/15", parts.header.text);
+        Assert.False(parts.items[6].UnlockButton!.sceneObject.activeSelf);
+        Assert.Equal(PunchState.LOCKED, parts.items[7].punchState);
+
+        var close = GlovePanel.CloseCentre;
+        host.Click(close.X, close.Y);
+        host.RunSeconds(0.5f);
+        Assert.False(parts.panel.isActive);
+    }
+}
