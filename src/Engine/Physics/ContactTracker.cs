@@ -218,7 +218,10 @@ internal sealed class ContactTracker
         else { va = VelocityOf(t.a); vb = VelocityOf(t.b); }
         var relative = sideA ? vb - va : va - vb;
         var collision = new Collision(other, contacts, relative);
-        foreach (var c in receivers)
+        // a handler may end other touches (destroying, deactivating), which reuses the receiver list
+        var targets = receivers.ToArray();
+        receivers.Clear();
+        foreach (var c in targets)
         {
             if (!c.isActiveAndEnabled) continue;
             try
@@ -244,7 +247,9 @@ internal sealed class ContactTracker
     private void DeliverTrigger(Collider self, Collider other, Kind kind)
     {
         if (!CollectReceivers(self, kind, trigger: true)) return;
-        foreach (var c in receivers)
+        var targets = receivers.ToArray();
+        receivers.Clear();
+        foreach (var c in targets)
         {
             if (!c.isActiveAndEnabled) continue;
             try

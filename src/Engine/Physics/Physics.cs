@@ -41,6 +41,9 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
         => RaycastAll(ray.origin, ray.direction, maxDistance, layerMask);
 
-    /// <summary>Hands transforms moved since the last physics step to the bodies now (queries do this themselves).</summary>
+    /// <summary>
+    /// Hands transforms moved since the last physics step to the bodies now. Queries do this themselves on their
+    /// first call in a frame; call it after moving objects between queries of one frame.
+    /// </summary>
     public static void SyncTransforms() => PhysicsWorld.Current.SyncTransforms();
 }

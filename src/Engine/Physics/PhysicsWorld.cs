@@ -19,7 +19,8 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly World world;
     private readonly List<BodyHost> hosts = new();
     private readonly List<Collider> triggers = new();
-    private readonly TriggerFilter triggerFilter = new();
+    private readonly INarrowPhaseFilter? jitterFilter;
+    private readonly TriggerFilter triggerFilter;
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Collider> triggerSnapshot = new();
     internal readonly ContactTracker contacts;
@@ -37,6 +38,8 @@ internal sealed class PhysicsWorld : IDisposable
             // 0.02 s is longer than the 1/60 s Jitter is tuned for; two substeps keep stacks steady.
             SubstepCount = 2,
         };
+        jitterFilter = jitter.NarrowPhaseFilter;
+        triggerFilter = new TriggerFilter(jitterFilter);
         contacts = new ContactTracker();
         world.PhysicsPhase += Step;
         world.InputPhase += contacts.FlushPending;
@@ -170,7 +173,7 @@ internal sealed class PhysicsWorld : IDisposable
     private void RemoveTrigger(Collider c)
     {
         triggers.Remove(c);
-        if (triggers.Count == 0 && alive) jitter.NarrowPhaseFilter = null;
+        if (triggers.Count == 0 && alive) jitter.NarrowPhaseFilter = jitterFilter;
     }
 
     private void Subscribe(RigidBody body)
@@ -183,13 +186,21 @@ internal sealed class PhysicsWorld : IDisposable
     public void Step(float dt)
     {
         if (!alive || dt <= 0f) return;
-        contacts.FlushPending();
-        stepIndex++;
-        PreStep(dt);
-        jitter.Step(dt, false);
-        PostStep();
-        FindTriggerOverlaps();
-        contacts.Dispatch(stepIndex);
+        try
+        {
+            contacts.FlushPending();
+            stepIndex++;
+            PreStep(dt);
+            jitter.Step(dt, false);
+            PostStep();
+            FindTriggerOverlaps();
+            contacts.Dispatch(stepIndex);
+        }
+        catch (Exception e)
+        {
+            // a broken body must not stop the frame; the next step starts from the current state
+            Log.Exception(e);
+        }
     }
 
     private void PreStep(float dt)
@@ -274,6 +285,16 @@ internal sealed class PhysicsWorld : IDisposable
             list[i].rigidbody?.PostStep();
     }
 
+    private int querySyncFrame = -1;
+
+    // Queries take over moved transforms once a frame: many objects querying every frame stay linear.
+    private void SyncForQuery()
+    {
+        if (querySyncFrame == Time.frameCount) return;
+        querySyncFrame = Time.frameCount;
+        SyncTransforms();
+    }
+
     /// <summary>Takes over transforms moved since the last step without stepping (queries see them).</summary>
     public void SyncTransforms()
     {
@@ -337,7 +358,7 @@ internal sealed class PhysicsWorld : IDisposable
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, bool hitTriggers)
     {
         if (!alive || !(radius >= 0f)) return Array.Empty<Collider>();
-        SyncTransforms();
+        SyncForQuery();
         var c = center.ToJ();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         candidates.Clear();
@@ -359,15 +380,21 @@ internal sealed class PhysicsWorld : IDisposable
         return found.ToArray();
     }
 
+    private int rayMask;
+    private bool rayHitsTriggers;
+    private DynamicTree.RayCastFilterPre? rayFilter;
+
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
     {
         hit = default;
         if (!alive || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
-        SyncTransforms();
+        SyncForQuery();
         var dir = Vector3.Normalize(direction);
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        bool Pre(IDynamicTreeProxy p) => p is ColliderShape s && Accepts(s.collider, layerMask, hitTriggers);
-        if (!jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, Pre, null, out var proxy, out var normal, out var lambda))
+        rayMask = layerMask;
+        rayHitsTriggers = hitTriggers;
+        rayFilter ??= p => p is ColliderShape s && Accepts(s.collider, rayMask, rayHitsTriggers);
+        if (!jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, rayFilter, null, out var proxy, out var normal, out var lambda))
             return false;
         var col = ((ColliderShape)proxy!).collider;
         hit = new RaycastHit { collider = col, distance = lambda, point = origin + dir * lambda, normal = normal.ToV() };
@@ -377,7 +404,7 @@ internal sealed class PhysicsWorld : IDisposable
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
     {
         if (!alive || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return Array.Empty<RaycastHit>();
-        SyncTransforms();
+        SyncForQuery();
         var dir = Vector3.Normalize(direction);
         var o = origin.ToJ();
         var d = dir.ToJ();
@@ -402,9 +429,13 @@ internal sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Triggers report overlaps only: their contacts never reach the solver.</summary>
-    private sealed class TriggerFilter : INarrowPhaseFilter
+    private sealed class TriggerFilter(INarrowPhaseFilter? inner) : INarrowPhaseFilter
     {
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
-            => !(shapeA is ColliderShape a && a.collider.isTrigger) && !(shapeB is ColliderShape b && b.collider.isTrigger);
+        {
+            if (shapeA is ColliderShape a && a.collider.isTrigger) return false;
+            if (shapeB is ColliderShape b && b.collider.isTrigger) return false;
+            return inner is null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        }
     }
 }

@@ -155,4 +155,24 @@ public class ContactTests
         Assert.Equal(0, probe.Count("collision exit"));
         Assert.InRange(rb.transform.position.Y, 0.45f, 0.52f);
     }
+
+    [Fact]
+    public void A_handler_that_deactivates_the_other_side_leaves_the_other_handlers_and_the_exit_intact()
+    {
+        var host = Stage.NewHost();
+        var floor = Stage.Floor();
+        var first = floor.sceneObject.AddComponent<ContactProbe>();
+        var second = floor.sceneObject.AddComponent<ContactProbe>();
+        var rb = Stage.Box("Box", new Vector3(0f, 0.6f, 0f));
+        var boxProbe = rb.sceneObject.AddComponent<ContactProbe>();
+        first.onCollisionEnter = c => c.sceneObject.SetActive(false);
+
+        host.Steps(20);
+
+        Assert.Equal(1, first.Count("collision enter"));
+        Assert.Equal(1, second.Count("collision enter"));
+        Assert.Equal(1, second.Count("collision exit"));
+        Assert.False(rb.sceneObject.activeSelf);
+        Assert.Equal(0, boxProbe.Count("collision exit")); // inactive objects hear nothing
+    }
 }
