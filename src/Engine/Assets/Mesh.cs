@@ -32,7 +32,20 @@ public sealed class Mesh : Asset
     public Vector3[] vertices
     {
         get => positions;
-        set { positions = value ?? []; RecalculateBounds(); Changed(); }
+        set
+        {
+            positions = value ?? [];
+            // triangles naming vertices that no longer exist would send the renderer past the arrays
+            foreach (int i in indices)
+                if (i >= positions.Length)
+                {
+                    Log.Warning($"Mesh '{name}': {positions.Length} vertices are too few for its triangles; the triangles were cleared");
+                    indices = [];
+                    break;
+                }
+            RecalculateBounds();
+            Changed();
+        }
     }
 
     public Vector3[] normals { get => normalList; set { normalList = value ?? []; Changed(); } }

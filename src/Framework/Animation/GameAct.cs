@@ -4,7 +4,7 @@ using Engine;
 namespace Framework.Animation;
 
 /// <summary>Plays a scripted moment: six timed lists (calls, object states, component states, sounds, animations, other acts) side by side.</summary>
-public sealed partial class GameAct : Component
+public sealed class GameAct : Component
 {
     /// <summary>Start again when every list has finished.</summary>
     public bool loop;
@@ -18,6 +18,7 @@ public sealed partial class GameAct : Component
     public List<GA_Function> functions = new();
     public List<GA_ObjectState> sceneObjects = new();
     public List<GA_BehavioursState> behaviours = new();
+    public List<GA_Sound> sounds = new();
     public List<GA_Animation> animations = new();
     public List<GA_GameAct> gameActs = new();
 
@@ -52,7 +53,7 @@ public sealed partial class GameAct : Component
         if (gen != generation) return;
         if (behaviours.Count > 0) StartPart(RunList(behaviours, gen, Perform));
         if (gen != generation) return;
-        StartSounds(gen);
+        if (sounds.Count > 0) StartPart(RunList(sounds, gen, Perform));
         if (gen != generation) return;
         if (animations.Count > 0) StartPart(RunList(animations, gen, Perform));
         if (gen != generation) return;
@@ -86,7 +87,7 @@ public sealed partial class GameAct : Component
             longest = MathF.Max(longest, SumDelays(functions));
             longest = MathF.Max(longest, SumDelays(sceneObjects));
             longest = MathF.Max(longest, SumDelays(behaviours));
-            longest = MathF.Max(longest, SoundsTime());
+            longest = MathF.Max(longest, SumDelays(sounds));
             float anims = 0f;
             foreach (var a in animations)
             {
@@ -213,16 +214,15 @@ public sealed partial class GameAct : Component
         return comp.Exists() ? comp.getRunningTime() : 0f;
     }
 
-    // The sounds list lives beside the audio model.
-    partial void StartSounds(int gen);
-
-    partial void AddSoundsTime(ref float time);
-
-    private float SoundsTime()
+    private float Perform(GA_Sound item, int index)
     {
-        float t = 0f;
-        AddSoundsTime(ref t);
-        return t;
+        if (!item.source.Exists())
+            Log.Error("Unassigned reference: Audio Source", this);
+        else if (item.audio is null)
+            Log.Error($"Unassigned reference: Audio Clip at {index}", this);
+        else
+            item.source!.PlayOneShot(item.audio, item.volume);
+        return 0f;
     }
 
     /// <summary>What every timed item has: game seconds waited before it acts.</summary>
@@ -254,6 +254,15 @@ public sealed partial class GameAct : Component
     {
         public Component? behaviour;
         public bool state;
+    }
+
+    /// <summary>Plays a clip once on a source, over whatever the source plays.</summary>
+    [Serializable]
+    public sealed class GA_Sound : Item
+    {
+        public AudioSource? source;
+        public AudioClip? audio;
+        public float volume = 1f;
     }
 
     /// <summary>Starts, stops or resets an animation, optionally waiting its length.</summary>

@@ -65,6 +65,11 @@ public class MeshAndMaterialTests
         Assert.True(m.contentVersion > version);
         Assert.Throws<ArgumentOutOfRangeException>(() => m.triangles = [0, 1, 3]);
         Assert.Throws<ArgumentException>(() => m.triangles = [0, 1]);
+        var was = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        try { m.vertices = [Vector3.Zero, Vector3.One]; }
+        finally { Log.ConsoleEnabled = was; }
+        Assert.Empty(m.triangles); // no index may point past the vertices
 
         var copy = new Mesh(Mesh.Cube);
         copy.vertices[0] = new Vector3(9, 9, 9);
