@@ -11,6 +11,7 @@ public static class AppScenes
     {
         DemoScene.Register();
         Framework.UI.Demo.ToolkitScene.Register();
+        global::Game.GameScenes.RegisterAll();
     }
 
     /// <summary>The game when it is registered, else the demo.</summary>

@@ -71,14 +71,13 @@ public sealed class DesktopHost : IDisposable
         }
         if (options.RecordPath is { } record) recorder = new InputRecorder(record);
 
-        if (!options.Headless) OpenDevices();
         Input.Reset();
         clock = options.FixedStep ? new ManualClock() : new StopwatchClock();
         World = new World(clock);
         World.InputPhase += Input.BeginFrame;
 
         if (options.Headless) Log.Info("Running headless: no window, no rendering, sounds recorded");
-        else OpenWindow();
+        else { OpenWindow(); OpenDevices(); }
         Input.SetScreenSize(options.Width, options.Height);
         if (windowOpen) Input.SetScreenSize(R.GetScreenWidth(), R.GetScreenHeight());
 
@@ -152,7 +151,12 @@ public sealed class DesktopHost : IDisposable
         if (windowOpen) Present(world);
         else if (!options.FixedStep || options.MaxFrames == 0) PaceHeadless();
         FramePresented?.Invoke(frame);
-        FirstFrameSeconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        if (FirstFrameSeconds is null)
+        {
+            using var self = Process.GetCurrentProcess();
+            FirstFrameSeconds = (DateTime.Now - self.StartTime).TotalSeconds;
+            Log.Info(FormattableString.Invariant($"First frame presented {FirstFrameSeconds:0.000} s after process start"));
+        }
 
         world.EndFrame();
         return !(world.QuitRequested || last);
@@ -301,6 +305,3 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose() => Shutdown();
 }
-
-/// <summary>The host could not start (no display, no window); the message says why.</summary>
-public sealed class HostException(string message) : Exception(message);

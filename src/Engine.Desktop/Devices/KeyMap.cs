@@ -7,6 +7,9 @@ internal static class KeyMap
 {
     public static readonly (Key key, RK raylib)[] Pairs = Build();
 
+    /// <summary>Keys that repeat while held (text editing and moving the caret).</summary>
+    public static bool Repeats(Key k) => k is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down;
+
     private static (Key, RK)[] Build()
     {
         var list = new List<(Key, RK)>();

@@ -69,6 +69,12 @@ internal sealed class RaylibInput
         foreach (var (key, code) in KeyMap.Pairs)
         {
             if (R.IsKeyPressed(code)) events.Add(new InputEvent(InputEventKind.KeyDown, Code: (int)key));
+            else if (KeyMap.Repeats(key) && R.IsKeyPressedRepeat(code))
+            {
+                // a held editing key repeats as the system's key repeat says: up and down again in one frame
+                events.Add(new InputEvent(InputEventKind.KeyUp, Code: (int)key));
+                events.Add(new InputEvent(InputEventKind.KeyDown, Code: (int)key));
+            }
             if (R.IsKeyReleased(code)) events.Add(new InputEvent(InputEventKind.KeyUp, Code: (int)key));
         }
     }

@@ -167,8 +167,8 @@ internal sealed class SceneRenderer : IDisposable
         var c = s.color;
         Rlgl.DisableBackfaceCulling();
         Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(Raylib_cs.DrawMode.Quads); // a change of mode resets the texture, so it is set after
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
         Rlgl.Color4ub(UIRenderer.Byte(c.r), UIRenderer.Byte(c.g), UIRenderer.Byte(c.b), UIRenderer.Byte(c.a));
         Corner(min.X, min.Y, u0, v0, m);
         Corner(min.X, max.Y, u0, v1, m);

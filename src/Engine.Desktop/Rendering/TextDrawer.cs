@@ -105,7 +105,7 @@ internal sealed class TextDrawer
     private static void Begin(uint texture, int glyphs)
     {
         Rlgl.CheckRenderBatchLimit(4 * Math.Min(glyphs, GlyphsPerBatch * 2));
+        Rlgl.Begin(Raylib_cs.DrawMode.Quads); // a change of mode resets the texture, so it is set after
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
     }
 }

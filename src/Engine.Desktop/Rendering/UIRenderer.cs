@@ -70,8 +70,9 @@ internal sealed class UIRenderer
         {
             int count = Math.Min(MaxBatchVertices, end - start);
             Rlgl.CheckRenderBatchLimit(count);
-            Rlgl.SetTexture(tex.Id);
+            // Begin may start a new batch draw with the default texture, so the texture is set after it.
             Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+            Rlgl.SetTexture(tex.Id);
             for (int i = start; i < start + count; i++)
             {
                 var v = verts[idx[i]];

@@ -70,9 +70,11 @@ public static class Input
     public static bool control => held.Contains(Key.LeftControl) || held.Contains(Key.RightControl) || held.Contains(Key.LeftCommand) || held.Contains(Key.RightCommand);
     public static bool alt => held.Contains(Key.LeftAlt) || held.Contains(Key.RightAlt);
 
-    /// <summary>The primary pointer as a touch, when pressed or released this frame.</summary>
-    public static int touchCount => buttonHeld[0] || buttonUp[0] ? 1 : 0;
-    public static Touch GetTouch(int index) => new()
+    /// <summary>Touches this frame (ended ones included for the frame they end in); without real touches, the
+    /// primary mouse button as one touch while pressed or released this frame.</summary>
+    public static int touchCount => touches.Count > 0 ? touches.Count : buttonHeld[0] || buttonUp[0] ? 1 : 0;
+
+    public static Touch GetTouch(int index) => touches.Count > 0 ? touches[index] : new()
     {
         fingerId = 0,
         position = pointer,
@@ -97,6 +99,69 @@ public static class Input
     public static void TypeChar(char c) => Enqueue(new InputEvent(InputEventKind.Char, Char: c));
     public static void Wheel(float amount) => Enqueue(new InputEvent(InputEventKind.Wheel, amount));
 
+    // touches: pointer ids from 1 up; the first finger down also drives the primary pointer (button 0)
+    public static void TouchDown(int fingerId, float x, float y) => Enqueue(new InputEvent(InputEventKind.PointerDown, x, y, 0, Pointer: TouchPointer(fingerId)));
+    public static void TouchMove(int fingerId, float x, float y) => Enqueue(new InputEvent(InputEventKind.PointerMove, x, y, 0, Pointer: TouchPointer(fingerId)));
+    public static void TouchUp(int fingerId, float x, float y) => Enqueue(new InputEvent(InputEventKind.PointerUp, x, y, 0, Pointer: TouchPointer(fingerId)));
+
+    private static int TouchPointer(int fingerId) => fingerId < 0 ? 1 : fingerId + 1;
+
+    private static readonly List<Touch> touches = new();
+    private static int primaryTouch = -1;
+
+    private static int TouchIndex(int fingerId)
+    {
+        for (int i = 0; i < touches.Count; i++) if (touches[i].fingerId == fingerId) return i;
+        return -1;
+    }
+
+    private static void BeginTouches()
+    {
+        for (int i = touches.Count - 1; i >= 0; i--)
+        {
+            var t = touches[i];
+            if (t.phase == TouchPhase.Ended) { touches.RemoveAt(i); continue; }
+            t.phase = TouchPhase.Stationary;
+            t.deltaPosition = Vector2.Zero;
+            touches[i] = t;
+        }
+    }
+
+    /// <summary>Applies a touch event; false when the event is the mouse's.</summary>
+    private static bool ApplyTouch(in InputEvent e)
+    {
+        if (e.Pointer <= 0) return false;
+        int id = e.Pointer - 1;
+        var pos = new Vector2(e.X, e.Y);
+        int i = TouchIndex(id);
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown:
+                if (i < 0) { touches.Add(new Touch { fingerId = id, position = pos, phase = TouchPhase.Began }); }
+                else { var t = touches[i]; t.deltaPosition += pos - t.position; t.position = pos; t.phase = TouchPhase.Began; touches[i] = t; }
+                if (primaryTouch < 0) primaryTouch = id;
+                break;
+            case InputEventKind.PointerMove:
+                if (i >= 0)
+                {
+                    var t = touches[i];
+                    t.deltaPosition += pos - t.position; t.position = pos;
+                    if (t.phase != TouchPhase.Began) t.phase = TouchPhase.Moved;
+                    touches[i] = t;
+                }
+                break;
+            case InputEventKind.PointerUp:
+                if (i >= 0) { var t = touches[i]; t.deltaPosition += pos - t.position; t.position = pos; t.phase = TouchPhase.Ended; touches[i] = t; }
+                break;
+        }
+        if (id != primaryTouch) return true;
+        // the primary finger is also the pointer the UI follows
+        pointer = pos;
+        if (e.Kind == InputEventKind.PointerDown) { buttonDown[0] = true; buttonHeld[0] = true; }
+        else if (e.Kind == InputEventKind.PointerUp) { buttonUp[0] = true; buttonHeld[0] = false; primaryTouch = -1; }
+        return true;
+    }
+
     /// <summary>Sets the screen size now (hosts at start-up) and raises the change event when it differs.</summary>
     public static void SetScreenSize(int w, int h)
     {
@@ -112,9 +177,11 @@ public static class Input
         Array.Clear(buttonDown); Array.Clear(buttonUp);
         lastPointer = pointer;
         frameEvents.Clear();
+        BeginTouches();
         foreach (var e in queue)
         {
             frameEvents.Add(e);
+            if (ApplyTouch(e)) continue;
             switch (e.Kind)
             {
                 case InputEventKind.PointerMove: pointer = new Vector2(e.X, e.Y); break;
@@ -146,5 +213,6 @@ public static class Input
         held.Clear(); down.Clear(); up.Clear(); queue.Clear(); typed.Clear(); frameEvents.Clear();
         Array.Clear(buttonHeld); Array.Clear(buttonDown); Array.Clear(buttonUp);
         pointer = lastPointer = Vector2.Zero; wheel = 0;
+        touches.Clear(); primaryTouch = -1;
     }
 }

@@ -61,29 +61,48 @@ public sealed class Gradient : IInstantiationCopyable
 
     private Color EvaluateColor(float t)
     {
-        if (colors.Length == 0) return Color.white;
-        int i = Segment(colors.Length, k => colors[k].time, t, out float f);
-        return f <= 0f ? colors[i].color : Color.LerpUnclamped(colors[i].color, colors[i + 1].color, f);
+        var keys = colors;
+        if (keys.Length == 0) return Color.white;
+        // Key times copied out one by one: a delegate or a temporary array here would allocate on every call.
+        int n = keys.Length;
+        float f = 0f;
+        int i;
+        if (float.IsNaN(t) || t <= keys[0].time) i = 0;
+        else if (t >= keys[n - 1].time) i = n - 1;
+        else
+        {
+            i = 0;
+            while (keys[i + 1].time < t) i++;
+            i = Blend(keys[i].time, keys[i + 1].time, t, i, out f);
+        }
+        return f <= 0f ? keys[i].color : Color.LerpUnclamped(keys[i].color, keys[i + 1].color, f);
     }
 
     private float EvaluateAlpha(float t)
     {
-        if (alphas.Length == 0) return 1f;
-        int i = Segment(alphas.Length, k => alphas[k].time, t, out float f);
-        return f <= 0f ? alphas[i].alpha : Mathf.LerpUnclamped(alphas[i].alpha, alphas[i + 1].alpha, f);
+        var keys = alphas;
+        if (keys.Length == 0) return 1f;
+        int n = keys.Length;
+        float f = 0f;
+        int i;
+        if (float.IsNaN(t) || t <= keys[0].time) i = 0;
+        else if (t >= keys[n - 1].time) i = n - 1;
+        else
+        {
+            i = 0;
+            while (keys[i + 1].time < t) i++;
+            i = Blend(keys[i].time, keys[i + 1].time, t, i, out f);
+        }
+        return f <= 0f ? keys[i].alpha : Mathf.LerpUnclamped(keys[i].alpha, keys[i + 1].alpha, f);
     }
 
-    /// <summary>The key at or before <paramref name="t"/>, and the blend towards the next one (0 when held).</summary>
-    private int Segment(int count, Func<int, float> timeOf, float t, out float f)
+    /// <summary>Between key <paramref name="i"/> and the next: the key to show, and the blend towards the next one (0 when held).</summary>
+    private int Blend(float t0, float t1, float t, int i, out float f)
     {
         f = 0f;
-        if (float.IsNaN(t) || t <= timeOf(0)) return 0;
-        if (t >= timeOf(count - 1)) return count - 1;
-        int i = 0;
-        while (timeOf(i + 1) < t) i++;
-        if (mode == GradientMode.Fixed) return timeOf(i + 1) == t ? i + 1 : i;
-        float span = timeOf(i + 1) - timeOf(i);
-        f = span > 0f ? (t - timeOf(i)) / span : 1f;
+        if (mode == GradientMode.Fixed) return t1 == t ? i + 1 : i;
+        float span = t1 - t0;
+        f = span > 0f ? (t - t0) / span : 1f;
         return i;
     }
 

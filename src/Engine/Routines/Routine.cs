@@ -6,7 +6,9 @@ namespace Engine;
 public sealed class Routine
 {
     internal readonly Component owner;
-    private readonly Stack<IEnumerator> stack = new(2);
+    // The enumerator running now; the stack holds only the ones it was nested in (most routines never nest).
+    private IEnumerator? current;
+    private Stack<IEnumerator>? outer;
     internal WaitKind wait;
     internal double resumeAt;
     internal int minFrame;
@@ -17,7 +19,7 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator body)
     {
         this.owner = owner;
-        stack.Push(body);
+        current = body;
     }
 
     /// <summary>True once the routine has run to its end, failed or been stopped.</summary>
@@ -38,7 +40,8 @@ public sealed class Routine
         IsDone = true;
         condition = null;
         waitingOn = null;
-        stack.Clear();
+        current = null;
+        outer?.Clear();
         owner.routines?.Remove(this);
     }
 
@@ -62,7 +65,7 @@ public sealed class Routine
     {
         while (!IsDone)
         {
-            var top = stack.Peek();
+            var top = current!;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -74,8 +77,8 @@ public sealed class Routine
             if (IsDone) return; // stopped from inside
             if (!moved)
             {
-                stack.Pop();
-                if (stack.Count == 0) { Finish(); return; }
+                if (outer is null || outer.Count == 0) { Finish(); return; }
+                current = outer.Pop();
                 continue;
             }
             if (Schedule(top.Current)) return;
@@ -98,7 +101,10 @@ public sealed class Routine
             case Routine r:
                 if (r.IsDone) { wait = WaitKind.NextFrame; return true; }
                 wait = WaitKind.Routine; waitingOn = r; return true;
-            case IEnumerator nested: stack.Push(nested); return false;
+            case IEnumerator nested:
+                (outer ??= new Stack<IEnumerator>(2)).Push(current!);
+                current = nested;
+                return false;
             default: wait = WaitKind.NextFrame; return true;
         }
     }

@@ -1,7 +1,6 @@
-using Engine.UI.Events;
 using Engine.UI.Layout;
 using Engine.UI.Rendering;
-using Engine.UI.Widgets;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -85,6 +84,12 @@ public abstract class Graphic : Component
     }
 
     public void SetAllDirty() { SetVerticesDirty(); SetLayoutDirty(); }
+
+    internal override void OnAttached()
+    {
+        if (transform is not RectTransform)
+            Log.Error($"{GetType().Name} on {name} needs a rectangle transform (make the object with UIObject.Create); it will not draw", sceneObject);
+    }
 
     protected override void OnEnabled() => SetAllDirty();
     protected override void OnDisabled() => SetAllDirty();

@@ -1,7 +1,3 @@
-using Engine.UI.Events;
-using Engine.UI.Layout;
-using Engine.UI.Rendering;
-using Engine.UI.Widgets;
 namespace Engine.UI;
 
 /// <summary>Clips the graphics below it to its rectangle, for drawing and for hit-testing.</summary>

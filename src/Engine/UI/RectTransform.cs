@@ -1,7 +1,5 @@
-using Engine.UI.Events;
 using Engine.UI.Layout;
-using Engine.UI.Rendering;
-using Engine.UI.Widgets;
+
 namespace Engine.UI;
 
 /// <summary>Axis of a rectangle.</summary>
@@ -146,14 +144,30 @@ public class RectTransform : Transform
     /// <summary>True when a world point (screen pixel) falls inside the rectangle, rotation and scale included.</summary>
     public bool ContainsWorldPoint(Vector2 worldPoint)
     {
-        var m = localToWorldMatrix;
-        if (!Matrix4x4.Invert(m, out var inv)) return false;
+        if (!TryWorldToLocal(out var inv)) return false;
         // intersect the view ray (along z) with the rectangle's plane
         var p0 = Vector3.Transform(new Vector3(worldPoint, 0), inv);
         var p1 = Vector3.Transform(new Vector3(worldPoint, 1), inv);
         var dz = p1.Z - p0.Z;
         var local = MathF.Abs(dz) < 1e-9f ? p0 : p0 + (p1 - p0) * (-p0.Z / dz);
         return rect.Contains(new Vector2(local.X, local.Y));
+    }
+
+    private Matrix4x4 inverseCache;
+    private int inverseVersion = -1;
+    private bool inverseValid;
+
+    /// <summary>The world-to-local matrix, cached until this transform or one above it changes (hit tests ask often).</summary>
+    internal bool TryWorldToLocal(out Matrix4x4 inverse)
+    {
+        var m = localToWorldMatrix; // refreshes the chain, so a later change bumps our version
+        if (inverseVersion != version)
+        {
+            inverseValid = Matrix4x4.Invert(m, out inverseCache);
+            inverseVersion = version;
+        }
+        inverse = inverseCache;
+        return inverseValid;
     }
 
     /// <summary>Re-derives the local position and size now (after the parent changed through the plain transform API).</summary>

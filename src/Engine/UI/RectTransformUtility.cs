@@ -1,8 +1,3 @@
-using Engine.UI.Events;
-using Engine.UI.Layout;
-using Engine.UI.Rendering;
-using Engine.UI.Widgets;
-
 namespace Engine.UI;
 
 /// <summary>Conversions between screen points and rectangles (screen-space canvases: world space is screen pixels).</summary>

@@ -1,7 +1,6 @@
 using Engine.UI.Events;
 using Engine.UI.Layout;
-using Engine.UI.Rendering;
-using Engine.UI.Widgets;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -31,6 +30,7 @@ public sealed class UISystem
     public IReadOnlyList<Canvas> Canvases => canvases;
 
     internal readonly List<EventSystem> eventSystems = new();
+    internal readonly List<LayoutGroup> groups = new();
     internal readonly List<IEventRaycaster> raycasters = new();
     private bool raycastersSorted;
 
@@ -75,6 +75,7 @@ public sealed class UISystem
             var scaler = c.GetComponent<CanvasScaler>();
             if (scaler is not null && scaler.enabled) scaler.Apply(); else c.Refresh();
         }
+        for (int i = 0; i < groups.Count; i++) groups[i].CheckChildrenShown();
         Layout.Run();
     }
 

@@ -9,7 +9,7 @@ namespace Game.Content;
 public sealed class BlobShadow : Component
 {
     public Material? material;
-    public float size = 1.2f;
+    public float size = 1.7f;
     public float maxHeight = 6f;
 
     private SceneObject? disc;

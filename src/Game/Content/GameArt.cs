@@ -42,7 +42,7 @@ internal sealed class GameArt
     {
         obstacles.color = p.obstacles[0];
         for (int i = 0; i < accents.Length; i++) accents[i].color = p.obstacles[(i + 1) % p.obstacles.Length];
-        glass.color = p.glass;
+        glass.color = GameScene.Glassy(p.glass);
         platform.color = p.platform;
         platformEdge.color = UiKit.Shade(p.platform, 0.82f);
     }

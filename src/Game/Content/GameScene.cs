@@ -40,7 +40,9 @@ public static class GameScene
         var ordinary = StageDesigns.Ordinary.Select(stages.Build).ToArray();
         var boss = StageDesigns.Boss.Select(stages.Build).ToArray();
 
-        var bc = GameUi.Build(puncher);
+        // the progress record is read before the glove entries start
+        new SceneObject("Data").AddComponent<Progress.Data>();
+        var bc = GameUi.Build(puncher, glove);
         bc.Crate = crate;
         bc.levelTemplates = ordinary;
         bc.bossTemplates = boss;
@@ -50,11 +52,25 @@ public static class GameScene
         var palettes = Palettes.All;
         bc.bgs = palettes.Select(p => GameSprites.Get(p.sprite)).ToArray();
         bc.obstacleColors = palettes.Select(p => p.obstacles[0]).ToArray();
-        bc.glassColors = palettes.Select(p => p.glass).ToArray();
+        bc.glassColors = palettes.Select(p => Glassy(p.glass)).ToArray();
         backdrop.pictures = bc.bgs;
+        var cues = bc.sceneObject.AddComponent<SoundCues>();
+        cues.controller = bc;
+        cues.scoreClip = Resources.Load<AudioClip>("Sounds/score");
+        cues.glassClip = Resources.Load<AudioClip>("Sounds/glass");
+        cues.winClip = Resources.Load<AudioClip>("Sounds/win");
+        cues.loseClip = Resources.Load<AudioClip>("Sounds/lose");
         _ = camera;
 
         new SceneObject("EventSystem").AddComponent<EventSystem>();
+    }
+
+    /// <summary>A palette's glass, tinted towards ice blue and made opaque enough to read on a white slab.</summary>
+    internal static Color Glassy(Color c)
+    {
+        var ice = new Color(0.55f, 0.85f, 1f);
+        var mixed = Color.Lerp(c, ice, 0.45f);
+        return mixed.WithAlpha(MathF.Max(c.a, 0.62f));
     }
 
     private static Camera BuildCamera(GameArt art, out Backdrop backdrop)
@@ -87,6 +103,7 @@ public static class GameScene
         var source = so.AddComponent<AudioSource>();
         source.clip = Engine.Resources.Load<AudioClip>("Sounds/music");
         source.loop = true;
+        source.playOnAwake = false; // the controller starts it when the sound switch is on
         source.volume = 0.55f;
         so.AddComponent<BGMusic>();
     }
@@ -95,7 +112,13 @@ public static class GameScene
     {
         var so = new SceneObject("AdManager");
         so.AddComponent<AdManager>();
-        AdOverlayUi.Build(so.transform);
+        // one overlay for the app's life: a reload builds another manager, not another overlay
+        if (Component.FindObjectOfType<AdOverlay>(includeInactive: true) is null)
+        {
+            var overlay = new SceneObject("AdOverlay");
+            SceneObject.DontDestroyOnLoad(overlay);
+            AdOverlayUi.Build(overlay.transform);
+        }
     }
 
     /// <summary>The play area: a wide catch basin far below the stages; anything knocked off lands in it and scores.</summary>

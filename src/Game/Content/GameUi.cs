@@ -19,8 +19,14 @@ internal static class GameUi
     private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomRight = new(1f, 0f);
 
     public const float BannerHeight = 160f;
+    public static readonly Vector2 Reference = new(1080, 1920);
+    /// <summary>The play button: centre relative to the screen's centre, and size, in reference pixels.</summary>
+    public static readonly Vector2 PlayCentre = new(0, -170), PlaySize = new(620, 210);
+    /// <summary>Centre of the current level's badge, from the top centre of the screen, and its size.</summary>
+    public static readonly Vector2 LevelFromCentre = new(-375, -190);
+    public const float BadgeSize = 140f;
 
-    public static ButtonCanvas Build(CannonController puncher)
+    public static ButtonCanvas Build(CannonController puncher, Material gloveMaterial)
     {
         var root = UIObject.Create("ButtonCanvas");
         root.tag = GameKeys.ButtonCanvasTag;
@@ -45,7 +51,7 @@ internal static class GameUi
         bc.timerPanel = BuildTimer(t, bc);
         bc.winPanel = BuildWin(t, bc);
         bc.losePanel = BuildLose(t, bc);
-        bc.punchPanel = BuildGlovePanel(t);
+        bc.punchPanel = Gloves.GlovePanel.Build(t, gloveMaterial).panel.sceneObject;
         BuildBanner(t);
         return bc;
     }
@@ -56,10 +62,10 @@ internal static class GameUi
         var h = hud.transform;
 
         // progress bar: current level badge, five stage marks, next level badge
-        var bar = UiKit.Node("Progress", h, Top, new Vector2(0, -190), new Vector2(900, 150));
+        var bar = UiKit.Node("Progress", h, Top, new Vector2(0, LevelFromCentre.Y), new Vector2(900, 150));
         UiKit.Picture(UiKit.Node("Track", bar.transform, Centre, Vector2.Zero, new Vector2(620, 14)), "UI/button", new Color(1, 1, 1, 0.55f), sliced: true);
-        bc.levelFrom = Badge(bar.transform, "LevelFrom", new Vector2(-375, 0), "1");
-        bc.levelTo = Badge(bar.transform, "LevelTo", new Vector2(375, 0), "2");
+        bc.levelFrom = Badge(bar.transform, "LevelFrom", new Vector2(LevelFromCentre.X, 0), "1");
+        bc.levelTo = Badge(bar.transform, "LevelTo", new Vector2(-LevelFromCentre.X, 0), "2");
         var marks = new Image[5];
         for (int i = 0; i < 5; i++)
         {
@@ -80,7 +86,9 @@ internal static class GameUi
         var back = UiKit.IconButton("ButtonBack", h, TopLeft, new Vector2(100, -340), 120, "UI/back", UiKit.Shade(UiKit.Blue, 0.9f));
         bc.ButtonBack = back;
 
-        var addPunch = UiKit.TextButton("AddPunch", h, BottomRight, new Vector2(-230, BannerHeight + 120), new Vector2(360, 150), "+3", UiKit.Green, "UI/video");
+        var addPunch = UiKit.TextButton("AddPunch", h, new Vector2(0f, 0f), new Vector2(215, BannerHeight + 120), new Vector2(330, 150), "+3", UiKit.Green, "UI/video");
+        addPunch.interactable = false; // until a video is available
+        addPunch.sceneObject.AddComponent<RewardedAdsButton>().onRewareded.AddPersistentListener(bc, nameof(ButtonCanvas.OnRewarded));
         addPunch.sceneObject.SetActive(false);
         puncher.Configure(puncher.animator!, addPunch.sceneObject);
         return hud;
@@ -88,30 +96,35 @@ internal static class GameUi
 
     private static Text Badge(Transform parent, string name, Vector2 at, string number)
     {
-        var badge = UiKit.Picture(UiKit.Node(name + "Badge", parent, Centre, at, new Vector2(140, 140)), "UI/circle", new Color(0.75f, 0.75f, 0.78f));
-        return UiKit.Label(name, badge.transform, Centre, new Vector2(0, 2), new Vector2(140, 140), number, 70, Color.white);
+        var badge = UiKit.Picture(UiKit.Node(name + "Badge", parent, Centre, at, new Vector2(BadgeSize, BadgeSize)), "UI/circle", new Color(0.75f, 0.75f, 0.78f));
+        return UiKit.Label(name, badge.transform, Centre, new Vector2(0, 2), new Vector2(BadgeSize, BadgeSize), number, 70, Color.white);
     }
 
     private static SceneObject BuildMenu(Transform parent, ButtonCanvas bc)
     {
         var menu = UiKit.Fill("Menu", parent);
+        var blocker = menu.AddComponent<Image>(); // taps on the menu must not reach the touch area
+        blocker.color = Color.clear;
+        blocker.raycastTarget = true;
         var m = menu.transform;
         UiKit.Picture(UiKit.Node("Logo", m, Top, new Vector2(0, -380), new Vector2(260, 260)), "UI/glove", new Color(1f, 0.35f, 0.4f));
         UiKit.Label("Title", m, Top, new Vector2(0, -600), new Vector2(1000, 190), "PUNCH", 190, Color.white);
         UiKit.Label("Subtitle", m, Top, new Vector2(0, -745), new Vector2(1000, 110), "ARCADE", 96, new Color(1f, 0.86f, 0.3f));
         bc.levelNoText = UiKit.Label("LevelNo", m, Centre, new Vector2(0, 40), new Vector2(800, 110), "Level  1", 88, Color.white);
 
-        var play = UiKit.TextButton("Play", m, Centre, new Vector2(0, -170), new Vector2(620, 210), "PLAY", UiKit.Orange, "UI/play");
+        var play = UiKit.TextButton("Play", m, Centre, PlayCentre, PlaySize, "PLAY", UiKit.Orange, "UI/play");
         play.onClick.AddPersistentListener(bc, nameof(ButtonCanvas.Play));
         bc.bestScoreText = UiKit.Label("BestScore", m, Centre, new Vector2(0, -350), new Vector2(800, 80), "BEST SCORE: 0", 58, Color.white);
 
-        var gloves = UiKit.IconButton("Gloves", m, Bottom, new Vector2(-220, BannerHeight + 190), 170, "UI/glove", UiKit.Pink);
+        // round buttons in the bottom corners, clear of the puncher in the middle
+        var BottomLeft = new Vector2(0f, 0f);
+        var gloves = UiKit.IconButton("Gloves", m, BottomLeft, new Vector2(140, BannerHeight + 130), 170, "UI/glove", UiKit.Pink);
         gloves.onClick.AddPersistentListener(bc, nameof(ButtonCanvas.OpenPunchPanel));
-        var rate = UiKit.IconButton("Rate", m, Bottom, new Vector2(0, BannerHeight + 190), 170, "UI/star", new Color(1f, 0.72f, 0.1f));
+        var rate = UiKit.IconButton("Rate", m, BottomLeft, new Vector2(140, BannerHeight + 330), 150, "UI/star", new Color(1f, 0.72f, 0.1f));
         rate.onClick.AddPersistentListener(bc, nameof(ButtonCanvas.OnRateusClick));
 
         // settings: a gear toggle that slides a column of switches out
-        var gear = UiKit.IconToggle("Settings", m, Bottom, new Vector2(220, BannerHeight + 190), 170, "UI/gear", "UI/gear", UiKit.Blue);
+        var gear = UiKit.IconToggle("Settings", m, BottomRight, new Vector2(-140, BannerHeight + 130), 170, "UI/gear", "UI/gear", UiKit.Blue);
         gear.isOn = false;
         var drawer = UiKit.Panel("SettingsMenu", gear.transform, new Vector2(0.5f, 1f), new Vector2(0, 210), new Vector2(190, 380), new Color(1, 1, 1, 0.9f));
         UiKit.Rect(drawer.sceneObject).pivot = new Vector2(0.5f, 0f);
@@ -156,35 +169,18 @@ internal static class GameUi
     private static SceneObject BuildLose(Transform parent, ButtonCanvas bc)
     {
         var lose = UiKit.Overlay("LosePanel", parent);
-        var card = UiKit.Panel("Card", lose.transform, Centre, new Vector2(0, 60), new Vector2(860, 960), UiKit.Card);
+        var card = UiKit.Panel("Card", lose.transform, Centre, new Vector2(0, 60), new Vector2(860, 1100), UiKit.Card);
         UiKit.Picture(UiKit.Node("Skull", card.transform, Top, new Vector2(0, -170), new Vector2(200, 200)), "UI/skull", UiKit.Pink);
         UiKit.Label("Title", card.transform, Top, new Vector2(0, -350), new Vector2(820, 110), "OUT OF PUNCHES", 80, UiKit.Ink);
         bc.levelNoLoseText = UiKit.Label("Level", card.transform, Top, new Vector2(0, -470), new Vector2(820, 90), "Level 1", 64, UiKit.Shade(UiKit.Ink, 1.8f));
         bc.scoreLoseText = UiKit.Label("Score", card.transform, Top, new Vector2(0, -570), new Vector2(820, 90), "Score: 0", 64, UiKit.Shade(UiKit.Ink, 1.8f));
-        var retry = UiKit.TextButton("Retry", card.transform, Bottom, new Vector2(0, 160), new Vector2(600, 190), "RETRY", UiKit.Orange, "UI/retry");
+        var more = UiKit.TextButton("MorePunches", card.transform, Bottom, new Vector2(0, 360), new Vector2(600, 170), "+3 PUNCHES", UiKit.Green, "UI/video");
+        more.interactable = false;
+        more.sceneObject.AddComponent<RewardedAdsButton>().onRewareded.AddPersistentListener(bc, nameof(ButtonCanvas.OnRewarded));
+        var retry = UiKit.TextButton("Retry", card.transform, Bottom, new Vector2(0, 160), new Vector2(600, 170), "RETRY", UiKit.Orange, "UI/retry");
         retry.onClick.AddPersistentListener(bc, nameof(ButtonCanvas.Retry));
         lose.SetActive(false);
         return lose;
-    }
-
-    private static SceneObject BuildGlovePanel(Transform parent)
-    {
-        var panel = UiKit.Overlay("GlovePanel", parent);
-        var card = UiKit.Panel("Card", panel.transform, Centre, new Vector2(0, 60), new Vector2(960, 1300), UiKit.Card);
-        UiKit.Label("Header", card.transform, Top, new Vector2(0, -110), new Vector2(900, 120), "PUNCH 1/15", 84, UiKit.Ink);
-        for (int i = 0; i < 15; i++)
-        {
-            int col = i % 5, row = i / 5;
-            var tile = UiKit.Panel("Punch_" + (i + 1), card.transform, Top, new Vector2(-340 + col * 170, -300 - row * 190), new Vector2(150, 150), new Color(0.92f, 0.93f, 0.97f));
-            var swatch = UiKit.Node("Glove", tile.transform, Centre, Vector2.Zero, new Vector2(120, 120)).AddComponent<RawImage>();
-            swatch.texture = Engine.Resources.Load<Texture2D>(GameKeys.GloveTexturePath(i + 1));
-            swatch.raycastTarget = false;
-            if (i > 0) UiKit.Picture(UiKit.Node("Lock", tile.transform, new Vector2(1f, 0f), new Vector2(-28, 28), new Vector2(56, 56)), "UI/lock", UiKit.Ink);
-        }
-        var close = UiKit.IconButton("Close", card.transform, TopRight, new Vector2(-70, -70), 110, "UI/close", UiKit.Pink);
-        close.onClick.AddListener(() => panel.SetActive(false));
-        panel.SetActive(false);
-        return panel;
     }
 
     private static void BuildBanner(Transform parent)

@@ -107,8 +107,8 @@ internal static class PuncherRig
 
     private static void Counters(Transform root, CannonController cannon)
     {
-        var at = new Vector3(1.9f, 0.9f, 0.6f);
-        var pro = Text3D<RichTextMesh>(root, "PunchCount", at, Color.white, 9f);
+        var at = new Vector3(1.3f, 1.0f, 0.3f);
+        var pro = Text3D<RichTextMesh>(root, "PunchCount", at, Color.white, 4.8f);
         pro.text = "x 5";
         cannon.noOfBallTextPro = pro;
 
@@ -119,7 +119,7 @@ internal static class PuncherRig
         plainShadow.sceneObject.SetActive(false);
         cannon.ballTextShadow = plainShadow;
 
-        var extraAt = at + new Vector3(0, -0.75f, 0);
+        var extraAt = at + new Vector3(0, -0.55f, 0);
         var extraShadow = Text3D<TextMesh>(root, "ExtraShadow", extraAt + new Vector3(0.04f, -0.04f, 0.02f), new Color(0.1f, 0.1f, 0.25f, 0.45f), 0f);
         cannon.extraTextShadow = extraShadow;
         var extra = Text3D<TextMesh>(root, "ExtraText", extraAt, new Color(1f, 0.9f, 0.35f), 0f);
@@ -144,8 +144,8 @@ internal static class PuncherRig
                 r.size = new Vector2(40f, 12f);
                 break;
             case TextMesh m:
-                m.fontSize = 48;
-                m.characterSize = 0.12f;
+                m.fontSize = 36;
+                m.characterSize = 0.1f;
                 m.anchor = TextAnchor.MiddleCenter;
                 break;
         }

@@ -85,6 +85,7 @@ internal sealed class StageBuilder(GameArt art)
         var g = pane.AddComponent<GlassPieces>();
         g.piece = ShardTemplate;
         g.noOfPieces = 10;
+        pane.AddComponent<ShatterSound>();
     }
 
     private void Zone(Transform root, StagePart part, int index)

@@ -14,12 +14,22 @@ public sealed class TouchDetect : Component, IPointerClickHandler
         cannonController?.Tap();
     }
 
+    private readonly List<RaycastResult> hits = new();
+
+    // Space counts as a click at the pointer: it reaches the touch area only where a click would.
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Space))
-        {
-            Log.Info("Click this " + name);
-            cannonController?.Tap();
-        }
+        if (!Input.GetKeyDown(Key.Space) || !UnderPointer()) return;
+        Log.Info("Click this " + name);
+        cannonController?.Tap();
+    }
+
+    private bool UnderPointer()
+    {
+        if (EventSystem.current is not { } events) return true;
+        events.RaycastAll(Input.mousePosition, hits);
+        foreach (var h in hits)
+            if (h.gameObject.Exists()) return h.gameObject == sceneObject;
+        return false;
     }
 }

@@ -46,7 +46,7 @@ public sealed class AppCommandTests : IDisposable
         string data = Path.Combine(dir, "data");
         for (int i = 0; i < 2; i++)
         {
-            var run = AppProcess.Run("--headless", "--frames", "3", "--data-dir", data);
+            var run = AppProcess.Run("--scene", AppScenes.Demo, "--headless", "--frames", "3", "--data-dir", data);
             Assert.True(run.ExitCode == 0, run.Errors);
             Assert.Contains("headless", run.Output);
         }

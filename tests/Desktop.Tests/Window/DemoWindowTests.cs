@@ -31,6 +31,17 @@ public sealed class DemoWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_replayed_resize_resizes_the_window_and_the_ui_follows()
+    {
+        string input = Path.Combine(dir, "resize.txt");
+        File.WriteAllText(input, "2 size 720 1000\n");
+        var png = Shoot("resized.png", "--frames", "6", "--input", input);
+        Assert.Equal((720, 1000), (png.Width, png.Height));
+        var button = new DemoFrame(720, 1000).ButtonPoint;
+        Png.AssertNear(png.At((int)button.X, (int)button.Y), DemoScene.ButtonColor, 2, $"button at {button} after the resize");
+    }
+
+    [WindowFact]
     public void The_frame_shows_the_clear_colour_the_lit_cube_the_sprite_the_button_and_real_text()
     {
         foreach (var (w, h) in new[] { (540, 960), (720, 1280) })

@@ -180,3 +180,36 @@ public class InputFieldTests
         Assert.Equal("end:abZcdef", r.log[^1]);
     }
 }
+
+public class InputFieldScrollTests
+{
+    [Fact]
+    public void A_long_single_line_scrolls_to_keep_the_caret_in_view_and_clips_its_text()
+    {
+        Clipboard.Service = new InMemoryClipboard();
+        var f = new UIFixture();
+        EventSystem.Ensure();
+        var bg = Add<Image>(f.root, "field", 200, 60);
+        var label = Add<Text>(bg.transform, "Text");
+        label.rectTransform.Stretch();
+        label.fontSize = 40;
+        var field = bg.sceneObject.AddComponent<InputField>();
+        field.textComponent = label;
+        f.Click(540, 960);
+        foreach (var c in "abcdefghijklmnop") Input.TypeChar(c);
+        f.host.Step();
+
+        var caret = label.GetCaretPosition(field.caretPosition).position;
+        Assert.InRange(caret.X, label.rectTransform.rect.xMin, label.rectTransform.rect.xMax);
+        var list = new Engine.UI.Rendering.UIDrawList();
+        list.Collect(f.host.World);
+        var textItem = list.items.Single(i => i.kind == Engine.UI.Rendering.UIDrawKind.Text);
+        Assert.True(textItem.clipped);
+        Assert.Equal(label.rectTransform.GetWorldRect(), textItem.clipRect);
+
+        // back at the start, the first character shows at the left edge again
+        Input.KeyDown(Key.Home); f.host.Step(); Input.KeyUp(Key.Home); f.host.Step();
+        Near(label.rectTransform.rect.xMin, label.GetCaretPosition(0).position.X);
+        Assert.Equal(0, field.caretPosition);
+    }
+}

@@ -57,7 +57,6 @@ public class LayoutTests
 
         // hiding a row re-lays the list out in the next pass
         rows[1].sceneObject.SetActive(false);
-        LayoutRebuilder.MarkLayoutForRebuild(list);
         f.Layout();
         Near(185, list.rect.height);
     }
@@ -123,5 +122,69 @@ public class LayoutTests
         a.aspectMode = AspectRatioFitter.AspectMode.EnvelopeParent;
         f.Layout();
         Near(new Vector2(400, 400), img.rect.size);
+    }
+
+    [Fact]
+    public void Layout_elements_answer_by_priority_and_ignored_children_keep_their_place()
+    {
+        var f = new UIFixture();
+        var row = Rect(f.root, "row", new(0, 1), new(0, 1), Vector2.Zero, new(600, 100), new(0, 1));
+        var h = row.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        h.childForceExpandWidth = false;
+        var a = UIObject.Create("a", row);
+        var text = a.AddComponent<Text>();        // priority 0: its own preferred width
+        text.text = "some words";
+        var le = a.AddComponent<LayoutElement>();  // priority 1 wins where it answers
+        le.preferredWidth = 150;
+        Near(150, LayoutUtility.GetPreferredWidth(a.Rect()!));
+        le.preferredWidth = -1;                    // not set: the text answers
+        Near(text.preferredWidth, LayoutUtility.GetPreferredWidth(a.Rect()!));
+        le.minWidth = 500;                         // preferred is never below minimum
+        Near(500, LayoutUtility.GetPreferredWidth(a.Rect()!));
+        le.minWidth = -1;
+        le.preferredWidth = 150;
+
+        var free = Rect(row, "free", new(1, 1), new(1, 1), new(-5, -5), new(30, 30), new(1, 1));
+        free.sceneObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        Element(row, "b", 100, 50);
+        f.Layout();
+
+        Near(new Vector2(-5, -5), free.anchoredPosition);
+        Near(new Vector2(1, 1), free.anchorMin);
+        var b = (RectTransform)row.Find("b")!;
+        Near(150 + 100 * b.pivot.X, b.anchoredPosition.X);   // right after "a": "free" takes no room
+    }
+
+    [Theory]
+    [InlineData(300f, 500f, 500f)]   // the group is smaller than the child's minimum: the minimum wins
+    [InlineData(800f, 500f, 800f)]   // room to spare: a flexible child fills the group
+    public void A_child_across_a_group_gets_at_least_its_minimum(float groupHeight, float childMin, float expected)
+    {
+        var f = new UIFixture();
+        var row = Rect(f.root, "row", new(0, 1), new(0, 1), Vector2.Zero, new(600, groupHeight), new(0, 1));
+        row.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        var e = Element(row, "tall", 100, 100);
+        e.minHeight = childMin;
+        f.Layout();
+        Near(expected, ((RectTransform)e.transform).rect.height);
+    }
+
+    [Fact]
+    public void Showing_or_hiding_a_bare_child_re_lays_the_group_out()
+    {
+        var f = new UIFixture();
+        var col = Rect(f.root, "col", new(0, 1), new(0, 1), Vector2.Zero, new(100, 0), new(0, 1));
+        col.sceneObject.AddComponent<VerticalLayoutGroup>().childControlHeight = false;
+        col.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var a = UIObject.Create("a", col); a.Rect()!.sizeDelta = new Vector2(100, 40);
+        var b = UIObject.Create("b", col); b.Rect()!.sizeDelta = new Vector2(100, 60);
+        f.Layout();
+        Near(100, col.rect.height);
+        b.SetActive(false);
+        f.Layout();
+        Near(40, col.rect.height);
+        b.SetActive(true);
+        f.Layout();
+        Near(100, col.rect.height);
     }
 }

@@ -113,11 +113,31 @@ public class PuncherTests
         g.bc.Play();
         g.Step();
         Input.PointerMove(540, 1500);
-        g.world.host.PressKey(Key.Space);
+        Input.KeyDown(Key.Space);
+        g.Step();
+        Input.KeyUp(Key.Space);
+        g.Step();
         Assert.Equal(1, g.player.punchesThrown);
         var aim = g.player.AimPoint(new Vector2(540, 1500));
         var dir = Vector3.Normalize(aim - g.player.punch_upper!.transform.position);
         Assert.True(Vector3.Dot(dir, g.player.punch_upper.transform.forward) > 0.999f);
+    }
+
+    [Fact]
+    public void Taps_and_space_on_the_menu_do_not_reach_the_puncher()
+    {
+        using var g = new GameHarness();
+        g.Step(2);
+        g.TapSky();
+        Input.PointerMove(540, 1500);
+        Input.KeyDown(Key.Space);
+        g.Step();
+        Input.KeyUp(Key.Space);
+        g.Step();
+        Assert.False(g.player.tapWaiting);
+        g.bc.Play();
+        g.Step(3);
+        Assert.Equal(0, g.player.punchesThrown);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class TemplateProofTests(ITestOutputHelper output)
         return data;
     }
 
-    private const int Runs = 5;
+    private const int Runs = 7;
 
     [Theory]
     [MemberData(nameof(Templates))]
@@ -29,14 +29,15 @@ public class TemplateProofTests(ITestOutputHelper output)
         {
             var (won, used, left) = PlayOnce(boss, index, seed);
             if (won) cleared++;
-            notes.Add($"seed {seed}: {(won ? "cleared" : "lost")} with {used} taps, {left} obstacles left {(won ? "" : lastLeft)}");
+            notes.Add($"seed {seed}: {(won ? "cleared" : "lost")} with {used} taps{(won ? "" : ", left: " + left)}");
         }
         var name = (boss ? StageDesigns.Boss : StageDesigns.Ordinary)[index].name;
         output.WriteLine(name + ": " + string.Join("; ", notes));
         Assert.True(cleared * 2 > Runs, $"{name} cleared in {cleared} of {Runs} runs: " + string.Join("; ", notes));
     }
 
-    internal static (bool won, int taps, int left) PlayOnce(bool boss, int index, int seed)
+    /// <summary>One run from the stage's start; when lost, what was left where.</summary>
+    internal static (bool won, int taps, string left) PlayOnce(bool boss, int index, int seed)
     {
         // From level 2 on a stage gets exactly its template's punches.
         using var g = new GameHarness(() => Prefs.SetInt(GameKeys.LevelSet, 2));
@@ -54,12 +55,9 @@ public class TemplateProofTests(ITestOutputHelper output)
         {
             bot.BeforeFrame();
             g.Step();
-            if (g.bc.currentsubLevel != stageBefore) return (true, bot.taps, 0);
-            if (g.bc.losePanel!.activeSelf) return (false, bot.taps, g.Obstacles);
+            if (g.bc.currentsubLevel != stageBefore) return (true, bot.taps, "");
+            if (g.bc.losePanel!.activeSelf) break;
         }
-        lastLeft = string.Join(" ", SceneObject.FindGameObjectsWithTag(GameKeys.ObstaclesTag).Select(o => o.name + o.transform.position.ToString("F1", null) + (o.GetComponent<Rigidbody>()?.velocity.Length().ToString("F1") ?? "")));
-        return (false, bot.taps, g.Obstacles);
+        return (false, bot.taps, string.Join(" ", SceneObject.FindGameObjectsWithTag(GameKeys.ObstaclesTag).Select(o => o.name + o.transform.position.ToString("F1", null))));
     }
-
-    internal static string lastLeft = "";
 }

@@ -33,8 +33,24 @@ public sealed class GameHarness : IDisposable
         player = SceneObject.FindWithTag(GameKeys.PlayerTag)!.GetComponent<CannonController>()!;
     }
 
-    public void Step(int frames = 1) => world.Step(frames);
-    public void RunSeconds(float s) => world.RunSeconds(s);
+    /// <summary>Closes every ad as soon as it shows, as a player would (an open ad holds the game still).</summary>
+    public bool autoCloseAds = true;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            world.Step();
+            if (autoCloseAds) CloseAds();
+        }
+    }
+
+    public void RunSeconds(float s) => Step(Math.Max(0, (int)MathF.Ceiling(s / world.host.FrameDelta - 1e-4f)));
+
+    public static void CloseAds()
+    {
+        while (Game.Ads.AdScreen.current is { } ad) ad.Close();
+    }
     public RecordingAnalytics analytics => world.analytics;
 
     public int Obstacles => World.Current.CountWithTag(GameKeys.ObstaclesTag);
@@ -46,7 +62,17 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>A tap high on the touch area: the punch goes up into the sky and touches nothing.</summary>
-    public void TapSky() => world.host.Click(Input.screenWidth * 0.5f, Input.screenHeight * 0.7f);
+    public void TapSky() => Click(Input.screenWidth * 0.5f, Input.screenHeight * 0.7f);
+
+    /// <summary>A click (down, then up the next frame) at a screen point.</summary>
+    public void Click(float x, float y)
+    {
+        Input.PointerMove(x, y);
+        Input.PointerDown(x, y);
+        Step();
+        Input.PointerUp(x, y);
+        Step();
+    }
 
     /// <summary>Taps until the puncher has thrown <paramref name="count"/> more punches.</summary>
     public void ThrowPunches(int count)
@@ -60,7 +86,10 @@ public sealed class GameHarness : IDisposable
         Assert.Equal(target, player.punchesThrown);
     }
 
-    public void WaitUntilIdle() => world.host.StepUntil(() => player.animator!.GetCurrentAnimatorStateInfo(0).IsName(CannonController.IdleState), 600);
+    public void WaitUntilIdle()
+    {
+        for (int i = 0; i < 600 && !player.animator!.GetCurrentAnimatorStateInfo(0).IsName(CannonController.IdleState); i++) Step();
+    }
 
     public void Dispose() => world.Dispose();
 }

@@ -1,7 +1,5 @@
-using Engine.UI;
-using Engine.UI.Layout;
-using Engine.UI.Rendering;
 using Engine.UI.Widgets;
+
 namespace Engine.UI.Events;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Layout;
-using Engine.UI.Rendering;
-using Engine.UI.Widgets;
 namespace Engine.UI.Events;
 
 /// <summary>Calls one handler interface on a handler with event data.</summary>

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Layout;
-using Engine.UI.Rendering;
-using Engine.UI.Widgets;
 namespace Engine.UI.Events;
 
 /// <summary>Which mouse button an event is about.</summary>

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Rendering;
-using Engine.UI.Widgets;
 namespace Engine.UI.Layout;
 
 /// <summary>Keeps its rectangle at an aspect ratio (width / height), driven by one side or by the parent.</summary>

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Rendering;
-using Engine.UI.Widgets;
 namespace Engine.UI.Layout;
 
 /// <summary>Places its children in a grid of equal cells.</summary>

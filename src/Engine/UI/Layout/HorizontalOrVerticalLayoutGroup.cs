@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Rendering;
-using Engine.UI.Widgets;
 namespace Engine.UI.Layout;
 
 /// <summary>Shared placing of children in a row or a column, with spacing, child size control and force-expand.</summary>
@@ -76,7 +72,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 var child = list[k];
                 GetChildSizes(child, axis, control, expand, out float min, out float pref, out float flex);
                 float scale = useScale ? Scale(child, axis) : 1f;
-                float required = Math.Clamp(inner, min, flex > 0 ? size : MathF.Max(min, pref));
+                // never below the child's minimum, even when the group is smaller than that
+                float hi = flex > 0 ? size : MathF.Max(min, pref);
+                float required = inner < min ? min : inner > hi ? hi : inner;
                 float start = GetStartOffset(axis, required * scale);
                 if (control) SetChildAlongAxis(child, axis, start, required);
                 else

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Rendering;
-using Engine.UI.Widgets;
 namespace Engine.UI.Layout;
 
 /// <summary>Something the layout pass can measure: minimum, preferred and flexible sizes per axis, with a priority.</summary>

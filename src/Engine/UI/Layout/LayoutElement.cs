@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Rendering;
-using Engine.UI.Widgets;
 namespace Engine.UI.Layout;
 
 /// <summary>Overrides the sizes an object offers its layout group; a negative size means "not set".</summary>
@@ -38,6 +34,6 @@ public class LayoutElement : Component, ILayoutElement, ILayoutIgnorer
     /// <summary>Asks the layout around this element to rebuild.</summary>
     protected void SetDirty()
     {
-        if (transform is RectTransform rt && sceneObject.activeInHierarchy) LayoutRebuilder.MarkLayoutForRebuild(rt);
+        if (transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
     }
 }

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Rendering;
-using Engine.UI.Widgets;
 namespace Engine.UI.Layout;
 
 /// <summary>
@@ -106,11 +102,34 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     protected override void OnEnabled()
     {
         if (!subscribed && transform is RectTransform rt) { rt.RectChanged += OnRectChanged; subscribed = true; }
+        activeSignature = ActiveSignature();
+        UISystem.Current.groups.Add(this);
+        SetDirty();
+    }
+
+    private int activeSignature;
+
+    /// <summary>Which children are active, folded into a number: showing or hiding a child changes it.</summary>
+    private int ActiveSignature()
+    {
+        int h = 17;
+        var all = transform.children;
+        for (int i = 0; i < all.Count; i++) h = h * 31 + (all[i].sceneObject.activeSelfFlag ? 1 : 2);
+        return h;
+    }
+
+    /// <summary>Marks the group when a child was shown or hidden since the last look (children without components of their own tell nobody).</summary>
+    internal void CheckChildrenShown()
+    {
+        int sig = ActiveSignature();
+        if (sig == activeSignature) return;
+        activeSignature = sig;
         SetDirty();
     }
 
     protected override void OnDisabled()
     {
+        UISystem.Current.groups.Remove(this);
         // the parent's layout changes when this group stops answering sizes
         if (transform is RectTransform rt) UISystem.Current.Layout.Mark(rt);
     }

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Rendering;
-using Engine.UI.Widgets;
 namespace Engine.UI.Layout;
 
 /// <summary>
@@ -23,7 +19,12 @@ public sealed class LayoutPass
     /// <summary>Queues the layout root above a rectangle for the next pass.</summary>
     public void Mark(RectTransform rt)
     {
-        if (isRebuilding || rt.sceneObject is null || !rt.sceneObject.activeInHierarchy) return;
+        if (isRebuilding || rt.sceneObject is null) return;
+        if (!rt.sceneObject.activeInHierarchy)
+        {
+            // a hidden element changes its parent's layout
+            if (rt.parent is RectTransform p && p.sceneObject.activeInHierarchy) rt = p; else return;
+        }
         var root = rt;
         for (var p = rt.parent as RectTransform; p is not null && HasGroup(p); p = p.parent as RectTransform) root = p;
         if (!HasController(root)) return;

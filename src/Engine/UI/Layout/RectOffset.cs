@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Rendering;
-using Engine.UI.Widgets;
 namespace Engine.UI.Layout;
 
 /// <summary>Padding inside a rectangle: left, right, top and bottom.</summary>

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Rendering;
-using Engine.UI.Widgets;
 namespace Engine.UI.Layout;
 
 /// <summary>Where content sits in a rectangle: three rows (upper, middle, lower) of three columns (left, centre, right).</summary>

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Layout;
-using Engine.UI.Widgets;
 namespace Engine.UI.Rendering;
 
 /// <summary>Inherited drawing and hit-testing state at a point of a canvas walk.</summary>
@@ -56,7 +52,7 @@ public static class CanvasWalker
             }
         }
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic gr && gr.enabled && !gr.destroyed) visitor.Visit(gr, state);
+            if (comps[i] is Graphic gr && gr.enabled && !gr.destroyed && t is RectTransform) visitor.Visit(gr, state);
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is RectMask m && m.enabled && !m.destroyed) Clip(ref state, m.screenRect);
         var children = t.Children;

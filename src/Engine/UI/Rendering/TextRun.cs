@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Layout;
-using Engine.UI.Widgets;
 namespace Engine.UI.Rendering;
 
 /// <summary>

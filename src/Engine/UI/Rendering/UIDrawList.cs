@@ -1,7 +1,5 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Layout;
 using Engine.UI.Widgets;
+
 namespace Engine.UI.Rendering;
 
 /// <summary>
@@ -66,11 +64,21 @@ public sealed class UIDrawList
         int runStart = runs.Count;
         g.PopulateText(runs, tint);
         if (runs.Count > runStart)
+        {
+            bool clipped = s.clipped;
+            var clip = s.clipRect;
+            if (g is TextGraphic { clipToRect: true } tg)
+            {
+                var own = tg.rectTransform.GetWorldRect();
+                clip = clipped ? Rect.Intersect(clip, own) : own;
+                clipped = true;
+            }
             items.Add(new UIDrawItem
             {
                 kind = UIDrawKind.Text, graphic = g, canvas = canvas, runStart = runStart, runCount = runs.Count - runStart,
-                clipped = s.clipped, clipRect = s.clipRect,
+                clipped = clipped, clipRect = clip,
             });
+        }
     }
 
     internal static Color Mul(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);

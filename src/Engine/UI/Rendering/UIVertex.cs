@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Layout;
-using Engine.UI.Widgets;
 namespace Engine.UI.Rendering;
 
 /// <summary>One vertex of UI geometry: position in screen pixels (origin bottom-left, y up), texture coordinate and colour.</summary>

@@ -1,8 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Layout;
-using Engine.UI.Rendering;
-
 namespace Engine.UI.Widgets;
 
 /// <summary>The system clipboard as input fields use it; the desktop host plugs in the real one.</summary>

@@ -1,7 +1,5 @@
-using Engine.UI;
-using Engine.UI.Events;
 using Engine.UI.Layout;
-using Engine.UI.Rendering;
+
 namespace Engine.UI.Widgets;
 
 /// <summary>What components that show text need of a text widget: the engine's text and the rich-text label alike.</summary>

@@ -1,7 +1,6 @@
-using Engine.UI;
-using Engine.UI.Events;
 using Engine.UI.Layout;
 using Engine.UI.Rendering;
+
 namespace Engine.UI.Widgets;
 
 /// <summary>How an image fills its rectangle.</summary>

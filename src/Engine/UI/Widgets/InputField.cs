@@ -1,7 +1,5 @@
 using System.Text;
-using Engine.UI;
 using Engine.UI.Events;
-using Engine.UI.Layout;
 using Engine.UI.Rendering;
 
 namespace Engine.UI.Widgets;
@@ -125,12 +123,8 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     {
         base.OnPointerDown(eventData);
         if (!IsInteractable() || eventData.button != PointerButton.Left) return;
-        bool wasFocused = focused;
         ActivateInputField();
-        if (!wasFocused && eventData.clickCount < 2)
-        {
-            // the first press focuses at the pressed character
-        }
+        // the caret goes to the pressed character (Shift extends the selection; a double press selects the word)
         int i = IndexAt(eventData.position);
         caret = i;
         if (!Input.shift) anchor = i;
@@ -257,8 +251,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
             var v = Validate(before + kept, after, c);
             if (v != '\0') kept.Append(v);
         }
-        if (kept.Length == 0 && !HasSelection) return;
-        if (kept.Length == 0 && s.Length > 0) return; // nothing typed was allowed: keep the selection
+        if (kept.Length == 0) return; // nothing allowed (or an empty paste): the selection stays
         Replace(kept.ToString());
     }
 
@@ -339,11 +332,33 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         if (textComponent.Exists())
         {
             textComponent!.showTagsAsTyped = true;
+            // one line never wraps; longer text runs past the field (a rect mask on the text area clips it)
+            if (!multiLine) textComponent.wordWrap = false;
             textComponent.text = displayText;
         }
+        if (textComponent.Exists() && !multiLine) KeepCaretInView(textComponent!);
         if (placeholder.Exists()) placeholder!.enabled = m_Text.Length == 0;
         if (focused && caretGraphic is null) caretGraphic = MakeCaret();
         caretGraphic?.SetVerticesDirty();
+    }
+
+    /// <summary>Scrolls a single line sideways so the caret stays inside the text's rectangle.</summary>
+    private void KeepCaretInView(TextGraphic tc)
+    {
+        var r = tc.rectTransform.rect;
+        var l = tc.Layout();
+        float width = r.width;
+        float lineWidth = l.lines.Count > 0 ? l.lines[0].width : 0;
+        if (width <= 0 || lineWidth <= width) { tc.scrollX = 0; tc.clipToRect = false; tc.SetVerticesDirty(); return; }
+        float at = tc.GetCaretPosition(caret).position.X + tc.scrollX - r.xMin;
+        float scroll = tc.scrollX;
+        if (at - scroll > width - caretWidth) scroll = at - width + caretWidth;
+        if (at - scroll < 0) scroll = at;
+        float lineStart = l.lines.Count > 0 ? l.lines[0].x : 0;
+        scroll = Math.Clamp(scroll, MathF.Min(0, lineStart), MathF.Max(0, lineStart + lineWidth - width + caretWidth));
+        tc.scrollX = scroll;
+        tc.clipToRect = true;
+        tc.SetVerticesDirty();
     }
 
     private InputCaret? MakeCaret()

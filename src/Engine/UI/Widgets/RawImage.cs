@@ -1,7 +1,5 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Layout;
 using Engine.UI.Rendering;
+
 namespace Engine.UI.Widgets;
 
 /// <summary>A texture drawn in its rectangle with a chosen UV rectangle.</summary>

@@ -1,8 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Layout;
-using Engine.UI.Rendering;
-
 namespace Engine.UI.Widgets;
 
 /// <summary>The rich-text package's input field: the same editing over a rich-text label.</summary>

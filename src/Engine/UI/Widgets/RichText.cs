@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Layout;
-using Engine.UI.Rendering;
 namespace Engine.UI.Widgets;
 
 /// <summary>The rich-text label: always resolves inline tags (bold, italic, colour, size, line break); measures without them.</summary>

@@ -1,7 +1,4 @@
-using Engine.UI;
 using Engine.UI.Events;
-using Engine.UI.Layout;
-using Engine.UI.Rendering;
 
 namespace Engine.UI.Widgets;
 
@@ -43,7 +40,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     public virtual void OnBeginDrag(PointerEventData e)
     {
         if (!Usable(e)) return;
-        pointerStart = Local(e.position);
+        // from the press, so the content stays under the finger once the drag threshold is passed
+        pointerStart = Local(e.pressPosition);
         contentStart = content!.anchoredPosition;
         velocity = Vector2.Zero;
         dragging = true;

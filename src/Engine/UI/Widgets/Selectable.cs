@@ -1,7 +1,4 @@
-using Engine.UI;
 using Engine.UI.Events;
-using Engine.UI.Layout;
-using Engine.UI.Rendering;
 
 namespace Engine.UI.Widgets;
 
@@ -99,7 +96,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     {
         if (sceneObject is null) return;
         var state = currentSelectionState;
-        lastAllowed = state != SelectionState.Disabled || m_Interactable == false ? IsInteractable() : lastAllowed;
+        lastAllowed = IsInteractable();
         if (state == shown && !instant) return;
         shown = state;
         DoStateTransition(state, instant);

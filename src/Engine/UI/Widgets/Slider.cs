@@ -1,7 +1,4 @@
-using Engine.UI;
 using Engine.UI.Events;
-using Engine.UI.Layout;
-using Engine.UI.Rendering;
 
 namespace Engine.UI.Widgets;
 

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Layout;
-using Engine.UI.Rendering;
 namespace Engine.UI.Widgets;
 
 /// <summary>Bold and italic styles of a text.</summary>

@@ -1,7 +1,6 @@
-using Engine.UI;
-using Engine.UI.Events;
 using Engine.UI.Layout;
 using Engine.UI.Rendering;
+
 namespace Engine.UI.Widgets;
 
 /// <summary>
@@ -53,6 +52,10 @@ public abstract class TextGraphic : Graphic, IText, ILayoutElement
 
     /// <summary>Set by an input field that shows typed text: tags are then shown as typed.</summary>
     internal bool showTagsAsTyped;
+    /// <summary>Horizontal scroll of the text inside its rectangle (an input field keeping its caret in view).</summary>
+    internal float scrollX;
+    /// <summary>Draw only inside the own rectangle (set while scrolled).</summary>
+    public bool clipToRect { get; set; }
 
     Color IText.color { get => color; set => color = value; }
 
@@ -133,7 +136,7 @@ public abstract class TextGraphic : Graphic, IText, ILayoutElement
         foreach (var run in l.runs)
         {
             if (run.text.Length == 0) continue;
-            var p = Vector3.Transform(new Vector3(r.xMin + run.x, r.yMax - run.y, 0), m);
+            var p = Vector3.Transform(new Vector3(r.xMin + run.x - scrollX, r.yMax - run.y, 0), m);
             runs.Add(new TextRun
             {
                 text = run.text, font = activeFont, size = run.size * scale, bold = run.bold, italic = run.italic,
@@ -155,7 +158,7 @@ public abstract class TextGraphic : Graphic, IText, ILayoutElement
         }
         int li = LineOf(l, plainIndex);
         var line = l.lines[li];
-        float x = line.x + XInLine(l, line, plainIndex);
+        float x = line.x + XInLine(l, line, plainIndex) - scrollX;
         return (new Vector2(r.xMin + x, r.yMax - line.y), line.height, li);
     }
 
@@ -165,6 +168,7 @@ public abstract class TextGraphic : Graphic, IText, ILayoutElement
         var l = Layout();
         if (l.lines.Count == 0) return 0;
         var r = rectTransform.rect;
+        local.X += scrollX;
         float yDown = r.yMax - local.Y;
         int li = 0;
         while (li < l.lines.Count - 1 && yDown > l.lines[li].y + l.lines[li].height) li++;

@@ -1,7 +1,4 @@
-using Engine.UI;
-using Engine.UI.Events;
 using Engine.UI.Layout;
-using Engine.UI.Rendering;
 using System.Globalization;
 using System.Text;
 
@@ -129,10 +126,10 @@ public sealed class TextLayout
     private static bool IsTag(ReadOnlySpan<char> tag)
     {
         int b = 0, it = 0;
-        return TryTag(tag, new TextSettings { size = 10, color = Color.white }, ref b, ref it, new Stack<Color>(), new Stack<float>(), out _);
+        return TryTag(tag, new TextSettings { size = 10, color = Color.white }, ref b, ref it, null, null, out _);
     }
 
-    private static bool TryTag(ReadOnlySpan<char> tag, in TextSettings s, ref int bold, ref int italic, Stack<Color> colors, Stack<float> sizes, out bool lineBreak)
+    private static bool TryTag(ReadOnlySpan<char> tag, in TextSettings s, ref int bold, ref int italic, Stack<Color>? colors, Stack<float>? sizes, out bool lineBreak)
     {
         lineBreak = false;
         var t = tag.Trim();
@@ -141,23 +138,23 @@ public sealed class TextLayout
         if (t.Equals("i", StringComparison.OrdinalIgnoreCase)) { italic++; return true; }
         if (t.Equals("/i", StringComparison.OrdinalIgnoreCase)) { if (italic > 0) italic--; return true; }
         if (t.Equals("br", StringComparison.OrdinalIgnoreCase) || t.Equals("br/", StringComparison.OrdinalIgnoreCase)) { lineBreak = true; return true; }
-        if (t.Equals("/color", StringComparison.OrdinalIgnoreCase)) { if (colors.Count > 0) colors.Pop(); return true; }
-        if (t.Equals("/size", StringComparison.OrdinalIgnoreCase)) { if (sizes.Count > 0) sizes.Pop(); return true; }
+        if (t.Equals("/color", StringComparison.OrdinalIgnoreCase)) { if (colors?.Count > 0) colors.Pop(); return true; }
+        if (t.Equals("/size", StringComparison.OrdinalIgnoreCase)) { if (sizes?.Count > 0) sizes.Pop(); return true; }
         if (t.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
         {
             var v = t[6..].Trim().Trim('"').Trim('\'').ToString();
             if (!Color.TryParseHtml(v, out var c)) return false;
             c.a *= s.color.a;
-            colors.Push(c);
+            colors?.Push(c);
             return true;
         }
         if (t.StartsWith("size=", StringComparison.OrdinalIgnoreCase))
         {
             var v = t[5..].Trim().Trim('"');
-            float current = sizes.Count > 0 ? sizes.Peek() : s.size;
-            if (v.EndsWith("%") && float.TryParse(v[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var pct)) { sizes.Push(current * pct / 100f); return true; }
+            float current = sizes?.Count > 0 ? sizes.Peek() : s.size;
+            if (v.EndsWith("%") && float.TryParse(v[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var pct)) { sizes?.Push(current * pct / 100f); return true; }
             if (v.EndsWith("px", StringComparison.OrdinalIgnoreCase)) v = v[..^2];
-            if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var px) && px > 0) { sizes.Push(px); return true; }
+            if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var px) && px > 0) { sizes?.Push(px); return true; }
             return false;
         }
         return false;
@@ -262,6 +259,8 @@ public sealed class TextLayout
         {
             float used = 0; int keep = 0;
             while (keep < lines.Count && used + lines[keep].height <= s.height + 0.01f) { used += lines[keep].height; keep++; }
+            // the first line always shows: a label a little lower than its line height should not vanish
+            if (keep == 0 && lines.Count > 0) { used = lines[0].height; keep = 1; }
             if (keep < lines.Count)
             {
                 if (s.overflow == TextOverflow.Ellipsis && keep > 0) AddEllipsis(keep - 1, s);

@@ -1,8 +1,3 @@
-using Engine.UI;
-using Engine.UI.Events;
-using Engine.UI.Layout;
-using Engine.UI.Rendering;
-
 namespace Engine.UI.Widgets;
 
 /// <summary>Keeps at most one of its toggles on; exactly one unless switching all off is allowed.</summary>

@@ -1,0 +1,69 @@
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.IO;
+using Game;
+using Game.Ads;
+using Game.Analytics;
+using Game.Autoplay;
+using Game.Level;
+
+namespace Bench.Game;
+
+/// <summary>
+/// A whole level of the game played headless by the bot through real taps, at a fixed 60 Hz step: five stages with
+/// physics, animators, the HUD and its layout. Each operation is one simulated frame, so the reported mean is the cost
+/// of a frame; real time is 16.7 ms a frame, and 50 times real time is 333 µs.
+/// </summary>
+[MemoryDiagnoser]
+public class GameLevelBenchmark
+{
+    public const int FramesPerLevel = 2400; // 40 s of game time: a level and then some of the next
+
+    private string dataDir = "";
+
+    private sealed class NoAnalytics : IAnalytics
+    {
+        public void NewProgressionEvent(string status, string level, string stage, int score) { }
+        public void NewAdEvent(AdAction action, AdType type, string sdk, string placement) { }
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ConsoleEnabled = false;
+        dataDir = Path.Combine(Path.GetTempPath(), "punch-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        Folders.AppData = dataDir;
+        GameAnalytics.Service = new NoAnalytics();
+        Settings.Override("ads.loadDelay", "0");
+        GameScenes.RegisterAll();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    [Benchmark(OperationsPerInvoke = FramesPerLevel)]
+    public int PlayOneLevel()
+    {
+        Prefs.DeleteAll();
+        EngineRandom.InitState(11);
+        var host = new HeadlessHost(1080, 1920);
+        host.LoadScene(GameScenes.Game);
+        host.Step();
+        var bc = SceneObject.FindWithTag(GameKeys.ButtonCanvasTag)!.GetComponent<ButtonCanvas>()!;
+        bc.Play();
+        var bot = new PunchBot(11);
+        for (int f = 0; f < FramesPerLevel; f++)
+        {
+            bot.BeforeFrame();
+            host.Step();
+            AdScreen.CloseCurrent();
+            if (bc.winPanel!.activeSelf) bc.NextLevel();
+            else if (bc.losePanel!.activeSelf) bc.OnRewarded();
+        }
+        return bc.currentLevel * 10 + bc.currentsubLevel;
+    }
+}

@@ -1,0 +1,76 @@
+using Engine.UI.Events;
+using Engine.UI.Widgets;
+using static Engine.Tests.UI.UIFixture;
+
+namespace Engine.Tests.UI;
+
+public class InputModelTests
+{
+    [Fact]
+    public void Touches_report_phases_and_the_first_finger_drives_the_pointer()
+    {
+        var f = new UIFixture();
+        EventSystem.Ensure();
+        var img = Add<Image>(f.root, "button", 200, 200);
+        var b = img.sceneObject.AddComponent<Button>();
+        int clicks = 0;
+        b.onClick.AddListener(() => clicks++);
+
+        Input.TouchDown(0, 540, 960);
+        Input.TouchDown(1, 10, 10);
+        f.host.Step();
+        Assert.Equal(2, Input.touchCount);
+        Assert.Equal((TouchPhase.Began, TouchPhase.Began), (Input.GetTouch(0).phase, Input.GetTouch(1).phase));
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(new Vector2(540, 960), Input.mousePosition);
+
+        Input.TouchMove(1, 30, 10);
+        f.host.Step();
+        Assert.Equal((TouchPhase.Stationary, TouchPhase.Moved), (Input.GetTouch(0).phase, Input.GetTouch(1).phase));
+        Assert.Equal(new Vector2(20, 0), Input.GetTouch(1).deltaPosition);
+        Assert.Equal(new Vector2(540, 960), Input.mousePosition);   // the second finger leaves the pointer alone
+
+        Input.TouchUp(0, 540, 960);
+        f.host.Step();
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).phase);
+        Assert.Equal(1, clicks);
+        f.host.Step();
+        Assert.Equal(1, Input.touchCount);
+        Input.TouchUp(1, 30, 10);
+        f.host.Step(2);
+        Assert.Equal(0, Input.touchCount);
+    }
+
+    [Fact]
+    public void Screen_size_changes_are_announced_and_the_dpi_falls_back_when_unknown()
+    {
+        var f = new UIFixture();
+        var seen = new List<(int, int)>();
+        Input.ScreenSizeChanged += OnSize;
+        try
+        {
+            Input.Enqueue(new InputEvent(InputEventKind.ScreenSize, 720, 1280));
+            f.host.Step();
+            Assert.Equal(new[] { (720, 1280) }, seen);
+            Near(new Vector2(720, 1280), f.root.rect.size);     // the canvas follows in the same frame
+        }
+        finally { Input.ScreenSizeChanged -= OnSize; }
+        void OnSize(int w, int h) => seen.Add((w, h));
+
+        float reported = Input.ReportedDpi;
+        try
+        {
+            Input.ReportedDpi = 0;
+            Assert.Equal(160f, Input.screenDpi);
+            Input.ReportedDpi = 401;
+            Assert.Equal(401f, Input.screenDpi);
+        }
+        finally { Input.ReportedDpi = reported; }
+
+        Input.KeyDown(Key.Escape);
+        f.host.Step();
+        Assert.True(Input.backKeyDown);
+        f.host.Step();
+        Assert.False(Input.backKeyDown);
+    }
+}
