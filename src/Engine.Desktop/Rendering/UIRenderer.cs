@@ -34,9 +34,14 @@ internal sealed class UIRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling(); // flipping y reverses the winding
+        var lastKind = UIDrawKind.Mesh;
+        lastTexture = 0;
         foreach (var item in list.items)
         {
             SetClip(item, height);
+            // Meshes (triangles) and glyphs (quads) share raylib's batch. A change of mode resets a draw call's texture,
+            // and a change of texture opens a draw call in quad mode, so both changes start from an empty batch.
+            if (item.kind != lastKind) { Rlgl.DrawRenderBatchActive(); lastKind = item.kind; lastTexture = 0; }
             if (item.kind == UIDrawKind.Mesh) DrawMesh(item, height);
             else for (int i = item.runStart; i < item.runStart + item.runCount; i++) text.Draw(list.runs[i], height);
         }
@@ -60,19 +65,19 @@ internal sealed class UIRenderer
         R.BeginScissorMode(x0, height - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)); // flushes what came before
     }
 
+    private uint lastTexture;
+
     private void DrawMesh(in UIDrawItem item, int height)
     {
         var tex = textures.Get(item.texture);
+        if (tex.Id != lastTexture) { Rlgl.DrawRenderBatchActive(); lastTexture = tex.Id; }
         var verts = list.vertices;
         var idx = list.indices;
         int end = item.indexStart + item.indexCount;
         for (int start = item.indexStart; start < end; start += MaxBatchVertices)
         {
             int count = Math.Min(MaxBatchVertices, end - start);
-            Rlgl.CheckRenderBatchLimit(count);
-            // Begin may start a new batch draw with the default texture, so the texture is set after it.
-            Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
-            Rlgl.SetTexture(tex.Id);
+            Batch.Begin(Raylib_cs.DrawMode.Triangles, tex.Id, count);
             for (int i = start; i < start + count; i++)
             {
                 var v = verts[idx[i]];
@@ -80,9 +85,8 @@ internal sealed class UIRenderer
                 Rlgl.TexCoord2f(v.uv.X, 1f - v.uv.Y);
                 Rlgl.Vertex2f(v.position.X, height - v.position.Y);
             }
-            Rlgl.End();
+            Batch.End();
         }
-        Rlgl.SetTexture(0);
     }
 
     internal static byte Byte(float c) => (byte)(Math.Clamp(c, 0f, 1f) * 255f + 0.5f);

@@ -114,7 +114,8 @@ internal static class GameUi
 
         var play = UiKit.TextButton("Play", m, Centre, PlayCentre, PlaySize, "PLAY", UiKit.Orange, "UI/play");
         play.onClick.AddPersistentListener(bc, nameof(ButtonCanvas.Play));
-        bc.bestScoreText = UiKit.Label("BestScore", m, Centre, new Vector2(0, -350), new Vector2(800, 80), "BEST SCORE: 0", 58, Color.white);
+        // at the top, clear of the puncher that stands below the play button
+        bc.bestScoreText = UiKit.Label("BestScore", m, Top, new Vector2(0, -150), new Vector2(800, 80), "BEST SCORE: 0", 58, Color.white);
 
         // round buttons in the bottom corners, clear of the puncher in the middle
         var BottomLeft = new Vector2(0f, 0f);
