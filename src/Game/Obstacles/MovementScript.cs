@@ -1,5 +1,5 @@
 using Engine;
-using Game.Effects;
+using Framework.Animation;
 
 namespace Game.Obstacles;
 
@@ -26,8 +26,18 @@ public sealed class MovementScript : Component
             : null;
         if (by is { } offset)
         {
-            var tween = GetComponent<PingPongMove>() ?? sceneObject.AddComponent<PingPongMove>();
-            tween.Play(offset, moveTime);
+            // an endless linear there-and-back: a curve tween over two sweeps whose time runs out and back
+            var start = transform.localPosition;
+            var tween = GetComponent<CurveTween>() ?? sceneObject.AddComponent<CurveTween>();
+            tween.scope = CurveTween.Scope.Position;
+            tween.space = CurveTween.Space.Local;
+            tween.startPoint.valAbsolute = start;
+            tween.endPoint.valAbsolute = start + offset;
+            tween.duration = 2f * moveTime;
+            tween.timeCurve = new AnimationCurve(
+                new Keyframe(0f, 0f, 2f, 2f), new Keyframe(0.5f, 1f, 2f, -2f), new Keyframe(1f, 0f, -2f, -2f));
+            tween.loop = true;
+            tween.StartTween();
         }
     }
 
