@@ -25,12 +25,12 @@ public static class GlovePanel
     public static readonly Color Unlock = Color.FromBytes(80, 190, 110);
 
     /// <summary>Canvas (1080×1920) centre of entry <paramref name="index"/> (0 to 14), for tests and bots.</summary>
-    public static Vector2 EntryCentre(int index) => new(540 + (index % 3 - 1) * 300, 1390 - index / 3 * 250);
+    public static Vector2 EntryCentre(int index) => new(540 + (index % 3 - 1) * 300, 1460 - index / 3 * 240);
 
     /// <summary>Canvas centre of an entry's unlock button.</summary>
-    public static Vector2 UnlockCentre(int index) => EntryCentre(index) + new Vector2(0, -78);
+    public static Vector2 UnlockCentre(int index) => EntryCentre(index) + new Vector2(0, -73);
 
-    public static readonly Vector2 CloseCentre = new(540, 170);
+    public static readonly Vector2 CloseCentre = new(540, 300); // inside the card, above the banner strip
 
     /// <summary>What the scene keeps of the panel.</summary>
     public sealed record Parts(Panel panel, UISwitchGroup group, PunchItem[] items, RewardedAdsButton[] unlocks, Text header, SetPunchHeader headerSource);
@@ -44,10 +44,10 @@ public static class GlovePanel
         var panel = root.AddComponent<Panel>();
 
         var rounded = RoundedSprite();
-        var card = Box(root.transform, "Card", new Vector2(540, 960), new Vector2(980, 1620), Card, rounded);
+        var card = Box(root.transform, "Card", new Vector2(540, 1000), new Vector2(980, 1600), Card, rounded);
         card.raycastTarget = false;
 
-        var header = Label(root.transform, "Header", "PUNCH 1/15", new Vector2(540, 1660), new Vector2(900, 130), 88, Ink);
+        var header = Label(root.transform, "Header", "PUNCH 1/15", new Vector2(540, 1690), new Vector2(900, 130), 88, Ink);
         header.fontStyle = FontStyle.Bold;
         var headerSource = root.AddComponent<SetPunchHeader>();
         headerSource.text.textComps = new Text?[] { header };
@@ -62,11 +62,11 @@ public static class GlovePanel
         for (int i = 0; i < Data.GloveCount; i++)
         {
             int number = i + 1;
-            var tile = Box(grid.transform, "_" + number, EntryCentre(i), new Vector2(270, 230), Tile, rounded);
+            var tile = Box(grid.transform, "_" + number, EntryCentre(i), new Vector2(270, 220), Tile, rounded);
 
             // child 0: the glove's texture
             var preview = UIObject.Create<Image>("Glove", tile.transform);
-            Place(preview.rectTransform, new Vector2(135, 128), new Vector2(150, 150));
+            Place(preview.rectTransform, new Vector2(135, 125), new Vector2(140, 140));
             var tex = Resources.Load<Texture2D>("Punch/Punch_" + number);
             if (tex is not null) preview.sprite = Sprite.FromTexture(tex);
             preview.raycastTarget = false;
@@ -80,7 +80,7 @@ public static class GlovePanel
             var reward = unlock.sceneObject.AddComponent<RewardedAdsButton>();
             unlocks[i] = reward;
 
-            Label(tile.transform, "Number", number.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(30, 205), new Vector2(60, 40), 30, Ink);
+            Label(tile.transform, "Number", number.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(30, 195), new Vector2(60, 40), 30, Ink);
 
             var colour = tile.sceneObject.AddComponent<UISwExtColor>();
             colour.coloredElements = new Graphic[] { tile };
