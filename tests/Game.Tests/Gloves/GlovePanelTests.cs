@@ -192,3 +192,25 @@ public sealed class GlovePanelBuildTests : IDisposable
         Assert.False(parts.panel.isActive);
     }
 }
+
+public class SocialToastTests
+{
+    [Fact]
+    public void The_two_test_operations_show_a_failure_toast()
+    {
+        Log.ConsoleEnabled = false;
+        var host = new HeadlessHost();
+        host.World.BeginBatch();
+        var root = Engine.UI.UIObject.Create("Toast");
+        var toast = root.AddComponent<Framework.UI.Popups.Toast>();
+        var item = Engine.UI.UIObject.Create("Item", root.transform);
+        toast.msgText = item.AddComponent<Engine.UI.Widgets.Text>();
+        var social = new SceneObject("Social").AddComponent<SocialWrapper>();
+        host.World.EndBatch();
+
+        social.InitTest();
+        social.LoginTest();
+        var shown = root.transform.Children.Where(c => c.name.EndsWith("(Clone)")).Select(c => c.GetComponent<Engine.UI.Widgets.Text>()!.text);
+        Assert.Equal(new[] { "failure", "failure" }, shown);
+    }
+}
