@@ -166,16 +166,13 @@ internal sealed class SceneRenderer : IDisposable
         if (s.flipY) (v0, v1) = (v1, v0);
         var c = s.color;
         Rlgl.DisableBackfaceCulling();
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(Raylib_cs.DrawMode.Quads); // a change of mode resets the texture, so it is set after
-        Rlgl.SetTexture(tex.Id);
+        Batch.Begin(Raylib_cs.DrawMode.Quads, tex.Id, 4);
         Rlgl.Color4ub(UIRenderer.Byte(c.r), UIRenderer.Byte(c.g), UIRenderer.Byte(c.b), UIRenderer.Byte(c.a));
         Corner(min.X, min.Y, u0, v0, m);
         Corner(min.X, max.Y, u0, v1, m);
         Corner(max.X, max.Y, u1, v1, m);
         Corner(max.X, min.Y, u1, v0, m);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Batch.End();
         batched = true;
     }
 

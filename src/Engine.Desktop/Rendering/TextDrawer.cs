@@ -98,14 +98,11 @@ internal sealed class TextDrawer
             }
             pen += FontCache.Advance(atlas, rune.Value) * scale;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Batch.End();
     }
 
     private static void Begin(uint texture, int glyphs)
     {
-        Rlgl.CheckRenderBatchLimit(4 * Math.Min(glyphs, GlyphsPerBatch * 2));
-        Rlgl.Begin(Raylib_cs.DrawMode.Quads); // a change of mode resets the texture, so it is set after
-        Rlgl.SetTexture(texture);
+        Batch.Begin(Raylib_cs.DrawMode.Quads, texture, 4 * Math.Min(glyphs, GlyphsPerBatch * 2));
     }
 }

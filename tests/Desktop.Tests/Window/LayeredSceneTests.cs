@@ -86,6 +86,18 @@ public sealed class LayeredSceneTests : IDisposable
         var textured = UIObject.Create<Image>("Textured", canvas.transform);
         textured.sprite = Sprite.FromTexture(halves);
         Place(textured.rectTransform, new Vector2(180, 175), new Vector2(40, 20));
+        // then another texture, then text again: every change of texture or of geometry kind keeps its own draw
+        var otherHalves = new Texture2D(2, 1) { filterMode = FilterMode.Point };
+        otherHalves.SetPixel(0, 0, Color.blue);
+        otherHalves.SetPixel(1, 0, Color.green);
+        otherHalves.Apply();
+        var second = UIObject.Create<Image>("Second", canvas.transform);
+        second.sprite = Sprite.FromTexture(otherHalves);
+        Place(second.rectTransform, new Vector2(180, 150), new Vector2(40, 20));
+        var after = UIObject.Create<Text>("After", canvas.transform);
+        after.text = "OK";
+        after.fontSize = 20;
+        Place(after.rectTransform, new Vector2(240, 175), new Vector2(60, 40));
 
         new SceneObject("Shooter").AddComponent<Shooter>().path = midRunShot;
     }
@@ -130,6 +142,19 @@ public sealed class LayeredSceneTests : IDisposable
 
         Png.AssertNear(png.At(190, 185), Color.red, 2, "left texel of the textured image after text");
         Png.AssertNear(png.At(210, 185), Color.yellow, 2, "right texel of the textured image after text");
+        foreach (int y in new[] { 153, 167 })
+        {
+            Png.AssertNear(png.At(185, y), Color.blue, 2, $"left texel of the next textured image at y {y}");
+            Png.AssertNear(png.At(215, y), Color.green, 2, $"right texel of the next textured image at y {y}");
+        }
+        int ink = 0;
+        for (int y = 175; y < 215; y++)
+            for (int x = 240; x < 300; x++)
+                if (png.At(x, y).r > 200) ink++;
+        Assert.InRange(ink, 30, 800); // "OK" drawn as glyphs, not as stray stretched quads
+        for (int y = 155; y < 245; y++)
+            for (int x = 300; x < 340; x++)
+                Png.AssertNear(png.At(x, y), Back, 2, $"right of the text, at ({x}, {y})");
 
         Png.AssertNear(png.At(270, 300), Color.white, 2, "the filled half of the image");
         Png.AssertNear(png.At(330, 300), Back, 2, "the empty half of the filled image");
