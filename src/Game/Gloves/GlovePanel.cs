@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
+using Framework.UI;
 using Framework.UI.Buttons;
 using Framework.UI.Panels;
 using Framework.UI.Widgets;
@@ -38,22 +39,22 @@ public static class GlovePanel
     public static Parts Build(Transform canvas, Material gloveMaterial)
     {
         var root = UIObject.Create("GlovePanel", canvas);
-        Stretch(root.Rect()!);
+        UIObject.Stretch(root.Rect()!);
         var dim = root.AddComponent<Image>();
         dim.color = Dim; // blocks clicks to the game beneath
         var panel = root.AddComponent<Panel>();
 
-        var rounded = RoundedSprite();
-        var card = Box(root.transform, "Card", new Vector2(540, 1000), new Vector2(980, 1600), Card, rounded);
+        var rounded = UiBlocks.RoundedSprite();
+        var card = UiBlocks.Box(root.transform, "Card", new Vector2(540, 1000), new Vector2(980, 1600), Card, rounded);
         card.raycastTarget = false;
 
-        var header = Label(root.transform, "Header", "PUNCH 1/15", new Vector2(540, 1690), new Vector2(900, 130), 88, Ink);
+        var header = UiBlocks.Label(root.transform, "Header", "PUNCH 1/15", new Vector2(540, 1690), new Vector2(900, 130), 88, Ink);
         header.fontStyle = FontStyle.Bold;
         var headerSource = root.AddComponent<SetPunchHeader>();
         headerSource.text.textComps = new Text?[] { header };
 
         var grid = UIObject.Create("Entries", root.transform);
-        Stretch(grid.Rect()!);
+        UIObject.Stretch(grid.Rect()!);
         var group = grid.AddComponent<UISwitchGroup>();
         headerSource.group = group;
 
@@ -62,25 +63,25 @@ public static class GlovePanel
         for (int i = 0; i < Data.GloveCount; i++)
         {
             int number = i + 1;
-            var tile = Box(grid.transform, "_" + number, EntryCentre(i), new Vector2(270, 220), Tile, rounded);
+            var tile = UiBlocks.Box(grid.transform, "_" + number, EntryCentre(i), new Vector2(270, 220), Tile, rounded);
 
             // child 0: the glove's texture
             var preview = UIObject.Create<Image>("Glove", tile.transform);
-            Place(preview.rectTransform, new Vector2(135, 125), new Vector2(140, 140));
+            UiBlocks.Place(preview.rectTransform, new Vector2(135, 125), new Vector2(140, 140));
             var tex = Resources.Load<Texture2D>("Punch/Punch_" + number);
             if (tex is not null) preview.sprite = Sprite.FromTexture(tex);
             preview.raycastTarget = false;
 
             // child 1: the unlock button (the toolkit button marks the entry, the widget plays the video)
-            var unlock = Box(tile.transform, "Unlock", new Vector2(135, 37), new Vector2(230, 62), Unlock, rounded);
-            Label(unlock.transform, "Label", "▶ FREE", new Vector2(115, 31), new Vector2(220, 60), 36, Color.white).fontStyle = FontStyle.Bold;
+            var unlock = UiBlocks.Box(tile.transform, "Unlock", new Vector2(135, 37), new Vector2(230, 62), Unlock, rounded);
+            UiBlocks.Label(unlock.transform, "Label", "▶ FREE", new Vector2(115, 31), new Vector2(220, 60), 36, Color.white).fontStyle = FontStyle.Bold;
             unlock.sceneObject.AddComponent<UIButton>();
             var widget = unlock.sceneObject.AddComponent<Button>();
             widget.targetGraphic = unlock;
             var reward = unlock.sceneObject.AddComponent<RewardedAdsButton>();
             unlocks[i] = reward;
 
-            Label(tile.transform, "Number", number.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(30, 195), new Vector2(60, 40), 30, Ink);
+            UiBlocks.Label(tile.transform, "Number", number.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(30, 195), new Vector2(60, 40), 30, Ink);
 
             var colour = tile.sceneObject.AddComponent<UISwExtColor>();
             colour.coloredElements = new Graphic[] { tile };
@@ -98,8 +99,8 @@ public static class GlovePanel
         }
         group.defaultSwitch = items[0].Switch ?? items[0].GetComponent<UISwitch>();
 
-        var close = Box(root.transform, "Close", CloseCentre, new Vector2(360, 120), Chosen, rounded);
-        Label(close.transform, "Label", "CLOSE", new Vector2(180, 60), new Vector2(340, 110), 52, Color.white).fontStyle = FontStyle.Bold;
+        var close = UiBlocks.Box(root.transform, "Close", CloseCentre, new Vector2(360, 120), Chosen, rounded);
+        UiBlocks.Label(close.transform, "Label", "CLOSE", new Vector2(180, 60), new Vector2(340, 110), 52, Color.white).fontStyle = FontStyle.Bold;
         var closeButton = close.sceneObject.AddComponent<PanelButton>();
         closeButton.panel = panel;
         closeButton.action = PanelButtonAction.Deactivate;
@@ -107,52 +108,5 @@ public static class GlovePanel
 
         root.SetActive(false);
         return new Parts(panel, group, items, unlocks, header, headerSource);
-    }
-
-    private static Sprite? rounded;
-
-    private static Sprite RoundedSprite()
-    {
-        if (rounded is not null) return rounded;
-        var s = Resources.Load<Sprite>("UI/button");
-        rounded = s ?? Sprite.FromTexture(Texture2D.whiteTexture);
-        return rounded;
-    }
-
-    private static Image Box(Transform parent, string name, Vector2 centre, Vector2 size, Color color, Sprite sprite)
-    {
-        var img = UIObject.Create<Image>(name, parent);
-        img.sprite = sprite;
-        img.type = ImageType.Sliced;
-        img.color = color;
-        Place(img.rectTransform, centre, size);
-        return img;
-    }
-
-    private static Text Label(Transform parent, string name, string content, Vector2 centre, Vector2 size, float fontSize, Color color)
-    {
-        var t = UIObject.Create<Text>(name, parent);
-        Place(t.rectTransform, centre, size);
-        t.text = content;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.raycastTarget = false;
-        return t;
-    }
-
-    private static void Place(RectTransform rt, Vector2 centre, Vector2 size)
-    {
-        rt.anchorMin = rt.anchorMax = Vector2.Zero;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = centre;
-    }
-
-    private static void Stretch(RectTransform rt)
-    {
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.offsetMin = rt.offsetMax = Vector2.Zero;
     }
 }

@@ -40,16 +40,6 @@ public static class ToolkitScene
 
     public static void Register() => Scenes.Register(Name, Build);
 
-    private static Sprite? rounded;
-
-    private static Sprite Rounded()
-    {
-        if (rounded is not null) return rounded;
-        var tex = Resources.Load<Texture2D>("UI/button");
-        rounded = tex is null ? Sprite.FromTexture(Texture2D.whiteTexture) : Sprite.FromTexture(tex, new Vector4(44, 44, 44, 44));
-        return rounded;
-    }
-
     private static void Build()
     {
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
@@ -65,8 +55,8 @@ public static class ToolkitScene
         scaler.matchWidthOrHeight = 0.5f;
         var root = canvasObject.transform;
 
-        Label(root, "Title", "UI Toolkit", new Vector2(540, 1790), new Vector2(1000, 140), 96, Ink).fontStyle = FontStyle.Bold;
-        Label(root, "Hint", "탭을 눌러 패널을 바꾸세요 · tabs switch panels", new Vector2(540, 1680), new Vector2(1000, 80), 40, Ink);
+        UiBlocks.Label(root, "Title", "UI Toolkit", new Vector2(540, 1790), new Vector2(1000, 140), 96, Ink).fontStyle = FontStyle.Bold;
+        UiBlocks.Label(root, "Hint", "탭을 눌러 패널을 바꾸세요 · tabs switch panels", new Vector2(540, 1680), new Vector2(1000, 80), 40, Ink);
 
         BuildPanels(root);
         BuildSwitches(root);
@@ -80,7 +70,7 @@ public static class ToolkitScene
 
     private static void BuildPanels(Transform root)
     {
-        var area = Box(root, "Panels", PanelCentre, new Vector2(960, 580), Color.clear);
+        var area = UiBlocks.Box(root, "Panels", PanelCentre, new Vector2(960, 580), Color.clear);
         area.raycastTarget = false;
         var group = area.sceneObject.AddComponent<PanelGroup>();
         string[] names = { "Slide", "Scale", "Turn", "Fade" };
@@ -91,9 +81,9 @@ public static class ToolkitScene
         var panels = new Panel[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            var box = Box(area.transform, names[i] + " Panel", new Vector2(480, 290), new Vector2(900, 560), PanelColors[i]);
-            Label(box.transform, "Caption", names[i], new Vector2(450, 350), new Vector2(800, 160), 110, Color.white).fontStyle = FontStyle.Bold;
-            Label(box.transform, "Body", $"A panel that opens with the \"{names[i]}\" preset.", new Vector2(450, 180), new Vector2(800, 140), 44, Color.white);
+            var box = UiBlocks.Box(area.transform, names[i] + " Panel", new Vector2(480, 290), new Vector2(900, 560), PanelColors[i]);
+            UiBlocks.Label(box.transform, "Caption", names[i], new Vector2(450, 350), new Vector2(800, 160), 110, Color.white).fontStyle = FontStyle.Bold;
+            UiBlocks.Label(box.transform, "Body", $"A panel that opens with the \"{names[i]}\" preset.", new Vector2(450, 180), new Vector2(800, 140), 44, Color.white);
             var panel = box.sceneObject.AddComponent<Panel>();
             panel.group = group;
             var anim = box.sceneObject.AddComponent<PanelAnimation>();
@@ -107,8 +97,8 @@ public static class ToolkitScene
         var tabs = new UISwitchGroup[1];
         for (int i = 0; i < names.Length; i++)
         {
-            var tab = Box(root, names[i] + " Tab", TabCentres[i], new Vector2(220, 120), Off);
-            Label(tab.transform, "Label", names[i], new Vector2(110, 60), new Vector2(200, 100), 44, Ink).raycastTarget = false;
+            var tab = UiBlocks.Box(root, names[i] + " Tab", TabCentres[i], new Vector2(220, 120), Off);
+            UiBlocks.Label(tab.transform, "Label", names[i], new Vector2(110, 60), new Vector2(200, 100), 44, Ink).raycastTarget = false;
             var ext = tab.sceneObject.AddComponent<UISwExtColor>();
             ext.coloredElements = new Graphic[] { tab };
             ext.onColor = Accent;
@@ -122,15 +112,15 @@ public static class ToolkitScene
 
     private static void BuildSwitches(Transform root)
     {
-        Label(root, "Switches Title", "Switch group", new Vector2(540, 800), new Vector2(900, 80), 48, Ink).fontStyle = FontStyle.Bold;
+        UiBlocks.Label(root, "Switches Title", "Switch group", new Vector2(540, 800), new Vector2(900, 80), 48, Ink).fontStyle = FontStyle.Bold;
         var groupObject = UIObject.Create("Switch Group", root);
         var group = groupObject.AddComponent<UISwitchGroup>();
         string[] names = { "_1", "_2", "_3" };
         UISwitch? first = null;
         for (int i = 0; i < names.Length; i++)
         {
-            var box = Box(root, names[i], SwitchCentres[i], new Vector2(240, 140), Off);
-            Label(box.transform, "Label", "Option " + (i + 1), new Vector2(120, 70), new Vector2(220, 100), 40, Ink).raycastTarget = false;
+            var box = UiBlocks.Box(root, names[i], SwitchCentres[i], new Vector2(240, 140), Off);
+            UiBlocks.Label(box.transform, "Label", "Option " + (i + 1), new Vector2(120, 70), new Vector2(220, 100), 40, Ink).raycastTarget = false;
             var ext = box.sceneObject.AddComponent<UISwExtColor>();
             ext.coloredElements = new Graphic[] { box };
             ext.onColor = Calm;
@@ -142,8 +132,8 @@ public static class ToolkitScene
         }
         group.defaultSwitch = first;
 
-        var saved = Box(root, "Saved Switch", new Vector2(540, 560), new Vector2(520, 110), Off);
-        var label = Label(saved.transform, "Label", "Sound (saved)", new Vector2(260, 55), new Vector2(500, 100), 40, Ink);
+        var saved = UiBlocks.Box(root, "Saved Switch", new Vector2(540, 560), new Vector2(520, 110), Off);
+        var label = UiBlocks.Label(saved.transform, "Label", "Sound (saved)", new Vector2(260, 55), new Vector2(500, 100), 40, Ink);
         label.raycastTarget = false;
         var pref = saved.sceneObject.AddComponent<UISwitchPrefSaved>();
         pref.key = "toolkitSound";
@@ -168,18 +158,18 @@ public static class ToolkitScene
     {
         // popup: child 0 is a dimmer, child 1 the box that is shown and hidden
         var popupObject = UIObject.Create("Popup", root);
-        Stretch(popupObject.Rect()!);
-        Stretch(UIObject.Create("Unused", popupObject.transform).Rect()!);
+        UIObject.Stretch(popupObject.Rect()!);
+        UIObject.Stretch(UIObject.Create("Unused", popupObject.transform).Rect()!);
         var elements = UIObject.Create("Elements", popupObject.transform);
-        Stretch(elements.Rect()!);
+        UIObject.Stretch(elements.Rect()!);
         var dim = UIObject.Create<Image>("Dimmer", elements.transform);
-        Stretch(dim.rectTransform);
+        UIObject.Stretch(dim.rectTransform);
         dim.color = new Color(0.1f, 0.12f, 0.2f, 0.55f); // also keeps clicks from reaching what lies behind
-        var box = Box(elements.transform, "Box", new Vector2(540, 960), new Vector2(860, 560), Color.white);
+        var box = UiBlocks.Box(elements.transform, "Box", new Vector2(540, 960), new Vector2(860, 560), Color.white);
         var popup = popupObject.AddComponent<Popup>();
-        popup.titleText = Label(box.transform, "Title", "", new Vector2(430, 470), new Vector2(800, 100), 64, Ink);
+        popup.titleText = UiBlocks.Label(box.transform, "Title", "", new Vector2(430, 470), new Vector2(800, 100), 64, Ink);
         popup.titleText.fontStyle = FontStyle.Bold;
-        popup.msgText = Label(box.transform, "Message", "", new Vector2(430, 320), new Vector2(780, 180), 40, Ink);
+        popup.msgText = UiBlocks.Label(box.transform, "Message", "", new Vector2(430, 320), new Vector2(780, 180), 40, Ink);
         popup.buttonsParent = Rows(box.transform, out var oneRow, out var twoRow);
         var ok = Button(oneRow, "OK", "OK", new Vector2(430, 100), Accent, new Vector2(360, 130));
         ok.Clicked += () => popup.BtnPressed(0);
@@ -188,10 +178,10 @@ public static class ToolkitScene
         Button(twoRow, "No", "No", new Vector2(630, 100), Calm, new Vector2(340, 130)).Clicked += () => popup.BtnPressed(1);
 
         // prompt: its own object, closing after a button
-        var promptBox = Box(root, "Prompt", new Vector2(540, 960), new Vector2(860, 560), Color.FromBytes(250, 248, 240));
+        var promptBox = UiBlocks.Box(root, "Prompt", new Vector2(540, 960), new Vector2(860, 560), Color.FromBytes(250, 248, 240));
         var prompt = promptBox.sceneObject.AddComponent<UIPrompt>();
-        prompt.titleText = Label(promptBox.transform, "Title", "", new Vector2(430, 470), new Vector2(800, 100), 64, Ink);
-        prompt.msgText = Label(promptBox.transform, "Message", "", new Vector2(430, 320), new Vector2(780, 180), 40, Ink);
+        prompt.titleText = UiBlocks.Label(promptBox.transform, "Title", "", new Vector2(430, 470), new Vector2(800, 100), 64, Ink);
+        prompt.msgText = UiBlocks.Label(promptBox.transform, "Message", "", new Vector2(430, 320), new Vector2(780, 180), 40, Ink);
         prompt.buttonsParent = Rows(promptBox.transform, out var pOne, out var pTwo);
         Button(pOne, "OK", "OK", new Vector2(430, 100), Accent, new Vector2(360, 130)).Clicked += () => prompt.BtnPressed(0);
         Button(pTwo, "A", "A", new Vector2(230, 100), Accent, new Vector2(340, 130)).Clicked += () => prompt.BtnPressed(0);
@@ -203,11 +193,11 @@ public static class ToolkitScene
     private static void BuildToast(Transform root)
     {
         var toastObject = UIObject.Create("Toast", root);
-        Stretch(toastObject.Rect()!);
+        UIObject.Stretch(toastObject.Rect()!);
         var toast = toastObject.AddComponent<Toast>();
-        var item = Box(toastObject.transform, "Item", new Vector2(540, 190), new Vector2(640, 110), Color.FromBytes(40, 48, 72, 230));
+        var item = UiBlocks.Box(toastObject.transform, "Item", new Vector2(540, 190), new Vector2(640, 110), Color.FromBytes(40, 48, 72, 230));
         item.raycastTarget = false;
-        var text = Label(item.transform, "Text", "", new Vector2(320, 55), new Vector2(600, 100), 44, Color.white);
+        var text = UiBlocks.Label(item.transform, "Text", "", new Vector2(320, 55), new Vector2(600, 100), 44, Color.white);
         text.raycastTarget = false;
         toast.msgText = text;
     }
@@ -216,11 +206,11 @@ public static class ToolkitScene
     private static Transform Rows(Transform parent, out Transform one, out Transform two)
     {
         var rows = UIObject.Create("Buttons", parent);
-        Stretch(rows.Rect()!);
+        UIObject.Stretch(rows.Rect()!);
         var o = UIObject.Create("One", rows.transform);
-        Stretch(o.Rect()!);
+        UIObject.Stretch(o.Rect()!);
         var t = UIObject.Create("Two", rows.transform);
-        Stretch(t.Rect()!);
+        UIObject.Stretch(t.Rect()!);
         one = o.transform;
         two = t.transform;
         return rows.transform;
@@ -228,9 +218,9 @@ public static class ToolkitScene
 
     private static UIButton Button(Transform parent, string name, string caption, Vector2 centre, Color color, Vector2? size = null)
     {
-        var img = Box(parent, name, centre, size ?? new Vector2(300, 150), color);
+        var img = UiBlocks.Box(parent, name, centre, size ?? new Vector2(300, 150), color);
         var s = size ?? new Vector2(300, 150);
-        Label(img.transform, "Label", caption, s / 2f, s, 50, Color.white).raycastTarget = false;
+        UiBlocks.Label(img.transform, "Label", caption, s / 2f, s, 50, Color.white).raycastTarget = false;
         var ext = img.sceneObject.AddComponent<UIBtnExt_Color>();
         ext.normalColor = color;
         ext.howeredColor = Color.Lerp(color, Color.white, 0.15f);
@@ -240,43 +230,5 @@ public static class ToolkitScene
         scale.pressedScale = new Vector3(0.94f, 0.94f, 1f);
         scale.time = 0.08f;
         return img.sceneObject.AddComponent<UIButton>();
-    }
-
-    /// <summary>A rounded box placed by its centre in its parent's rectangle (pixels from the parent's bottom-left).</summary>
-    private static Image Box(Transform parent, string name, Vector2 centre, Vector2 size, Color color)
-    {
-        var img = UIObject.Create<Image>(name, parent);
-        img.sprite = Rounded();
-        img.type = ImageType.Sliced;
-        img.color = color;
-        Place(img.rectTransform, centre, size);
-        return img;
-    }
-
-    private static Text Label(Transform parent, string name, string content, Vector2 centre, Vector2 size, float fontSize, Color color)
-    {
-        var t = UIObject.Create<Text>(name, parent);
-        Place(t.rectTransform, centre, size);
-        t.text = content;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.raycastTarget = false;
-        return t;
-    }
-
-    private static void Place(RectTransform rt, Vector2 centre, Vector2 size)
-    {
-        rt.anchorMin = rt.anchorMax = Vector2.Zero;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = centre;
-    }
-
-    private static void Stretch(RectTransform rt)
-    {
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.offsetMin = rt.offsetMax = Vector2.Zero;
     }
 }
