@@ -147,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
         var map = &material.Maps[(int)Raylib_cs.MaterialMapIndex.Diffuse];
         map->Texture = textures.Get(mat?.mainTexture);
         map->Color = new Raylib_cs.Color(UIRenderer.Byte(color.r), UIRenderer.Byte(color.g), UIRenderer.Byte(color.b), UIRenderer.Byte(color.a));
-        float cutoff = mat?.renderMode == RenderMode.Cutout ? 0.5f : 0f;
+        float cutoff = mat?.renderMode == MaterialRenderMode.Cutout ? 0.5f : 0f;
         shader.SetSurface(mat?.mainTextureScale ?? Vector2.One, mat?.mainTextureOffset ?? Vector2.Zero, cutoff);
         R.DrawMesh(gpu.mesh, material, Matrix4x4.Transpose(r.localToWorldMatrix));
     }

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>How a material is blended: opaque surfaces write depth; transparent ones blend by alpha and draw after them.</summary>
-public enum RenderMode { Opaque, Cutout, Transparent }
+public enum MaterialRenderMode { Opaque, Cutout, Transparent }
 
 /// <summary>
 /// A surface look shared by every renderer that refers to it: a colour, named texture slots (the main one is
@@ -15,7 +15,7 @@ public sealed class Material : Asset
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private RenderMode mode;
+    private MaterialRenderMode mode;
 
     public Material(string name = "Material")
     {
@@ -44,14 +44,14 @@ public sealed class Material : Asset
     public Vector2 mainTextureScale = Vector2.One;
     public Vector2 mainTextureOffset = Vector2.Zero;
 
-    public RenderMode renderMode
+    public MaterialRenderMode renderMode
     {
         get => mode;
         set { mode = value; contentVersion++; }
     }
 
     /// <summary>Draws after opaque surfaces and blends by alpha.</summary>
-    public bool isTransparent => mode == RenderMode.Transparent;
+    public bool isTransparent => mode == MaterialRenderMode.Transparent;
 
     public void SetTexture(string slot, Texture2D? texture)
     {

@@ -12,7 +12,7 @@ internal sealed class GameArt
     public readonly Palette palette;
     public readonly Material obstacles = new("Obstacles");
     public readonly Material[] accents = { new("Accent1"), new("Accent2"), new("Accent3") };
-    public readonly Material glass = new("Glass") { renderMode = RenderMode.Transparent };
+    public readonly Material glass = new("Glass") { renderMode = MaterialRenderMode.Transparent };
     public readonly Material platform = new("Platform");
     public readonly Material platformEdge = new("PlatformEdge");
     public readonly Material zone = new("ShrinkZone");
@@ -20,8 +20,8 @@ internal sealed class GameArt
     public readonly Material rig = new("Rig");
     public readonly Material rigDark = new("RigDark");
     public readonly Material spring = new("Spring");
-    public readonly Material shadow = new("Shadow") { renderMode = RenderMode.Transparent };
-    public readonly Material flash = new("Flash") { renderMode = RenderMode.Transparent };
+    public readonly Material shadow = new("Shadow") { renderMode = MaterialRenderMode.Transparent };
+    public readonly Material flash = new("Flash") { renderMode = MaterialRenderMode.Transparent };
 
     public GameArt()
     {

@@ -51,7 +51,7 @@ public sealed class LayeredSceneTests : IDisposable
 
         var glass = new SceneObject("Glass").AddComponent<MeshRenderer>();
         glass.mesh = Mesh.Cube;
-        glass.sharedMaterial = new Material { color = new Color(1, 0, 0, 0.5f), renderMode = Engine.RenderMode.Transparent };
+        glass.sharedMaterial = new Material { color = new Color(1, 0, 0, 0.5f), renderMode = MaterialRenderMode.Transparent };
         glass.transform.position = new Vector3(-2.5f, 2.5f, -1);
         glass.transform.localScale = new Vector3(1.5f, 1.5f, 0.5f);
 
