@@ -23,6 +23,9 @@ public sealed class CameraShake : Component
 
     public int activeShakes => shakes.Count;
 
+    /// <summary>The settings of the shakes still running, oldest first.</summary>
+    public IEnumerable<ShakeSettings> running => shakes.Select(s => s.settings);
+
     protected override void OnCreated() => instance = this;
 
     protected override void OnDestroyed()
@@ -34,7 +37,7 @@ public sealed class CameraShake : Component
     public void ShakeOnce(float magnitude, float roughness, float fadeIn, float fadeOut)
     {
         CaptureRest();
-        shakes.Add(new Shake(magnitude, roughness, fadeIn, fadeOut, EngineRandom.Range(0f, 1000f)));
+        shakes.Add(new Shake(new ShakeSettings(magnitude, roughness, fadeIn, fadeOut), EngineRandom.Range(0f, 1000f)));
     }
 
     protected override void OnLateUpdate()
@@ -62,8 +65,10 @@ public sealed class CameraShake : Component
         hasRest = true;
     }
 
-    private sealed class Shake(float magnitude, float roughness, float fadeIn, float fadeOut, float seed)
+    private sealed class Shake(ShakeSettings settings, float seed)
     {
+        public readonly ShakeSettings settings = settings;
+        private readonly float magnitude = settings.magnitude, roughness = settings.roughness, fadeIn = settings.fadeIn, fadeOut = settings.fadeOut;
         private float tick = seed, age;
         private bool fadingOut;
         private float fadeOutAge;
@@ -109,3 +114,6 @@ public sealed class CameraShake : Component
         }
     }
 }
+
+/// <summary>One shake as it was asked for: magnitude, roughness, fade-in and fade-out seconds.</summary>
+public readonly record struct ShakeSettings(float magnitude, float roughness, float fadeIn, float fadeOut);

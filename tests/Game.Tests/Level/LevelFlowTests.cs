@@ -26,6 +26,55 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void The_texts_are_refreshed_every_frame_also_in_the_menu()
+    {
+        using var g = new GameHarness();
+        Prefs.SetInt(GameKeys.LevelSet, 12);
+        Prefs.SetInt(GameKeys.BestScore, 40);
+        g.bc.score = 7;
+        g.bc.currentLevel = 4;
+        g.Step();
+
+        Assert.True(g.bc.menuPanel!.activeSelf);
+        Assert.Equal("Level  12", g.bc.levelNoText!.text);
+        Assert.Equal("BEST SCORE: 40", g.bc.bestScoreText!.text);
+        Assert.Equal("7", g.bc.scoreText!.text);
+        Assert.Equal("Score: 7", g.bc.scoreLoseText!.text);
+        Assert.Equal("4", g.bc.levelFrom!.text);
+        Assert.Equal("5", g.bc.levelTo!.text);
+        Assert.Equal("Level 4", g.bc.levelNoLoseText!.text);
+    }
+
+    // level, stage: every stage past level 1 and every boss stage draws its template at random
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(2, 1)]
+    [InlineData(3, 4)]
+    [InlineData(4, 5)]
+    public void Stages_past_level_one_and_every_boss_stage_draw_their_template_at_random(int level, int stage)
+    {
+        using var g = new GameHarness(() => Prefs.SetInt(GameKeys.LevelSet, level));
+        bool boss = stage == 5;
+        var pool = boss ? g.bc.bossTemplates : g.bc.levelTemplates;
+        var shake = Engine.Camera.main!.GetComponent<Game.Effects.CameraShake>()!;
+        var drawn = new HashSet<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            g.bc.currentsubLevel = stage;
+            int shakesBefore = shake.running.Count();
+            g.bc.Play();
+            var template = Assert.Single(pool, t => t.name + "(Clone)" == g.bc.stage!.name);
+            drawn.Add(template.name);
+            Assert.Equal(template.GetComponent<NoOfBalls>()!.noOfBalls, g.player.noOfBalls);
+            Assert.Equal(boss, g.bc.bossLevelText!.sceneObject.activeSelf);
+            if (boss) Assert.Equal(new Game.Effects.ShakeSettings(3f, 5f, 0.5f, 0.8f), shake.running.Last());
+            else Assert.Equal(shakesBefore, shake.running.Count());
+            g.Step();
+        }
+        Assert.Equal(pool.Length, drawn.Count);
+    }
+
+    [Fact]
     public void Level_one_plays_its_four_templates_in_order_with_two_extra_punches_then_a_boss()
     {
         using var g = new GameHarness();
@@ -196,22 +245,28 @@ public class LevelFlowTests
         }, g.analytics.progression);
     }
 
-    [Fact]
-    public void An_obstacle_that_drops_while_the_lose_panel_shows_still_clears_the_stage()
+    // seconds after the last punch: during the countdown, or with the lose panel showing
+    [Theory]
+    [InlineData(3.2f, false)]
+    [InlineData(7.5f, true)]
+    public void An_obstacle_that_drops_during_the_countdown_or_while_the_lose_panel_shows_still_clears_the_stage(float after, bool lost)
     {
         using var g = new GameHarness();
         g.bc.Play();
         g.Step();
         g.ThrowPunches(g.player.noOfBalls);
-        g.RunSeconds(7.5f);
-        Assert.True(g.bc.losePanel!.activeSelf);
+        g.RunSeconds(after);
+        Assert.True(g.bc.timerPanel!.activeSelf || lost);
+        Assert.Equal(lost, g.bc.losePanel!.activeSelf);
 
         g.ClearObstacles();
         g.Step();
         g.RunSeconds(g.bc.winWait + 0.1f);
 
         Assert.Equal(2, g.bc.currentsubLevel);
-        Assert.True(g.bc.losePanel.activeSelf);
+        Assert.Equal(lost, g.bc.losePanel.activeSelf);
         Assert.True(g.bc.initialized);
+        Assert.False(g.bc.timerPanel.activeSelf);
+        Assert.Equal(lost ? 1 : 0, g.analytics.progression.Count(p => p.status == "Fail"));
     }
 }

@@ -129,17 +129,21 @@ public class ObstacleTests
         Assert.DoesNotContain(World.Current.AllObjects, o => o.name == "Shard(Clone)");
     }
 
-    [Fact]
-    public void Glass_touched_by_anything_but_the_ball_stays_whole()
+    [Theory]
+    [InlineData("Obstacles")]
+    [InlineData("Untagged")]
+    [InlineData("Player")]
+    public void Glass_touched_by_anything_but_the_ball_stays_whole(string tag)
     {
         using var w = new TestWorld();
         var glass = Glass(new Vector3(0, 2, 0));
-        var block = Body(GameKeys.ObstaclesTag, new Vector3(0, 2, -2), 0.6f);
+        var block = Body(tag, new Vector3(0, 2, -2), 0.6f);
         var rb = block.GetComponent<Rigidbody>()!;
         rb.useGravity = false;
         rb.velocity = new Vector3(0, 0, 6);
         w.RunSeconds(1f);
 
+        Assert.True(glass.transform.position.Z > 0.5f, "the body never reached the glass");
         Assert.True(glass.Exists());
         Assert.Equal(GameKeys.ObstaclesTag, glass.tag);
         Assert.False(glass.GetComponent<GlassPieces>()!.shattered);

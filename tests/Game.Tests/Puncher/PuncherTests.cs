@@ -78,6 +78,39 @@ public class PuncherTests
     }
 
     [Fact]
+    public void Two_carried_over_punches_show_as_extra_count_down_with_each_punch_and_add_nothing_to_the_supply()
+    {
+        using var g = new GameHarness(() => Prefs.SetInt(GameKeys.LevelSet, 2));
+        g.bc.levelTemplates = new[] { g.bc.levelTemplates[0] };
+        int budget = g.bc.levelTemplates[0].GetComponent<NoOfBalls>()!.noOfBalls;
+        g.bc.Play();
+        g.Step();
+        g.ThrowPunches(budget - 2);
+        g.WaitUntilIdle();
+        g.ClearObstacles();
+        g.Step();
+        g.RunSeconds(g.bc.winWait + 0.1f);
+
+        Assert.Equal(budget, g.player.noOfBalls);
+        Assert.Equal(2, g.player.noOfExtraballs);
+        Assert.Equal("+ 2 extra", g.player.extraBallsText!.text);
+        Assert.Equal("+ 2 extra", g.player.extraTextShadow!.text);
+
+        g.ThrowPunches(1);
+        g.WaitUntilIdle();
+        g.Step();
+        Assert.Equal("+ 1 extra", g.player.extraBallsText.text);
+        Assert.True(g.player.extraBallsText.sceneObject.activeSelf);
+
+        g.ThrowPunches(1);
+        g.WaitUntilIdle();
+        g.Step();
+        Assert.False(g.player.extraBallsText.sceneObject.activeSelf);
+        Assert.False(g.player.extraTextShadow.sceneObject.activeSelf);
+        Assert.Equal(budget - 2, g.player.noOfBalls);
+    }
+
+    [Fact]
     public void After_a_reward_the_add_punch_button_follows_the_extra_counter_not_the_punches()
     {
         using var g = new GameHarness();
@@ -104,6 +137,23 @@ public class PuncherTests
         g.Step();
         g.TapSky();
         Assert.Equal(armed, BGMusic.instance.isVibrate);
+    }
+
+    [Fact]
+    public void Every_punch_shakes_the_camera_once_lightly()
+    {
+        using var g = new GameHarness();
+        var shake = Camera.main!.GetComponent<Game.Effects.CameraShake>()!;
+        g.bc.Play();
+        g.Step();
+        Assert.Empty(shake.running);
+        Input.PointerMove(540, 1300);
+        Input.PointerDown(540, 1300);
+        g.Step();
+        Input.PointerUp(540, 1300);
+        g.Step();
+        Assert.Equal(1, g.player.punchesThrown);
+        Assert.Equal(new Game.Effects.ShakeSettings(1.5f, 1.5f, 0f, 0.5f), Assert.Single(shake.running));
     }
 
     [Fact]
