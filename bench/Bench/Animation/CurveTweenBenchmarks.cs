@@ -16,7 +16,7 @@ public class CurveTweenBenchmarks
     private readonly List<AnimationCurve[]> curves = new();
     private float elapsed;
 
-    private void Build(bool tweens)
+    private void Build(bool tweens, bool eased = false)
     {
         Log.ConsoleEnabled = false;
         host = new HeadlessHost();
@@ -32,9 +32,18 @@ public class CurveTweenBenchmarks
             transforms.Add(so.transform);
             from.Add(start);
             to.Add(end);
-            curves.Add([AnimationCurve.Linear(0, 0, 1, 1), AnimationCurve.Linear(0, 0, 1, 1), AnimationCurve.Linear(0, 0, 1, 1), AnimationCurve.Linear(0, 0, 1, 1)]);
+            curves.Add(eased
+                ? [AnimationCurve.EaseInOut(0, 0, 1, 1), AnimationCurve.EaseInOut(0, 0, 1, 1), AnimationCurve.EaseInOut(0, 0, 1, 1), AnimationCurve.EaseInOut(0, 0, 1, 1)]
+                : [AnimationCurve.Linear(0, 0, 1, 1), AnimationCurve.Linear(0, 0, 1, 1), AnimationCurve.Linear(0, 0, 1, 1), AnimationCurve.Linear(0, 0, 1, 1)]);
             if (!tweens) continue;
             var tween = so.AddComponent<CurveTween>();
+            if (eased)
+            {
+                tween.xCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
+                tween.yCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
+                tween.zCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
+                tween.timeCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
+            }
             tween.startPoint.valAbsolute = start;
             tween.endPoint.valAbsolute = end;
             tween.duration = 2f;
@@ -49,6 +58,13 @@ public class CurveTweenBenchmarks
 
     [GlobalSetup(Target = nameof(FrameWithTweens))]
     public void SetupTweens() => Build(true);
+
+    // Eased curves on every axis: the spline is evaluated for real, where linear curves take the straight-line path.
+    [GlobalSetup(Target = nameof(HandLoopWithEasedCurves))]
+    public void SetupPlainEased() => Build(false, eased: true);
+
+    [GlobalSetup(Target = nameof(FrameWithEasedTweens))]
+    public void SetupTweensEased() => Build(true, eased: true);
 
     /// <summary>The lerp alone: elapsed time over a looping 2 s run, written to each transform's local position.</summary>
     [Benchmark(Baseline = true)]
@@ -80,6 +96,10 @@ public class CurveTweenBenchmarks
         }
     }
 
+    /// <summary>The loop with curves, all of them slow-in slow-out.</summary>
+    [Benchmark]
+    public void HandLoopWithEasedCurves() => HandLoopWithCurves();
+
     /// <summary>A whole engine frame of the same scene without tweens, plus the hand-written lerp.</summary>
     [Benchmark]
     public void FrameWithHandLoop()
@@ -91,4 +111,8 @@ public class CurveTweenBenchmarks
     /// <summary>A whole engine frame in which the 5,000 tweens move their transforms.</summary>
     [Benchmark]
     public void FrameWithTweens() => host.Step();
+
+    /// <summary>The same frame with every tween's curves slow-in slow-out.</summary>
+    [Benchmark]
+    public void FrameWithEasedTweens() => host.Step();
 }

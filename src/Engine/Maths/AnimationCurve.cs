@@ -38,11 +38,15 @@ public sealed class AnimationCurve : IInstantiationCopyable
 {
     [Configured] private Keyframe[] keyArray = [];
 
-    // Derived from the keys on first use after a change: one cubic per segment, and whether the curve is the
-    // straight line from (0, 0) to (1, 1), which most tween curves are and which needs no lookup at all.
+    // Derived from the keys whenever they change (and on first use when only the keys were copied in): each
+    // segment's keys side by side, the ends, and the shape. The shape picks a path that reads nothing but this
+    // object for the usual curves: none or one key, the straight line from (0, 0) to (1, 1) that most tween
+    // curves are, and two keys (one segment, kept inline).
+    [NonSerialized] private Shape shape;
+    [NonSerialized] private float firstTime, firstValue, lastTime, lastValue;
+    [NonSerialized] private Segment single;
     [NonSerialized] private Segment[]? segments;
     [NonSerialized] private int lastSegment;
-    [NonSerialized] private bool identity;
 
     public AnimationCurve() { }
 
@@ -129,43 +133,40 @@ public sealed class AnimationCurve : IInstantiationCopyable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Evaluate(float time)
     {
-        // Same result as the spline of those two keys: 0 up to 0 (and for NaN), 1 from 1 on, the time between.
-        if (identity) return time > 0f ? (time < 1f ? time : 1f) : 0f;
+        // The spline of those two keys is the time itself: 0 up to 0 (and for NaN), 1 from 1 on, the time between
+        // (exact here, where the spline's own arithmetic rounds by a step or so).
+        if (shape == Shape.Identity) return time > 0f ? (time < 1f ? time : 1f) : 0f;
         return EvaluateKeys(time);
     }
 
     private float EvaluateKeys(float time)
     {
-        var k = keyArray;
-        int n = k.Length;
-        if (n == 0) return 0f;
-        if (float.IsNaN(time) || time <= k[0].time) return k[0].value;
-        if (time >= k[n - 1].time) return k[n - 1].value;
+        switch (shape)
+        {
+            case Shape.Unbuilt: Build(); return Evaluate(time);
+            case Shape.Empty: return 0f;
+            case Shape.Single: return firstValue;
+            case Shape.Identity: return time > 0f ? (time < 1f ? time : 1f) : 0f;
+        }
+        if (float.IsNaN(time) || time <= firstTime) return firstValue;
+        if (time >= lastTime) return lastValue;
+        if (shape == Shape.OneSegment) return single.Evaluate(time);
 
-        var segs = segments ?? Build();
+        var segs = segments!;
         // The segment holding the time: the one used last (callers mostly move forward a little), then its
         // successor, then a search. Segment i spans (time of key i, time of key i + 1].
         int i = lastSegment;
-        if ((uint)i >= (uint)segs.Length || !(segs[i].start < time && time <= segs[i].end))
+        if (i < 0 || (uint)i >= (uint)segs.Length || !segs[i].Holds(time))
         {
             i++;
-            if ((uint)i >= (uint)segs.Length || !(segs[i].start < time && time <= segs[i].end))
+            if ((uint)i >= (uint)segs.Length || !segs[i].Holds(time))
             {
                 i = 0;
-                while (k[i + 1].time < time) i++;
+                while (segs[i].end < time) i++;
             }
-            lastSegment = i;
+            if (lastSegment >= 0) lastSegment = i;
         }
-
-        ref readonly var s = ref segs[i];
-        switch (s.kind)
-        {
-            case SegmentKind.Empty: return s.c0;
-            case SegmentKind.Step: return s.c0;
-            default:
-                float u = (time - s.start) / s.span;
-                return s.c0 + u * (s.c1 + u * (s.c2 + u * s.c3));
-        }
+        return segs[i].Evaluate(time);
     }
 
     private float SlopeAround(int index)
@@ -193,50 +194,72 @@ public sealed class AnimationCurve : IInstantiationCopyable
         Changed();
     }
 
-    private void Changed()
+    private void Changed() => Build();
+
+    private void Build()
     {
+        var k = keyArray;
+        int n = k.Length;
         segments = null;
         lastSegment = 0;
-        var k = keyArray;
-        identity = k.Length == 2
-            && k[0].time == 0f && k[0].value == 0f && k[0].outTangent == 1f
-            && k[1].time == 1f && k[1].value == 1f && k[1].inTangent == 1f;
+        single = default;
+        if (n == 0) { shape = Shape.Empty; return; }
+        firstTime = k[0].time;
+        firstValue = k[0].value;
+        lastTime = k[n - 1].time;
+        lastValue = k[n - 1].value;
+        if (n == 1) { shape = Shape.Single; return; }
+        if (n == 2)
+        {
+            single = Segment.Between(k[0], k[1]);
+            bool identity = k[0].time == 0f && k[0].value == 0f && k[0].outTangent == 1f
+                && k[1].time == 1f && k[1].value == 1f && k[1].inTangent == 1f;
+            shape = identity ? Shape.Identity : Shape.OneSegment;
+            return;
+        }
+        var segs = new Segment[n - 1];
+        for (int i = 0; i < segs.Length; i++) segs[i] = Segment.Between(k[i], k[i + 1]);
+        segments = segs;
+        shape = Shape.Segments;
+        // Unordered (NaN) times: always search from the first key, as a cached segment could differ from that.
+        foreach (var key in k)
+            if (float.IsNaN(key.time)) lastSegment = -1;
     }
 
-    // The Hermite spline of each segment in power form over the segment's own 0..1: h00·v0 + h10·m0 + h01·v1 + h11·m1
-    // regrouped as c0 + c1·u + c2·u² + c3·u³ (m0, m1: the tangents scaled by the segment's length).
-    private Segment[] Build()
-    {
-        var k = keyArray;
-        var segs = new Segment[Math.Max(k.Length - 1, 0)];
-        for (int i = 0; i < segs.Length; i++)
-        {
-            var a = k[i];
-            var b = k[i + 1];
-            float dt = b.time - a.time;
-            ref var s = ref segs[i];
-            s.start = a.time;
-            s.end = b.time;
-            s.span = dt;
-            if (dt <= 0f) { s.kind = SegmentKind.Empty; s.c0 = b.value; continue; }
-            if (float.IsInfinity(a.outTangent) || float.IsInfinity(b.inTangent)) { s.kind = SegmentKind.Step; s.c0 = a.value; continue; }
-            float m0 = dt * a.outTangent, m1 = dt * b.inTangent;
-            s.kind = SegmentKind.Cubic;
-            s.c0 = a.value;
-            s.c1 = m0;
-            s.c2 = 3f * (b.value - a.value) - 2f * m0 - m1;
-            s.c3 = 2f * (a.value - b.value) + m0 + m1;
-        }
-        segments = segs;
-        return segs;
-    }
+    private enum Shape : byte { Unbuilt, Empty, Single, Identity, OneSegment, Segments }
 
     private enum SegmentKind : byte { Cubic, Step, Empty }
 
+    /// <summary>The Hermite spline between two keys, with what it needs of them side by side.</summary>
     private struct Segment
     {
-        public float start, end, span, c0, c1, c2, c3;
+        public float start, end, span, v0, out0, v1, in1;
         public SegmentKind kind;
+
+        public static Segment Between(Keyframe a, Keyframe b)
+        {
+            float dt = b.time - a.time;
+            var s = new Segment { start = a.time, end = b.time, span = dt, v0 = a.value, out0 = a.outTangent, v1 = b.value, in1 = b.inTangent };
+            if (dt <= 0f) { s.kind = SegmentKind.Empty; s.v0 = b.value; }
+            else if (float.IsInfinity(a.outTangent) || float.IsInfinity(b.inTangent)) s.kind = SegmentKind.Step;
+            else s.kind = SegmentKind.Cubic;
+            return s;
+        }
+
+        public readonly bool Holds(float time) => start < time && time <= end;
+
+        // The same arithmetic in the same order as ever, so values do not move by a rounding step.
+        public readonly float Evaluate(float time)
+        {
+            if (kind != SegmentKind.Cubic) return v0;
+            float s = (time - start) / span;
+            float s2 = s * s, s3 = s2 * s;
+            float h00 = 2f * s3 - 3f * s2 + 1f;
+            float h10 = s3 - 2f * s2 + s;
+            float h01 = -2f * s3 + 3f * s2;
+            float h11 = s3 - s2;
+            return h00 * v0 + h10 * span * out0 + h01 * v1 + h11 * span * in1;
+        }
     }
 
     object IInstantiationCopyable.CopyForInstance(CopyContext context)

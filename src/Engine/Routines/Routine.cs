@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -45,19 +46,26 @@ public sealed class Routine
         owner.routines?.Remove(this);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool Ready(int frame)
     {
         if (frame < minFrame) return false;
         switch (wait)
         {
+            case WaitKind.NextFrame: return true;
             case WaitKind.GameTime: return Time.gameTime >= resumeAt - 1e-9;
             case WaitKind.RealTime: return Time.realtimeAsDouble >= resumeAt - 1e-9;
-            case WaitKind.Condition:
-                try { return condition!() == conditionValue; }
-                catch (Exception e) { Log.Exception(e, owner); Stop(); return false; }
+            case WaitKind.Condition: return ConditionMet();
             case WaitKind.Routine: return waitingOn!.IsDone;
             default: return true;
         }
+    }
+
+    // Kept out of Ready so the common waits stay cheap to check.
+    private bool ConditionMet()
+    {
+        try { return condition!() == conditionValue; }
+        catch (Exception e) { Log.Exception(e, owner); Stop(); return false; }
     }
 
     /// <summary>Advances to the next yield; false when finished.</summary>
@@ -81,7 +89,17 @@ public sealed class Routine
                 current = outer.Pop();
                 continue;
             }
-            if (Schedule(top.Current)) return;
+            object? yielded = top.Current;
+            if (yielded is null)
+            {
+                // The common case, a wait of one frame, without the type tests.
+                minFrame = Time.frames + 1;
+                condition = null;
+                waitingOn = null;
+                wait = WaitKind.NextFrame;
+                return;
+            }
+            if (Schedule(yielded)) return;
         }
     }
 

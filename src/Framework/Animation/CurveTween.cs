@@ -52,18 +52,22 @@ public sealed class CurveTween : SegmentTween
 
     protected override bool Apply()
     {
-        target ??= transform;
-        if (!target.Alive()) return NoTarget("transform");
+        var t = target ??= transform;
+        if (!t.Alive()) return NoTarget("transform");
         float f = NormalizedTime(timeBended);
         int sc = (int)scope;
+        bool global = space == Space.Global;
+        // The curves first and the key points after, blended as one vector: a vector kept across the curve
+        // calls, or taken apart axis by axis, costs more than the blend itself.
+        float fx = xCurve.Evaluate(f), fy = yCurve.Evaluate(f), fz = zCurve.Evaluate(f);
         var a = startPoint.getValue(scope, space);
         var b = endPoint.getValue(scope, space);
-        x = CurveTweenMath.Blend(sc, a.X, b.X, xCurve.Evaluate(f));
-        y = CurveTweenMath.Blend(sc, a.Y, b.Y, yCurve.Evaluate(f));
-        z = CurveTweenMath.Blend(sc, a.Z, b.Z, zCurve.Evaluate(f));
-        bool global = space == Space.Global;
-        CurveTweenMath.Write(target!, sc, global, new Vector3(x, y, z));
-        CurveTweenMath.CopyToAdditional(target!, additionalTargets, sc, global);
+        var v = CurveTweenMath.Blend(sc, a, b, fx, fy, fz);
+        x = v.X;
+        y = v.Y;
+        z = v.Z;
+        CurveTweenMath.Write(t, sc, global, v);
+        CurveTweenMath.CopyToAdditional(t, additionalTargets, sc, global);
         return true;
     }
 

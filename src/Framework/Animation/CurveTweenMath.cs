@@ -14,9 +14,14 @@ internal static class CurveTweenMath
         _ => global ? t.position : t.localPosition,
     };
 
-    /// <summary>Angles take the shortest arc and stop at the ends; positions and scales follow curves that overshoot.</summary>
-    public static float Blend(int scope, float a, float b, float f)
-        => scope == Eulers ? Mathf.LerpAngle(a, b, f) : a + (b - a) * f;
+    /// <summary>
+    /// Each axis with its own curve value. Angles take the shortest arc and stop at the ends; positions and scales
+    /// follow curves that overshoot (a + (b − a)·f lane by lane, the same as one axis at a time).
+    /// </summary>
+    public static Vector3 Blend(int scope, Vector3 a, Vector3 b, float fx, float fy, float fz)
+        => scope == Eulers
+            ? new Vector3(Mathf.LerpAngle(a.X, b.X, fx), Mathf.LerpAngle(a.Y, b.Y, fy), Mathf.LerpAngle(a.Z, b.Z, fz))
+            : a + (b - a) * new Vector3(fx, fy, fz);
 
     public static void Write(Transform t, int scope, bool global, Vector3 v)
     {
