@@ -11,6 +11,10 @@ public abstract class Component : EngineObject
     [Configured] private bool enabledFlag = true;
     internal bool created, started, enabledState, destroyedHookRan;
     internal bool inUpdate, inFixed, inLate, queuedStart;
+    /// <summary>Enabled, started and not destroyed: the one flag the update passes read.</summary>
+    internal bool runnable;
+
+    internal void RefreshRunnable() => runnable = enabledState & started & !destroyed;
     internal List<Routine>? routines;
     internal readonly TypeHooks hooks;
 

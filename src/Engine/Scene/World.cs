@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>
@@ -221,6 +223,7 @@ public sealed class World
     private void EnableComponent(Component c)
     {
         c.enabledState = true;
+        c.RefreshRunnable();
         if (c.hooks.update && !c.inUpdate) { c.inUpdate = true; updateList.Add(c); }
         if (c.hooks.fixedUpdate && !c.inFixed) { c.inFixed = true; fixedList.Add(c); }
         if (c.hooks.lateUpdate && !c.inLate) { c.inLate = true; lateList.Add(c); }
@@ -233,6 +236,7 @@ public sealed class World
         if (objectDeactivated) c.StopAllRoutines();
         if (!c.enabledState) return;
         c.enabledState = false;
+        c.RefreshRunnable();
         removalsPending = true;
         Safe(c, c.InvokeDisabled);
     }
@@ -255,6 +259,7 @@ public sealed class World
             c.queuedStart = false;
             if (c.started || !c.isActiveAndEnabled) continue;
             c.started = true;
+            c.RefreshRunnable();
             Safe(c, c.InvokeStarted);
         }
         startQueue.Clear();
@@ -262,63 +267,78 @@ public sealed class World
 
     internal void RunFixedUpdate()
     {
-        var list = fixedList;
-        int count = list.Count, i = 0;
-        while (i < count)
+        // The span covers the components listed when the pass began; components enabled during it are appended
+        // to the list (possibly a new array) and wait for the next pass. Nothing is removed until the frame ends.
+        var span = CollectionsMarshal.AsSpan(fixedList);
+        int i = 0;
+        passDepth++;
+        while (i < span.Length)
         {
             try
             {
-                for (; i < count; i++)
+                for (; i < span.Length; i++)
                 {
-                    var c = list[i];
-                    if (c.enabledState & c.started & !c.destroyed) c.InvokeFixedUpdate();
+                    var c = span[i];
+                    if (c.runnable) c.InvokeFixedUpdate();
                 }
             }
-            catch (Exception e) { Log.Exception(e, list[i]); i++; }
+            catch (Exception e) { Log.Exception(e, span[i]); i++; }
         }
+        passDepth--;
     }
 
     // Components enabled during this frame that have not started yet wait for the next pass.
     // The try sits outside the loop so the hot path carries no handler per call.
     internal void RunUpdate()
     {
-        var list = updateList;
-        int count = list.Count, i = 0;
-        while (i < count)
+        // The span covers the components listed when the pass began; components enabled during it are appended
+        // to the list (possibly a new array) and wait for the next pass. Nothing is removed until the frame ends.
+        var span = CollectionsMarshal.AsSpan(updateList);
+        int i = 0;
+        passDepth++;
+        while (i < span.Length)
         {
             try
             {
-                for (; i < count; i++)
+                for (; i < span.Length; i++)
                 {
-                    var c = list[i];
-                    if (c.enabledState & c.started & !c.destroyed) c.InvokeUpdate();
+                    var c = span[i];
+                    if (c.runnable) c.InvokeUpdate();
                 }
             }
-            catch (Exception e) { Log.Exception(e, list[i]); i++; }
+            catch (Exception e) { Log.Exception(e, span[i]); i++; }
         }
+        passDepth--;
     }
 
     internal void RunLateUpdate()
     {
-        var list = lateList;
-        int count = list.Count, i = 0;
-        while (i < count)
+        // The span covers the components listed when the pass began; components enabled during it are appended
+        // to the list (possibly a new array) and wait for the next pass. Nothing is removed until the frame ends.
+        var span = CollectionsMarshal.AsSpan(lateList);
+        int i = 0;
+        passDepth++;
+        while (i < span.Length)
         {
             try
             {
-                for (; i < count; i++)
+                for (; i < span.Length; i++)
                 {
-                    var c = list[i];
-                    if (c.enabledState & c.started & !c.destroyed) c.InvokeLateUpdate();
+                    var c = span[i];
+                    if (c.runnable) c.InvokeLateUpdate();
                 }
             }
-            catch (Exception e) { Log.Exception(e, list[i]); i++; }
+            catch (Exception e) { Log.Exception(e, span[i]); i++; }
         }
+        passDepth--;
     }
+
+    private int passDepth;
 
     private void CompactLists()
     {
-        if (!removalsPending) return;
+        // never while a pass walks the lists: it holds a view of their arrays
+        if (!removalsPending || passDepth > 0) return;
         removalsPending = false;
         Compact(updateList, static c => c.inUpdate = false);
         Compact(fixedList, static c => c.inFixed = false);
@@ -410,13 +430,13 @@ public sealed class World
     private void MarkDestroyed(EngineObject o)
     {
         if (o is SceneObject so) MarkTree(so);
-        else if (o is Component c) { c.destroyed = true; c.StopAllRoutines(); removalsPending = true; }
+        else if (o is Component c) { c.destroyed = true; c.RefreshRunnable(); c.StopAllRoutines(); removalsPending = true; }
     }
 
     private void MarkTree(SceneObject so)
     {
         so.destroyed = true;
-        foreach (var c in so.components) { c.destroyed = true; c.StopAllRoutines(); }
+        foreach (var c in so.components) { c.destroyed = true; c.RefreshRunnable(); c.StopAllRoutines(); }
         foreach (var ch in so.transform.children) MarkTree(ch.sceneObject);
         removalsPending = true;
     }
@@ -484,7 +504,7 @@ public sealed class World
     private void TeardownComponent(Component c)
     {
         // Disabled and destroyed still reach a component so it can save and unregister.
-        if (c.enabledState) { c.enabledState = false; Safe(c, c.InvokeDisabled); }
+        if (c.enabledState) { c.enabledState = false; c.RefreshRunnable(); Safe(c, c.InvokeDisabled); }
         if (c.created && !c.destroyedHookRan) { c.destroyedHookRan = true; Safe(c, c.InvokeDestroyed); }
         removalsPending = true;
     }

@@ -156,4 +156,34 @@ public class LifecycleTests
 
     private interface IMark;
     private sealed class Marked : Component, IMark;
+
+    private sealed class Killer : Component
+    {
+        public SceneObject? victim;
+        public int updates;
+        protected override void OnUpdate()
+        {
+            updates++;
+            if (victim is not null) { SceneObject.DestroyImmediate(victim); victim = null; }
+        }
+    }
+
+    [Fact]
+    public void Destroying_an_object_immediately_during_the_update_pass_skips_only_that_object()
+    {
+        var host = new HeadlessHost();
+        var errors = new List<LogEntry>();
+        Action<LogEntry> rec = e => { if (e.Level == LogLevel.Error) errors.Add(e); };
+        Log.Received += rec;
+        try
+        {
+            var killers = Enumerable.Range(0, 5).Select(i => new SceneObject("k" + i).AddComponent<Killer>()).ToArray();
+            host.Step();
+            killers[1].victim = killers[3].sceneObject;
+            host.Step(2);
+            Assert.Equal(new[] { 3, 3, 3, 1, 3 }, killers.Select(k => k.updates));
+            Assert.Empty(errors);
+        }
+        finally { Log.Received -= rec; }
+    }
 }
