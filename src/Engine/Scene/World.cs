@@ -265,57 +265,22 @@ public sealed class World
         startQueue.Clear();
     }
 
-    internal void RunFixedUpdate()
-    {
-        // The span covers the components listed when the pass began; components enabled during it are appended
-        // to the list (possibly a new array) and wait for the next pass. Nothing is removed until the frame ends.
-        var span = CollectionsMarshal.AsSpan(fixedList);
-        int i = 0;
-        passDepth++;
-        while (i < span.Length)
-        {
-            try
-            {
-                for (; i < span.Length; i++)
-                {
-                    var c = span[i];
-                    if (c.runnable) c.InvokeFixedUpdate();
-                }
-            }
-            catch (Exception e) { Log.Exception(e, span[i]); i++; }
-        }
-        passDepth--;
-    }
+    internal void RunFixedUpdate() => RunPass<FixedPass>(fixedList);
+    internal void RunUpdate() => RunPass<UpdatePass>(updateList);
+    internal void RunLateUpdate() => RunPass<LatePass>(lateList);
 
-    // Components enabled during this frame that have not started yet wait for the next pass.
-    // The try sits outside the loop so the hot path carries no handler per call.
-    internal void RunUpdate()
-    {
-        // The span covers the components listed when the pass began; components enabled during it are appended
-        // to the list (possibly a new array) and wait for the next pass. Nothing is removed until the frame ends.
-        var span = CollectionsMarshal.AsSpan(updateList);
-        int i = 0;
-        passDepth++;
-        while (i < span.Length)
-        {
-            try
-            {
-                for (; i < span.Length; i++)
-                {
-                    var c = span[i];
-                    if (c.runnable) c.InvokeUpdate();
-                }
-            }
-            catch (Exception e) { Log.Exception(e, span[i]); i++; }
-        }
-        passDepth--;
-    }
+    private interface IPass { static abstract void Call(Component c); }
+    private struct FixedPass : IPass { public static void Call(Component c) => c.InvokeFixedUpdate(); }
+    private struct UpdatePass : IPass { public static void Call(Component c) => c.InvokeUpdate(); }
+    private struct LatePass : IPass { public static void Call(Component c) => c.InvokeLateUpdate(); }
 
-    internal void RunLateUpdate()
+    // One pass over a list of components. The span covers the components listed when the pass began; components
+    // enabled during it are appended (possibly to a new array) and wait for the next pass, and nothing is removed until
+    // the pass is over. Components enabled this frame that have not started yet are not runnable. The try sits outside
+    // the loop so the hot path carries no handler per call; the struct type argument makes the call direct.
+    private void RunPass<TPass>(List<Component> list) where TPass : struct, IPass
     {
-        // The span covers the components listed when the pass began; components enabled during it are appended
-        // to the list (possibly a new array) and wait for the next pass. Nothing is removed until the frame ends.
-        var span = CollectionsMarshal.AsSpan(lateList);
+        var span = CollectionsMarshal.AsSpan(list);
         int i = 0;
         passDepth++;
         while (i < span.Length)
@@ -325,7 +290,7 @@ public sealed class World
                 for (; i < span.Length; i++)
                 {
                     var c = span[i];
-                    if (c.runnable) c.InvokeLateUpdate();
+                    if (c.runnable) TPass.Call(c);
                 }
             }
             catch (Exception e) { Log.Exception(e, span[i]); i++; }
