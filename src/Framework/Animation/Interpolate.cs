@@ -66,21 +66,18 @@ public static class Interpolate
         private protected abstract void WriteEnd();
     }
 
-    /// <summary>Moves a transform, in local or world space.</summary>
-    public sealed class Position : Interpolator
+    /// <summary>What the three transform interpolators share: a target, start and end vectors, and their blend.</summary>
+    public abstract class TransformInterpolator : Interpolator
     {
-        private readonly Transform target;
-        private readonly Vector3 from, to;
-        private readonly bool local;
+        private protected readonly Transform target;
+        private protected readonly Vector3 from, to;
 
-        public Position(Transform transform, Vector3 from, Vector3 to, float duration, bool local, AnimationCurve? animCurve = null)
-            : base(animCurve ?? CurvesCollection.NewDefaultEase(), duration)
+        private protected TransformInterpolator(Transform target, Vector3 from, Vector3 to, AnimationCurve curve, float duration)
+            : base(curve, duration)
         {
-            target = transform;
+            this.target = target;
             this.from = from;
             this.to = to;
-            this.local = local;
-            Begin();
         }
 
         private protected override bool TargetAlive() => target.Alive();
@@ -89,7 +86,23 @@ public static class Interpolate
 
         private protected override void WriteEnd() => Set(to);
 
-        private void Set(Vector3 v)
+        /// <summary>Writes a value to the property this interpolator drives.</summary>
+        private protected abstract void Set(Vector3 v);
+    }
+
+    /// <summary>Moves a transform, in local or world space.</summary>
+    public sealed class Position : TransformInterpolator
+    {
+        private readonly bool local;
+
+        public Position(Transform transform, Vector3 from, Vector3 to, float duration, bool local, AnimationCurve? animCurve = null)
+            : base(transform, from, to, animCurve ?? CurvesCollection.NewDefaultEase(), duration)
+        {
+            this.local = local;
+            Begin();
+        }
+
+        private protected override void Set(Vector3 v)
         {
             if (local) target.localPosition = v;
             else target.position = v;
@@ -97,29 +110,18 @@ public static class Interpolate
     }
 
     /// <summary>Turns a transform through Euler angles, blended per axis without wrapping at 360.</summary>
-    public sealed class Eulers : Interpolator
+    public sealed class Eulers : TransformInterpolator
     {
-        private readonly Transform target;
-        private readonly Vector3 from, to;
         private readonly bool local;
 
         public Eulers(Transform transform, Vector3 from, Vector3 to, float duration, bool local)
-            : base(CurvesCollection.NewDefaultEase(), duration)
+            : base(transform, from, to, CurvesCollection.NewDefaultEase(), duration)
         {
-            target = transform;
-            this.from = from;
-            this.to = to;
             this.local = local;
             Begin();
         }
 
-        private protected override bool TargetAlive() => target.Alive();
-
-        private protected override void Write(float f) => Set(from + (to - from) * f);
-
-        private protected override void WriteEnd() => Set(to);
-
-        private void Set(Vector3 v)
+        private protected override void Set(Vector3 v)
         {
             if (local) target.localEulerAngles = v;
             else target.eulerAngles = v;
@@ -127,25 +129,15 @@ public static class Interpolate
     }
 
     /// <summary>Scales a transform (local scale).</summary>
-    public sealed class Scale : Interpolator
+    public sealed class Scale : TransformInterpolator
     {
-        private readonly Transform target;
-        private readonly Vector3 from, to;
-
         public Scale(Transform transform, Vector3 from, Vector3 to, float duration, AnimationCurve? animCurve = null)
-            : base(animCurve ?? CurvesCollection.NewDefaultEase(), duration)
+            : base(transform, from, to, animCurve ?? CurvesCollection.NewDefaultEase(), duration)
         {
-            target = transform;
-            this.from = from;
-            this.to = to;
             Begin();
         }
 
-        private protected override bool TargetAlive() => target.Alive();
-
-        private protected override void Write(float f) => target.localScale = from + (to - from) * f;
-
-        private protected override void WriteEnd() => target.localScale = to;
+        private protected override void Set(Vector3 v) => target.localScale = v;
     }
 
     /// <summary>Fades an alpha group; with no group it does nothing.</summary>
