@@ -1,0 +1,43 @@
+using System.Globalization;
+using Framework.Foundation;
+
+namespace Framework.Tests.Foundation;
+
+public sealed class CurrencyTextTests : IDisposable
+{
+    private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+
+    public void Dispose()
+    {
+        Extensions.CurrentLanguageName = () => null;
+        CultureInfo.CurrentCulture = culture;
+    }
+
+    [Theory]
+    [InlineData(12345678d, "1234만5678원")]
+    [InlineData(1e8, "1억원")]
+    [InlineData(0d, "0원")]
+    [InlineData(-2.5, "-3원")]
+    [InlineData(10000d, "1만원")]
+    [InlineData(100000001d, "1억1원")]
+    [InlineData(1234567890123456d, "1234조5678억9012만3456원")]
+    [InlineData(1e16, "1경원")]
+    [InlineData(7.9, "7원")]
+    public void Korean_readings(double amount, string expected) => Assert.Equal(expected, amount.ToKoreanCurrencyString());
+
+    [Fact]
+    public void Amounts_past_the_unit_table_keep_their_top_digits_before_the_largest_unit()
+        => Assert.Equal("12345경원", 1.2345e20.ToKoreanCurrencyString());
+
+    [Theory]
+    [InlineData("Korean", "1234만5678원")]
+    [InlineData("south KOREA", "1234만5678원")]
+    [InlineData("English", "12,345,678")]
+    [InlineData(null, "12,345,678")]
+    public void The_current_language_decides_the_reading(string? language, string expected)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        Extensions.CurrentLanguageName = () => language;
+        Assert.Equal(expected, 12345678.9.ToCurrencyString());
+    }
+}
