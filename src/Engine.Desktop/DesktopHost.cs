@@ -88,6 +88,7 @@ public sealed class DesktopHost : IDisposable
     // Saved so that closing the host puts the in-process services back (tests run several hosts in one process).
     private IClipboard? previousClipboard;
     private IUrlOpener? previousOpener;
+    private IVibration? previousVibration;
     private Func<IAudioBackend>? previousAudio;
     private IScreenHost? previousScreen;
 
@@ -97,15 +98,18 @@ public sealed class DesktopHost : IDisposable
         if (AudioDevice.TryOpen()) AudioSystem.BackendFactory = static () => new RaylibAudioBackend();
         previousOpener = Device.urlOpener;
         Device.urlOpener = new SystemUrlOpener();
+        previousVibration = Device.vibration;
+        Device.vibration = new GamepadVibration();
     }
 
     private void CloseDevices()
     {
         if (previousAudio is not null) AudioSystem.BackendFactory = previousAudio;
         if (previousOpener is not null) Device.urlOpener = previousOpener;
+        if (previousVibration is not null) Device.vibration = previousVibration;
         if (previousClipboard is not null) Clipboard.Service = previousClipboard;
         if (previousScreen is not null) Screen.Host = previousScreen;
-        previousAudio = null; previousOpener = null; previousClipboard = null; previousScreen = null;
+        previousAudio = null; previousOpener = null; previousVibration = null; previousClipboard = null; previousScreen = null;
     }
 
     private void OpenWindow()
