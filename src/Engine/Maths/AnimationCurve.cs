@@ -47,6 +47,17 @@ public sealed class AnimationCurve : IInstantiationCopyable
     [NonSerialized] private Segment single;
     [NonSerialized] private Segment[]? segments;
     [NonSerialized] private int lastSegment;
+    [NonSerialized] private bool readOnly;
+
+    /// <summary>True for a curve shared by many users (such as the framework's ready-made linear curve): its keys cannot change.</summary>
+    public bool isReadOnly => readOnly;
+
+    /// <summary>Freezes the keys, so a curve handed to many users cannot be changed under them; returns the curve.</summary>
+    public AnimationCurve AsReadOnly()
+    {
+        readOnly = true;
+        return this;
+    }
 
     public AnimationCurve() { }
 
@@ -90,6 +101,7 @@ public sealed class AnimationCurve : IInstantiationCopyable
     /// <summary>Adds a key with tangents that follow its neighbours; returns its index, or -1 when a key has that time already.</summary>
     public int AddKey(float time, float value)
     {
+        ThrowIfReadOnly();
         int index = AddKey(new Keyframe(time, value));
         if (index < 0) return index;
         float slope = SlopeAround(index);
@@ -190,11 +202,17 @@ public sealed class AnimationCurve : IInstantiationCopyable
 
     private void SetKeys(Keyframe[] sorted)
     {
+        ThrowIfReadOnly();
         keyArray = sorted;
         Changed();
     }
 
     private void Changed() => Build();
+
+    private void ThrowIfReadOnly()
+    {
+        if (readOnly) throw new InvalidOperationException("This curve is shared and cannot change; assign a new curve instead");
+    }
 
     private void Build()
     {

@@ -10,7 +10,7 @@ public sealed class CanvasGroupFade : AnimationBase
     public AlphaGroup? canvasGroup;
     public float initalDelay;
     public float duration = 1f;
-    public AnimationCurve curve = CurvesCollection.NewLinear();
+    public AnimationCurve curve = CurvesCollection.linear;
     public OnEnableBehaviour onEnable;
 
     /// <summary>The fade that <see cref="StartAnim"/> plays, and the end that <see cref="ResetAnim"/> goes back from.</summary>

@@ -9,10 +9,10 @@ public sealed class CurveTween : SegmentTween
     public Transform?[]? additionalTargets;
     public Scope scope;
     public Space space;
-    public AnimationCurve xCurve = CurvesCollection.NewLinear();
-    public AnimationCurve yCurve = CurvesCollection.NewLinear();
-    public AnimationCurve zCurve = CurvesCollection.NewLinear();
-    public AnimationCurve timeCurve = CurvesCollection.NewLinear();
+    public AnimationCurve xCurve = CurvesCollection.linear;
+    public AnimationCurve yCurve = CurvesCollection.linear;
+    public AnimationCurve zCurve = CurvesCollection.linear;
+    public AnimationCurve timeCurve = CurvesCollection.linear;
     public KeyPoint startPoint = new();
     public KeyPoint endPoint = new();
     public float timeElapsed;

@@ -16,7 +16,7 @@ public sealed class LayoutElementTween : AnimationBase
     public bool animateHeight;
     public AnimVar heightVar;
     public float heightFrom, heightTo;
-    public AnimationCurve curve = CurvesCollection.NewLinear();
+    public AnimationCurve curve = CurvesCollection.linear;
     public bool changeActive;
 
     private float timeElapsed, lf;

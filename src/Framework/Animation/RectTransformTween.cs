@@ -7,8 +7,8 @@ namespace Framework.Animation;
 public sealed class RectTransformTween : SegmentTween
 {
     public RectTransform? target;
-    public AnimationCurve xCurve = CurvesCollection.NewLinear();
-    public AnimationCurve yCurve = CurvesCollection.NewLinear();
+    public AnimationCurve xCurve = CurvesCollection.linear;
+    public AnimationCurve yCurve = CurvesCollection.linear;
     public KeyPoint startPoint = new();
     public KeyPoint endPoint = new();
 
