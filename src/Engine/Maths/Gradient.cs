@@ -2,20 +2,22 @@ namespace Engine;
 
 /// <summary>A colour key of a gradient (the alpha of the colour is ignored; alpha has its own keys).</summary>
 [Serializable]
-public struct GradientColorKey
+public struct GradientColorKey : ITimedKey
 {
     public Color color;
     public float time;
     public GradientColorKey(Color color, float time) { this.color = color; this.time = time; }
+    readonly float ITimedKey.Time => time;
 }
 
 /// <summary>An alpha key of a gradient.</summary>
 [Serializable]
-public struct GradientAlphaKey
+public struct GradientAlphaKey : ITimedKey
 {
     public float alpha;
     public float time;
     public GradientAlphaKey(float alpha, float time) { this.alpha = alpha; this.time = time; }
+    readonly float ITimedKey.Time => time;
 }
 
 /// <summary>How a gradient fills between its keys.</summary>
@@ -63,18 +65,7 @@ public sealed class Gradient : IInstantiationCopyable
     {
         var keys = colors;
         if (keys.Length == 0) return Color.white;
-        // Key times copied out one by one: a delegate or a temporary array here would allocate on every call.
-        int n = keys.Length;
-        float f = 0f;
-        int i;
-        if (float.IsNaN(t) || t <= keys[0].time) i = 0;
-        else if (t >= keys[n - 1].time) i = n - 1;
-        else
-        {
-            i = 0;
-            while (keys[i + 1].time < t) i++;
-            i = Blend(keys[i].time, keys[i + 1].time, t, i, out f);
-        }
+        int i = Locate(keys, t, out float f);
         return f <= 0f ? keys[i].color : Color.LerpUnclamped(keys[i].color, keys[i + 1].color, f);
     }
 
@@ -82,18 +73,21 @@ public sealed class Gradient : IInstantiationCopyable
     {
         var keys = alphas;
         if (keys.Length == 0) return 1f;
-        int n = keys.Length;
-        float f = 0f;
-        int i;
-        if (float.IsNaN(t) || t <= keys[0].time) i = 0;
-        else if (t >= keys[n - 1].time) i = n - 1;
-        else
-        {
-            i = 0;
-            while (keys[i + 1].time < t) i++;
-            i = Blend(keys[i].time, keys[i + 1].time, t, i, out f);
-        }
+        int i = Locate(keys, t, out float f);
         return f <= 0f ? keys[i].alpha : Mathf.LerpUnclamped(keys[i].alpha, keys[i + 1].alpha, f);
+    }
+
+    // The key to show at t in a non-empty, sorted key array, and the blend towards the next one (0 when held).
+    // Generic over the key struct so neither a delegate nor boxing costs an allocation per call.
+    private int Locate<TKey>(TKey[] keys, float t, out float f) where TKey : struct, ITimedKey
+    {
+        f = 0f;
+        int n = keys.Length;
+        if (float.IsNaN(t) || t <= keys[0].Time) return 0;
+        if (t >= keys[n - 1].Time) return n - 1;
+        int i = 0;
+        while (keys[i + 1].Time < t) i++;
+        return Blend(keys[i].Time, keys[i + 1].Time, t, i, out f);
     }
 
     /// <summary>Between key <paramref name="i"/> and the next: the key to show, and the blend towards the next one (0 when held).</summary>
@@ -118,4 +112,10 @@ public sealed class Gradient : IInstantiationCopyable
         alphas = (GradientAlphaKey[])g.alphas.Clone();
         mode = g.mode;
     }
+}
+
+/// <summary>A gradient key's place on the 0..1 axis.</summary>
+internal interface ITimedKey
+{
+    float Time { get; }
 }

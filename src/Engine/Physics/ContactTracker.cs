@@ -218,7 +218,13 @@ internal sealed class ContactTracker
         else { va = VelocityOf(t.a); vb = VelocityOf(t.b); }
         var relative = sideA ? vb - va : va - vb;
         var collision = new Collision(other, contacts, relative);
-        // a handler may end other touches (destroying, deactivating), which reuses the receiver list
+        DeliverToReceivers(kind, collision, null);
+    }
+
+    // Calls the collected receivers, for a collision or (with `other`) a trigger. A handler may end other touches
+    // (destroying, deactivating), which reuses the receiver list, so the pass walks a copy.
+    private void DeliverToReceivers(Kind kind, Collision? collision, Collider? other)
+    {
         var targets = receivers.ToArray();
         receivers.Clear();
         foreach (var c in targets)
@@ -226,11 +232,23 @@ internal sealed class ContactTracker
             if (!c.isActiveAndEnabled) continue;
             try
             {
-                switch (kind)
+                if (collision is not null)
                 {
-                    case Kind.Enter: ((ICollisionEnterHandler)c).OnCollisionEnter(collision); break;
-                    case Kind.Stay: ((ICollisionStayHandler)c).OnCollisionStay(collision); break;
-                    default: ((ICollisionExitHandler)c).OnCollisionExit(collision); break;
+                    switch (kind)
+                    {
+                        case Kind.Enter: ((ICollisionEnterHandler)c).OnCollisionEnter(collision); break;
+                        case Kind.Stay: ((ICollisionStayHandler)c).OnCollisionStay(collision); break;
+                        default: ((ICollisionExitHandler)c).OnCollisionExit(collision); break;
+                    }
+                }
+                else
+                {
+                    switch (kind)
+                    {
+                        case Kind.Enter: ((ITriggerEnterHandler)c).OnTriggerEnter(other!); break;
+                        case Kind.Stay: ((ITriggerStayHandler)c).OnTriggerStay(other!); break;
+                        default: ((ITriggerExitHandler)c).OnTriggerExit(other!); break;
+                    }
                 }
             }
             catch (Exception e) { Log.Exception(e, c); }
@@ -247,23 +265,7 @@ internal sealed class ContactTracker
     private void DeliverTrigger(Collider self, Collider other, Kind kind)
     {
         if (!CollectReceivers(self, kind, trigger: true)) return;
-        var targets = receivers.ToArray();
-        receivers.Clear();
-        foreach (var c in targets)
-        {
-            if (!c.isActiveAndEnabled) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case Kind.Enter: ((ITriggerEnterHandler)c).OnTriggerEnter(other); break;
-                    case Kind.Stay: ((ITriggerStayHandler)c).OnTriggerStay(other); break;
-                    default: ((ITriggerExitHandler)c).OnTriggerExit(other); break;
-                }
-            }
-            catch (Exception e) { Log.Exception(e, c); }
-        }
-        receivers.Clear();
+        DeliverToReceivers(kind, null, other);
     }
 
     /// <summary>The handlers of one kind on the collider's object and, when it differs, its rigid body's object.</summary>
