@@ -8,6 +8,7 @@ public static class Folders
 
     private static string? appData;
     private static string? assets;
+    private static string? created; // the folder last made sure of, so reads every frame cost no file-system call
 
     /// <summary>Per-user writable folder of this app; created on first use.</summary>
     public static string AppData
@@ -21,7 +22,11 @@ public static class Folders
                     ? Path.GetFullPath(env)
                     : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "PunchArcade");
             }
-            Directory.CreateDirectory(appData);
+            if (created != appData)
+            {
+                Directory.CreateDirectory(appData);
+                created = appData;
+            }
             return appData;
         }
         set => appData = Path.GetFullPath(value);
@@ -35,5 +40,5 @@ public static class Folders
     }
 
     /// <summary>Resets both folders to their defaults (tests).</summary>
-    public static void Reset() { appData = null; assets = null; }
+    public static void Reset() { appData = null; assets = null; created = null; }
 }
