@@ -22,12 +22,20 @@ public static class Prefs
 
     static Prefs() { World.AppQuitting += () => { if (dirty) Save(); }; }
 
+    private static string? loadedDir;
+
     private static Dictionary<string, Entry> Store
     {
         get
         {
-            string path = FilePath;
-            if (store is null || loadedFrom != path) Load(path);
+            // The game reads preferences every frame: only a change of folder costs a path and a load.
+            string dir = Folders.AppData;
+            if (store is null || !ReferenceEquals(dir, loadedDir))
+            {
+                string path = Path.Combine(dir, FileName);
+                if (store is null || loadedFrom != path) Load(path);
+                loadedDir = dir;
+            }
             return store!;
         }
     }
@@ -77,7 +85,7 @@ public static class Prefs
     }
 
     /// <summary>Forgets the cached store so the next access reads the file again (tests, app data folder changes).</summary>
-    public static void Reload() { store = null; loadedFrom = null; dirty = false; }
+    public static void Reload() { store = null; loadedFrom = null; loadedDir = null; dirty = false; }
 
     private static void Load(string path)
     {
