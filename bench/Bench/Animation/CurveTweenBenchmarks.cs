@@ -15,6 +15,7 @@ public class CurveTweenBenchmarks
     private readonly List<Vector3> from = new(), to = new();
     private readonly List<AnimationCurve[]> curves = new();
     private float elapsed;
+    private readonly List<CurveTween> tweens = new();
 
     private void Build(bool tweens, bool eased = false)
     {
@@ -24,6 +25,7 @@ public class CurveTweenBenchmarks
         from.Clear();
         to.Clear();
         curves.Clear();
+        this.tweens.Clear();
         for (int i = 0; i < Count; i++)
         {
             var so = new SceneObject("t" + i);
@@ -37,6 +39,7 @@ public class CurveTweenBenchmarks
                 : [AnimationCurve.Linear(0, 0, 1, 1), AnimationCurve.Linear(0, 0, 1, 1), AnimationCurve.Linear(0, 0, 1, 1), AnimationCurve.Linear(0, 0, 1, 1)]);
             if (!tweens) continue;
             var tween = so.AddComponent<CurveTween>();
+            this.tweens.Add(tween);
             if (eased)
             {
                 tween.xCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
@@ -99,6 +102,32 @@ public class CurveTweenBenchmarks
     /// <summary>The loop with curves, all of them slow-in slow-out.</summary>
     [Benchmark]
     public void HandLoopWithEasedCurves() => HandLoopWithCurves();
+
+    [GlobalSetup(Target = nameof(HandLoopOverTweenFields))]
+    public void SetupStoppedTweens()
+    {
+        Build(true);
+        foreach (var t in tweens) t.EndTween();
+    }
+
+    /// <summary>
+    /// The floor for any tween kept in components: the lerp reading its time, length, points and target from the
+    /// (stopped) tweens' own fields, with no curves, callbacks or stepping.
+    /// </summary>
+    [Benchmark]
+    public void HandLoopOverTweenFields()
+    {
+        var list = tweens;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.timeElapsed >= t.duration) t.timeElapsed = 0f;
+            t.timeElapsed += 1f / 60f;
+            var target = t.target!;
+            if (!target.Exists()) continue;
+            target.localPosition = Vector3.Lerp(t.startPoint.valAbsolute, t.endPoint.valAbsolute, t.timeElapsed / t.duration);
+        }
+    }
 
     /// <summary>A whole engine frame of the same scene without tweens, plus the hand-written lerp.</summary>
     [Benchmark]

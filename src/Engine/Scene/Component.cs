@@ -95,12 +95,22 @@ public abstract class Component : EngineObject
         if (routine is not null && routine.owner == this) routine.Stop();
     }
 
+    /// <summary>Stops every routine of this component; also called when its object is deactivated or destroyed.</summary>
     public void StopAllRoutines()
     {
-        if (routines is null) return;
-        foreach (var r in routines.ToArray()) r.Stop();
-        routines.Clear();
+        if (routines is not null)
+        {
+            foreach (var r in routines.ToArray()) r.Stop();
+            routines.Clear();
+        }
+        OnRoutinesStopped();
     }
+
+    /// <summary>
+    /// After <see cref="StopAllRoutines"/>: a component that steps frame-by-frame work of its own outside the
+    /// routines ends that work here, so it stops exactly when routines would.
+    /// </summary>
+    protected virtual void OnRoutinesStopped() { }
 
     // ---- delayed invocation ----
     /// <summary>Calls a method of this component by name after game seconds.</summary>

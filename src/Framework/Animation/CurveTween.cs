@@ -59,7 +59,10 @@ public sealed class CurveTween : SegmentTween
         bool global = space == Space.Global;
         // The curves first and the key points after, blended as one vector: a vector kept across the curve
         // calls, or taken apart axis by axis, costs more than the blend itself.
-        float fx = xCurve.Evaluate(f), fy = yCurve.Evaluate(f), fz = zCurve.Evaluate(f);
+        // Axes that share one curve (the default linear one, usually) take its value once.
+        float fx = xCurve.Evaluate(f);
+        float fy = ReferenceEquals(yCurve, xCurve) ? fx : yCurve.Evaluate(f);
+        float fz = ReferenceEquals(zCurve, yCurve) ? fy : zCurve.Evaluate(f);
         var a = startPoint.getValue(scope, space);
         var b = endPoint.getValue(scope, space);
         var v = CurveTweenMath.Blend(sc, a, b, fx, fy, fz);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Framework.Animation;
@@ -12,8 +11,8 @@ public abstract class SegmentTween : AnimationBase
     public float initialDleay;
     public float duration = 1f;
 
+    // Raised to end the runs going now: each run carries the generation it started in.
     private int generation;
-    private WaitForSeconds? delayWait;
 
     public override float Duration
     {
@@ -28,14 +27,22 @@ public abstract class SegmentTween : AnimationBase
     public override void ResetAnim() => ResetTween();
 
     /// <summary>Starts a run; a run already going keeps going too, over the same elapsed time.</summary>
-    public void StartTween() => StartRoutine(Run());
+    public void StartTween()
+    {
+        if (!this.Exists() || !sceneObject.activeInHierarchy)
+        {
+            Log.Warning($"{GetType().Name} on {name} not started: its object is inactive or destroyed", this);
+            return;
+        }
+        var run = new TweenRun { tween = this, generation = generation, atStart = true };
+        if (Resume(ref run)) TweenDriver.For(World.Current).Add(run);
+    }
 
     /// <summary>Stops every run of this tween; the property keeps its last value and no end callback is raised.</summary>
-    public void EndTween()
-    {
-        generation++;
-        StopAllRoutines();
-    }
+    public void EndTween() => StopAllRoutines();
+
+    // Runs end with the component's routines: on a stop call, on deactivation and on destroy.
+    protected override void OnRoutinesStopped() => generation++;
 
     public abstract void ResetTween();
 
@@ -63,35 +70,56 @@ public abstract class SegmentTween : AnimationBase
     /// <summary>Shows the value for the current time; false when there is no target to show it on.</summary>
     protected abstract bool Apply();
 
-    private IEnumerator Run()
+    // One run of the tween, stepped by the world's tween driver: the start callback, the initial delay, a frame of
+    // game time at a time up to the duration, the end callback, and over again when looping. Runs up to the first
+    // wait at once; false once the run is over.
+    internal bool Resume(ref TweenRun run)
     {
-        int gen = generation;
+        if (run.generation != generation || !this.Exists()) return false;
+        if (Time.frameCount < run.minFrame) return true;
+        if (run.delaying)
+        {
+            if (Time.timeAsDouble < run.delayEnds - 1e-9) return true;
+            run.delaying = false;
+        }
         while (true)
         {
-            bool waited = false;
-            onStart.Invoke();
-            if (gen != generation) yield break;
-            Rewind();
-            if (!Apply()) yield break;
-            if (initialDleay > 0f)
+            if (run.atStart)
             {
-                if (delayWait is null || delayWait.seconds != initialDleay) delayWait = new WaitForSeconds(initialDleay);
-                yield return delayWait;
-                waited = true;
+                run.atStart = false;
+                run.waited = false;
+                onStart.Invoke();
+                if (run.generation != generation || !this.Exists()) return false;
+                Rewind();
+                if (!Apply()) return false;
+                if (initialDleay > 0f)
+                {
+                    run.delaying = true;
+                    run.delayEnds = Time.timeAsDouble + initialDleay;
+                    run.waited = true;
+                    run.minFrame = Time.frameCount + 1;
+                    return true;
+                }
             }
-            while (Elapsed < duration)
+            if (Elapsed < duration)
             {
                 Advance(Time.deltaTime);
-                if (!Apply()) yield break;
-                waited = true;
-                yield return null;
+                if (!Apply()) return false;
+                run.waited = true;
+                run.minFrame = Time.frameCount + 1;
+                return true;
             }
             Finish();
-            if (!Apply()) yield break;
+            if (!Apply()) return false;
             onEnd.Invoke();
-            if (!loop || gen != generation) yield break;
+            if (!loop || run.generation != generation || !this.Exists()) return false;
+            run.atStart = true;
             // A run that took no time would start over forever inside this frame; start over on the next one.
-            if (!waited) yield return null;
+            if (!run.waited)
+            {
+                run.minFrame = Time.frameCount + 1;
+                return true;
+            }
         }
     }
 

@@ -124,6 +124,85 @@ public class CurveTweenTests : AnimationFixture
         Assert.Equal(0, ends);
     }
 
+    // Every way a component's routines end also ends its tween runs, and no other tween notices.
+    public static TheoryData<string> Stops => new() { "stop routines", "deactivate", "destroy", "disable then deactivate" };
+
+    [Theory]
+    [MemberData(nameof(Stops))]
+    public void A_run_ends_where_a_routine_would_and_leaves_other_tweens_running(string how)
+    {
+        var tween = MoveX(10f);
+        var other = MoveX(10f);
+        int ends = 0;
+        tween.AddCallbackOnEnd(() => ends++);
+        if (how == "disable then deactivate")
+        {
+            tween.enabled = false; // a disabled tween can still be started by hand
+            tween.StartTween();
+        }
+        else tween.StartTween();
+        other.StartTween();
+        host.Step(1);
+        switch (how)
+        {
+            case "stop routines": tween.StopAllRoutines(); break;
+            case "deactivate": tween.sceneObject.SetActive(false); break;
+            case "destroy": SceneObject.Destroy(tween.sceneObject); break;
+            default: tween.sceneObject.SetActive(false); break;
+        }
+        host.Step(2);
+        if (how is "deactivate" or "disable then deactivate") tween.sceneObject.SetActive(true);
+        host.Step(8);
+
+        Near(2.5f, tween.transform.localPosition.X);
+        Assert.Equal(0, ends);
+        Assert.Equal(10f, other.transform.localPosition.X);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_throwing_callback_is_logged_and_other_tweens_run_on()
+    {
+        var bad = MoveX(1f, 0.5f);
+        bad.loop = true;
+        bad.AddCallbackOnEnd(() => throw new InvalidOperationException("boom"));
+        var good = MoveX(10f);
+        bad.StartTween();
+        good.StartTween();
+        host.Step(4);
+        Assert.Equal(10f, good.transform.localPosition.X);
+        Assert.Contains(errors, e => e.Contains("boom"));
+    }
+
+    [Fact]
+    public void A_tween_started_from_another_ones_end_joins_the_running_ones_once()
+    {
+        var first = MoveX(1f, 0.5f);
+        var second = MoveX(10f);
+        first.AddCallbackOnEnd(second.StartTween);
+        first.StartTween();
+        host.Step(3); // the third frame ends the first; the second takes that frame's step as it starts, like any start
+        Near(2.5f, second.transform.localPosition.X);
+        host.Step(1);
+        Near(5f, second.transform.localPosition.X);
+        host.Step(2);
+        Assert.Equal(10f, second.transform.localPosition.X);
+    }
+
+    [Fact]
+    public void A_tween_on_an_inactive_object_does_not_start()
+    {
+        var tween = MoveX(10f);
+        int starts = 0;
+        tween.AddCallbackOnStart(() => starts++);
+        tween.sceneObject.SetActive(false);
+        tween.StartTween();
+        tween.sceneObject.SetActive(true);
+        host.Step(2);
+        Assert.Equal(0, starts);
+        Assert.Equal(0f, tween.transform.localPosition.X);
+    }
+
     [Fact]
     public void A_looping_tween_of_no_length_starts_over_once_a_frame()
     {
