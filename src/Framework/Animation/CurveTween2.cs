@@ -52,7 +52,8 @@ public sealed class CurveTween2 : SegmentTween
 
     protected override bool Apply()
     {
-        var t = target ??= transform;
+        // No target, or one that has been destroyed, means the tween's own transform.
+        var t = target.Alive() ? target! : (target = transform);
         if (!t.Alive()) return NoTarget("transform");
         float f = NormalizedTime(timeBended);
         int sc = (int)scope;

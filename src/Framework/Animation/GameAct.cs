@@ -43,6 +43,8 @@ public sealed class GameAct : Component
         if (partsRunning != 0) StopAct();
         if (!sceneObject.activeSelf || !sceneObject.activeInHierarchy) return;
         parts.Clear();
+        // An act with nothing in it starts nothing, and so has nothing to end or to loop.
+        if (functions.Count + sceneObjects.Count + behaviours.Count + sounds.Count + animations.Count + gameActs.Count == 0) return;
         startFrame = Time.frameCount;
         // Held while the lists start, so a list that ends inside its first step cannot end the whole run early.
         partRunning(true);

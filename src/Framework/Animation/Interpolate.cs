@@ -152,7 +152,7 @@ public static class Interpolate
             target = canvasGroup;
             this.from = from;
             this.to = to;
-            if (canvasGroup is null) return;
+            if (!canvasGroup.Exists()) return;
             Begin();
         }
 

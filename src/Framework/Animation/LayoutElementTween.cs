@@ -33,10 +33,11 @@ public sealed class LayoutElementTween : AnimationBase
 
     public override void ResetAnim() => ResetTween();
 
-    /// <summary>Starts over (showing the object first when it hides at size 0); a zero duration jumps to the end values.</summary>
+    /// <summary>Starts over (showing the object first when it hides at size 0); a zero or negative duration jumps to the end values.</summary>
     public void StartTween()
     {
-        if (duration == 0f)
+        // A run that cannot take time would end inside its own start and, looping, start itself again without end.
+        if (duration <= 0f)
         {
             PostTween();
             return;

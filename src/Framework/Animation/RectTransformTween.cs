@@ -33,7 +33,8 @@ public sealed class RectTransformTween : SegmentTween
 
     protected override bool Apply()
     {
-        target ??= transform as RectTransform;
+        // No target, or one that has been destroyed, means the tween's own rectangle.
+        if (!target.Alive()) target = transform as RectTransform;
         if (!target.Alive()) return NoTarget("rectangle");
         float t = NormalizedTime(timeElapsed);
         var a = startPoint.getValue();

@@ -186,6 +186,20 @@ public class GameActTests : AnimationFixture
     }
 
     [Fact]
+    public void An_empty_looping_act_starts_nothing_and_stays_idle()
+    {
+        var act = Make<GameAct>();
+        act.loop = true;
+        var watcher = Make<CountWatcher>();
+        watcher.act = act;
+        act.StartAct();
+        host.Step(3);
+        Assert.Equal(0, act.partsRunning);
+        Assert.All(watcher.seen, n => Assert.Equal(0, n));
+        Assert.Equal(0f, act.getRunningTime());
+    }
+
+    [Fact]
     public void Stopping_keeps_what_was_done_and_disabling_stops()
     {
         var act = Make<GameAct>();

@@ -102,12 +102,21 @@ public class InterpolateTests : AnimationFixture
         Assert.False(fade.isRunning || tint.isRunning);
     }
 
-    [Fact]
-    public void A_fade_without_an_alpha_group_does_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fade_without_a_living_alpha_group_does_nothing(bool destroyedGroup)
     {
-        var fade = new Interpolate.UICanvasGroupFade(null, 0f, 1f, 1f);
+        AlphaGroup? group = null;
+        if (destroyedGroup)
+        {
+            group = UI().AddComponent<AlphaGroup>();
+            SceneObject.DestroyImmediate(group.sceneObject);
+        }
+        var fade = new Interpolate.UICanvasGroupFade(group, 0f, 1f, 1f);
         Assert.False(fade.isRunning);
         host.Step();
+        Assert.False(fade.isRunning);
         Assert.Empty(errors);
     }
 

@@ -213,6 +213,43 @@ public class TweenClassesTests : AnimationFixture
         Assert.Equal(100f, element.preferredHeight);
     }
 
+    [Theory]
+    [MemberData(nameof(SegmentTweens))]
+    public void A_destroyed_target_means_the_tweens_own_object(string kind)
+    {
+        var (tween, read) = Build(kind);
+        var other = UI("other");
+        switch (tween)
+        {
+            case CurveTween c: c.target = other.transform; break;
+            case CurveTween2 c: c.target = other.transform; break;
+            case RectTransformTween r: r.target = (RectTransform)other.transform; break;
+            case ImageFillTween f: f.target = other.AddComponent<Image>(); break;
+        }
+        SceneObject.DestroyImmediate(other);
+        tween.StartTween();
+        host.Step(4);
+        Assert.Equal(10f, read(), 3);
+        Assert.Empty(errors);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_looping_layout_tween_that_takes_no_time_jumps_to_its_end_once(float duration)
+    {
+        var so = UI();
+        var element = so.AddComponent<LayoutElement>();
+        var tween = so.AddComponent<LayoutElementTween>();
+        tween.animateWidth = true;
+        tween.widthTo = 40f;
+        tween.duration = duration;
+        tween.loop = true;
+        tween.StartTween();
+        host.Step(2);
+        Assert.Equal(40f, element.preferredWidth);
+    }
+
     [Fact]
     public void A_layout_tween_resets_to_its_end_values_and_a_zero_duration_jumps_there()
     {
