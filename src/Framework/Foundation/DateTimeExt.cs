@@ -71,6 +71,9 @@ public static class DateTimeExt
 
     public static DateTime ParseGMTToLocal(string timeFromDb) => ParseGMTToLocal(ref timeFromDb);
 
+    /// <summary>A GMT time as local time; <see cref="defDateTime"/> and a log line when the shift leaves the calendar.</summary>
+    public static DateTime GMTToLocal(DateTime gmt) => TryShift(gmt, out var local) ? local : defDateTime;
+
     public static DateTime RoundUp(this DateTime date, TimeSpan span)
     {
         if (span.Ticks <= 0) return date;

@@ -23,6 +23,7 @@ public class uNumber : uVar<double, uNumberComponent>
     public string format = "";
 
     private Routine? cr;
+    private bool badFormatLogged;
 
     /// <summary>The value truncated toward zero.</summary>
     public int ValueAsInt => (int)m_value;
@@ -58,7 +59,13 @@ public class uNumber : uVar<double, uNumberComponent>
         cr = null;
     }
 
-    protected override void OnValueChanged() => Show(m_value);
+    // A value set while a count is running shows at once and the count stops, instead of counting over it again.
+    protected override void OnValueChanged()
+    {
+        cr?.Stop();
+        cr = null;
+        Show(m_value);
+    }
 
     private void Show(double n)
     {
@@ -69,8 +76,32 @@ public class uNumber : uVar<double, uNumberComponent>
     /// <summary>The text the widgets show for <paramref name="n"/>.</summary>
     public string NumberText(double n)
     {
-        if (!string.IsNullOrEmpty(format)) return n.ToString(format, CultureInfo.CurrentCulture);
+        if (!string.IsNullOrEmpty(format)) return Formatted(n);
         if ((displayEmptyIfZero && n == 0) || (displayEmptyIfNegative && n < 0)) return "";
         return prefix + FormattedString.FromDouble(n, formatWithCommas, formatWithK, "") + suffix;
+    }
+
+    private string Formatted(double n)
+    {
+        try
+        {
+            // The whole-number formats (a padded "D3", hex "X") refuse fractional numbers: they get the whole part.
+            if (IsWholeNumberFormat(format) && double.IsFinite(n) && Math.Abs(n) < long.MaxValue)
+                return ((long)Math.Truncate(n)).ToString(format, CultureInfo.CurrentCulture);
+            return n.ToString(format, CultureInfo.CurrentCulture);
+        }
+        catch (FormatException)
+        {
+            if (!badFormatLogged) Log.Warning($"Number format \"{format}\" is not a numeric format; showing the plain number");
+            badFormatLogged = true;
+            return n.ToString(CultureInfo.CurrentCulture);
+        }
+    }
+
+    private static bool IsWholeNumberFormat(string f)
+    {
+        if (f.Length == 0 || "DdXxBb".IndexOf(f[0]) < 0) return false;
+        for (int i = 1; i < f.Length; i++) if (!char.IsAsciiDigit(f[i])) return false;
+        return true;
     }
 }

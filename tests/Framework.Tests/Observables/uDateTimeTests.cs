@@ -42,6 +42,19 @@ public class uDateTimeTests : IDisposable
         Assert.Equal([new DateTime(2024, 3, 7, 11, 5, 3)], fake.clocks);
     }
 
+    [Theory]
+    [InlineData("ms-MY")] // the afternoon marker holds a "T", which the service-time parser takes out
+    [InlineData("dz-BT")] // a general form the culture cannot read back at all
+    public void Cultures_that_cannot_read_their_own_date_text_still_show_the_local_time(string name)
+    {
+        using var scope = new CultureScope(name);
+        date.Value = new DateTime(2024, 3, 7, 15, 5, 3, 250);
+
+        var local = new DateTime(2024, 3, 7, 17, 5, 3);
+        Assert.Equal(local.ToString(System.Globalization.CultureInfo.CurrentCulture), text.text);
+        Assert.Equal([local], fake.clocks);
+    }
+
     [Fact]
     public void Setting_the_text_parses_it_and_a_change_rewrites_it_in_the_general_form()
     {

@@ -32,6 +32,9 @@ public class uNumberTests : IDisposable
     [InlineData(1500, false, true, "", "", "", "1.5K")]
     [InlineData(1234.5, true, true, "$", "!", "F2", "1234.50")]
     [InlineData(0.5, false, false, "", "", "P0", "50%")]
+    [InlineData(5.7, false, false, "", "", "D3", "005")] // whole-number formats take the whole part
+    [InlineData(255.9, false, false, "", "", "X", "FF")]
+    [InlineData(5.5, false, false, "", "", "Q", "5.5")] // not a numeric format: the plain number, logged
     public void The_number_text_follows_format_or_prefix_grouping_and_suffix(
         double n, bool commas, bool k, string prefix, string suffix, string format, string expected)
     {
@@ -131,6 +134,18 @@ public class uNumberTests : IDisposable
         Assert.Equal("10", text.text);
         Assert.Equal(10, label.number);
         Assert.DoesNotContain(label.numbers.Skip(31), n => n > 50.001);
+    }
+
+    [Fact]
+    public void A_plain_set_during_a_count_up_shows_at_once_and_stops_the_count()
+    {
+        number.InterpolateValue(100, 0, 1);
+        host.Step(30);
+        number.Value = 500;
+        int before = label.numbers.Count;
+        host.Step(40);
+        Assert.Equal("500", text.text);
+        Assert.All(label.numbers.Skip(before - 1), n => Assert.Equal(500, n));
     }
 
     [Fact]

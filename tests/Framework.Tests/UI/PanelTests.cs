@@ -113,6 +113,99 @@ public class PanelTests
     }
 
     [Fact]
+    public void A_panel_joining_the_group_late_is_closed_and_the_default_stays_open()
+    {
+        var host = new HeadlessHost();
+        var root = new SceneObject("group");
+        root.SetActive(false);
+        var g = root.AddComponent<PanelGroup>();
+        var home = MakePanel("Home", g, parent: root.transform);
+        g.defaultPanel = home;
+        root.SetActive(true);
+        host.Step(2);
+
+        var late = MakePanel("Late", g, active: false); // configured first, like a copy of a template
+        late.sceneObject.SetActive(true);
+        host.Step();
+        Assert.False(late.isActive);
+        Assert.False(late.sceneObject.activeSelf);
+        Assert.True(home.isActive);
+    }
+
+    [Fact]
+    public void A_destroyed_panel_leaves_the_history_so_closing_the_open_one_reopens_the_default()
+    {
+        var host = new HeadlessHost();
+        var root = new SceneObject("group");
+        root.SetActive(false);
+        var g = root.AddComponent<PanelGroup>();
+        var home = MakePanel("Home", g, parent: root.transform);
+        var a = MakePanel("A", g, parent: root.transform);
+        var b = MakePanel("B", g, parent: root.transform);
+        g.defaultPanel = home;
+        root.SetActive(true);
+        host.Step(2);
+        a.Activate();
+        SceneObject.DestroyImmediate(a.sceneObject); // gone while open: nothing closes it
+        b.Activate();
+        b.Deactivate();
+        Assert.True(home.isActive);
+        Assert.True(home.sceneObject.activeSelf);
+        Assert.DoesNotContain(g.panelsHistory, p => !p.Exists());
+    }
+
+    [Fact]
+    public void A_panel_animation_slides_and_fades_in_and_hides_the_panel_after_closing()
+    {
+        var host = new HeadlessHost { FrameDelta = 0.25f };
+        var p = MakePanel("P", null, active: false);
+        var anim = p.sceneObject.AddComponent<PanelAnimation>();
+        anim.preset = PanelAnimationPreset.Slide(new Vector3(-100, 0, 0), duration: 1f, fade: true);
+        anim.preset.openCurve = anim.preset.closeCurve = new Framework.Animation.AnimationCurveAsset { curve = AnimationCurve.Linear(0, 0, 1, 1) };
+        anim.Setup();
+        p.sceneObject.SetActive(true);
+        p.Deactivate(false);
+
+        p.Activate();
+        Assert.Equal(-100f, p.transform.localPosition.X);
+        Assert.Equal(0f, anim.canvasGroup!.alpha);
+        host.Step(2); // each frame shows the time reached before it, then moves on
+        Assert.Equal(-75f, p.transform.localPosition.X, 3);
+        Assert.Equal(0.25f, anim.canvasGroup.alpha, 3);
+        host.Step(3);
+        Assert.Equal(0f, p.transform.localPosition.X);
+        Assert.Equal(1f, anim.canvasGroup.alpha);
+
+        p.Deactivate();
+        host.Step(2);
+        Assert.True(p.sceneObject.activeSelf); // visible while it slides out
+        host.Step(3);
+        Assert.False(p.sceneObject.activeSelf);
+        Assert.Equal(-100f, p.transform.localPosition.X);
+    }
+
+    [Fact]
+    public void A_panel_animation_without_a_preset_still_lets_a_closing_panel_hide()
+    {
+        var host = new HeadlessHost();
+        var warnings = new List<string>();
+        void OnLog(LogEntry e) { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); }
+        Log.Received += OnLog;
+        try
+        {
+            var p = MakePanel("P", null, active: false);
+            var anim = p.sceneObject.AddComponent<PanelAnimation>();
+            anim.Setup();
+            p.sceneObject.SetActive(true);
+            p.Deactivate();
+            host.Step();
+            Assert.False(p.sceneObject.activeSelf);
+            Assert.Contains(warnings, w => w.Contains("no preset"));
+        }
+        finally { Log.Received -= OnLog; }
+    }
+
+    [Fact]
     public void A_panel_hidden_by_its_parent_while_closing_ends_hidden()
     {
         var host = new HeadlessHost();

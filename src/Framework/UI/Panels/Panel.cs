@@ -35,9 +35,11 @@ public class Panel : Component, IHolderPanel
     {
         if (init) return;
         init = true;
-        group?.RegisterPanel(this);
+        // State and hide step first: joining a group with a default panel closes this one at once, which needs
+        // both to know the panel is open and to hide it when the close ends.
         _isActive = sceneObject.activeSelf;
         closeAnim?.AddCallbackOnEnd(HideIfClosed);
+        group?.RegisterPanel(this);
     }
 
     private void HideIfClosed()

@@ -62,7 +62,15 @@ public class PanelAnimation : AnimationBase
 
     private IEnumerator Transition()
     {
-        if (panel is null || targetTransform is null || preset is null) yield break;
+        if (panel is null || targetTransform is null) yield break;
+        if (preset is null)
+        {
+            // Nothing to play: end at once, so a closing panel still hides.
+            Log.Warning($"PanelAnimation on {name} has no preset", this);
+            running = null;
+            onEnd.Invoke();
+            yield break;
+        }
         o = panel.isActive;
         if (o)
         {

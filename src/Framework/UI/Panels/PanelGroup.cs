@@ -52,6 +52,8 @@ public class PanelGroup : Component
     public void OnPanelDeactivate(Panel p)
     {
         panelsHistory.Remove(p);
+        // A destroyed member cannot open again: it leaves the history, so the group falls back past it.
+        panelsHistory.RemoveAll(static h => !h.Exists());
         if (panelsHistory.Count > 0) panelsHistory[^1].Activate();
         else defaultPanel?.Activate();
     }
