@@ -12,6 +12,9 @@ public class LogsDump : Component
     /// <summary>Lines kept in memory before they are written.</summary>
     public const int BatchSize = 20;
 
+    /// <summary>Lines kept while the file cannot be written; beyond this the oldest go, so memory stays bounded.</summary>
+    public const int MaxUnsavedLines = 1000;
+
     public const string Separator = "\n--------------\n";
 
     public string sessionLogsFileLocation = "";
@@ -44,6 +47,7 @@ public class LogsDump : Component
     private void OnNewLog(string line, SceneObject? context, Type type)
     {
         unsavedSessionLogs.Add(line);
+        if (unsavedSessionLogs.Count > MaxUnsavedLines) unsavedSessionLogs.RemoveRange(0, unsavedSessionLogs.Count - MaxUnsavedLines);
         if (unsavedSessionLogs.Count > BatchSize) DumpToFile();
     }
 

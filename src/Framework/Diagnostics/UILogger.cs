@@ -33,7 +33,7 @@ public class UILogger : Component
         {
             message = string.Format(logFormat, args);
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or ArgumentNullException)
         {
             Engine.Log.Error("UILogger: " + e.Message, logger);
             return;

@@ -15,6 +15,11 @@ internal sealed class RecordReader
 {
     private const string SystemLibrary = "mscorlib";
 
+    // Runs of empty entries take a few bytes however long they are, so a small damaged or hostile file could
+    // declare lists of millions of entries; no data file of ours comes near this many in all its lists together.
+    internal const int MaxListEntries = 1 << 20;
+    private long entriesLeft = MaxListEntries;
+
     private readonly string library;
     private readonly Dictionary<SerializationRecordId, object> made = new();
 
@@ -69,6 +74,8 @@ internal sealed class RecordReader
         var items = record.GetArrayRecord("_items") as SZArrayRecord<SerializationRecord>
             ?? throw Foreign("the list's items are not an array of records");
         if (size < 0 || size > items.Length) throw Foreign($"list size {size} does not fit its {items.Length} items");
+        if (items.Length > entriesLeft) throw Foreign($"the lists hold more than {MaxListEntries} entries");
+        entriesLeft -= items.Length;
 
         var list = (IList)Activator.CreateInstance(m.Field.FieldType, size)!;
         made[record.Id] = list;

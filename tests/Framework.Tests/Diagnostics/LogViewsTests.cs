@@ -93,6 +93,20 @@ public sealed class LogViewsTests : IDisposable
     }
 
     [Fact]
+    public void UILogger_logs_a_bad_format_instead_of_throwing()
+    {
+        var so = UIObject.Create("logger");
+        var logger = so.AddComponent<UILogger>();
+        logger.text = UIObject.Create<Text>("text", so.transform);
+
+        UILogger.Log("{1}", 1);
+        UILogger.Log(null!, 1);
+        UILogger.Log("ok");
+
+        Assert.Equal(["ok"], UILogger.logs);
+    }
+
+    [Fact]
     public void UILogger_keeps_20_messages()
     {
         var so = UIObject.Create("logger");

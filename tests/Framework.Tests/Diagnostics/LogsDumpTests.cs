@@ -105,6 +105,15 @@ public sealed class LogsDumpTests : IDisposable
     }
 
     [Fact]
+    public void Lines_kept_without_a_file_stay_bounded_keeping_the_newest()
+    {
+        File.Delete(dump.sessionLogsFileLocation);
+        for (int i = 0; i < LogsDump.MaxUnsavedLines + 500; i++) Add.Info("line " + i);
+        Assert.Equal(LogsDump.MaxUnsavedLines, dump.unsavedSessionLogs.Count);
+        Assert.Contains("line " + (LogsDump.MaxUnsavedLines + 499), dump.unsavedSessionLogs[^1]);
+    }
+
+    [Fact]
     public void Nothing_is_written_without_lines_or_without_the_file()
     {
         dump.DumpToFile();

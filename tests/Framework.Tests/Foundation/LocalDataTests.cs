@@ -205,6 +205,34 @@ public sealed class LocalDataTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(PathOf("audioPrefs"))); // a bad file is left as found
     }
 
+    [Theory]
+    [InlineData(300, true)]
+    [InlineData(0x04000000, false)] // a few bytes declaring 67 million empty entries
+    public void Lists_of_empty_entries_load_up_to_a_sane_length(int declared, bool loads)
+    {
+        var langs = new AvailableLanguages { prefferedLanguageName = "x", languagesData = [.. Enumerable.Repeat<LanguageData>(null!, 300)] };
+        Assert.True(LocalData.Save("Languages", langs, true, folder));
+        if (declared != 300)
+        {
+            // The list's size, its array's length and the run of empty entries all say 300.
+            byte[] bytes = File.ReadAllBytes(PathOf("Languages"));
+            byte[] from = BitConverter.GetBytes(300), to = BitConverter.GetBytes(declared);
+            int patched = 0;
+            for (int at; (at = bytes.AsSpan().IndexOf(from)) >= 0; patched++) to.CopyTo(bytes, at);
+            Assert.Equal(3, patched);
+            File.WriteAllBytes(PathOf("Languages"), bytes);
+        }
+
+        var loaded = LocalData.Load<AvailableLanguages>("Languages", folder);
+
+        if (loads) Assert.Equal(300, loaded!.languagesData.Count);
+        else
+        {
+            Assert.Null(loaded);
+            Assert.Contains(logs, l => l.Message.Contains("entries"));
+        }
+    }
+
     [Fact]
     public void Every_truncation_of_a_file_gives_none()
     {

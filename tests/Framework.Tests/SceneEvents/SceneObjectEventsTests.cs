@@ -68,3 +68,32 @@ public class SceneObjectEventsTests
         host.Step();
     }
 }
+
+public class SceneLoadButtonTests
+{
+    public SceneLoadButtonTests() { Log.ConsoleEnabled = false; }
+
+    [Fact]
+    public void A_click_for_an_unknown_scene_logs_and_leaves_the_loading_indicator_idle()
+    {
+        var host = new HeadlessHost();
+        var errors = new List<string>();
+        void OnLog(LogEntry e) { if (e.Level == LogLevel.Error) errors.Add(e.Message); }
+        Log.Received += OnLog;
+        try
+        {
+            var indicator = new SceneObject("indicator").AddComponent<Framework.UI.Popups.LoadingIndicator>();
+            indicator.indicator = new SceneObject("spinner");
+            var button = new SceneObject("button").AddComponent<SceneLoadButton>();
+            button.sceneName = "no such scene";
+
+            button.OnPointerClick(new Engine.UI.Events.PointerEventData(null));
+            host.Step();
+
+            Assert.Single(errors);
+            Assert.Empty(indicator.pendingsKey);
+            Assert.False(indicator.indicator.activeSelf);
+        }
+        finally { Log.Received -= OnLog; }
+    }
+}

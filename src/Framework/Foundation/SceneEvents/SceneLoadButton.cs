@@ -11,8 +11,14 @@ public class SceneLoadButton : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (LoadingIndicator.StaticInstance.Exists()) LoadingIndicator.StaticInstance!.AddProccess("s_" + sceneName, LoadingIndicator.HiddenMessage);
+        var indicator = LoadingIndicator.StaticInstance.Exists() ? LoadingIndicator.StaticInstance : null;
+        indicator?.AddProccess("s_" + sceneName, LoadingIndicator.HiddenMessage);
         try { Scenes.Load(sceneName); }
-        catch (ArgumentException e) { Log.Error(e.Message, this); }
+        catch (ArgumentException e)
+        {
+            // No such scene: nothing is loading, so the indicator must not wait for it.
+            Log.Error(e.Message, this);
+            indicator?.RemoveProccess("s_" + sceneName);
+        }
     }
 }
