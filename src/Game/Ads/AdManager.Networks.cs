@@ -38,6 +38,7 @@ public sealed partial class AdManager : IPlacementAdsListener
         m.InterstitialAdOpenedEvent += InterstitialAdOpenedEvent;
         m.InterstitialAdClosedEvent += InterstitialAdClosedEvent;
         m.RewardedVideoAdShowFailedEvent += RewardedVideoAdShowFailedEvent;
+        m.RewardedVideoAdClosedEvent += RewardedVideoAdClosedEvent;
         m.Init(appKey, rewardID);
         m.Init(appKey, interstitialID);
         m.Init(appKey, bannerID);
@@ -56,6 +57,7 @@ public sealed partial class AdManager : IPlacementAdsListener
         m.InterstitialAdOpenedEvent -= InterstitialAdOpenedEvent;
         m.InterstitialAdClosedEvent -= InterstitialAdClosedEvent;
         m.RewardedVideoAdShowFailedEvent -= RewardedVideoAdShowFailedEvent;
+        m.RewardedVideoAdClosedEvent -= RewardedVideoAdClosedEvent;
     }
 
     protected override void OnStarted()
@@ -105,6 +107,11 @@ public sealed partial class AdManager : IPlacementAdsListener
     private void InterstitialAdOpenedEvent() => Log.Info("Interstitial opened", this);
     private void InterstitialAdClosedEvent() => Mediation.LoadInterstitial();
     private void RewardedVideoAdShowFailedEvent(AdError error) { }
+
+    // The rewarded buttons restore the time scale when their video closes, but a reward may hide the button that
+    // started it (the last locked glove's) before the close arrives; the manager outlives them all, so the game
+    // never stays frozen behind a closed video.
+    private void RewardedVideoAdClosedEvent() => Time.timeScale = 1f;
 
     // ---- the placement network ----
     public void OnAdsReady(string placementId) => Log.Info("Kelvo ad ready " + placementId, this);

@@ -78,6 +78,8 @@ public static class GlovePanel
             unlock.sceneObject.AddComponent<UIButton>();
             var widget = unlock.sceneObject.AddComponent<Button>();
             widget.targetGraphic = unlock;
+            widget.interactable = false; // until a video is available
+
             var reward = unlock.sceneObject.AddComponent<RewardedAdsButton>();
             unlocks[i] = reward;
 

@@ -23,6 +23,7 @@ public class PunchItem : Component
     [Configured] private UISwitch? uiSwitch;
     [Configured] internal UIButton? uiBtn;
     private bool isRewardCalled;
+    private OnClickAction clickAction = OnClickAction.SetOn;
 
     public UISwitch? Switch => uiSwitch;
     public UIButton? UnlockButton => uiBtn;
@@ -30,6 +31,7 @@ public class PunchItem : Component
     protected override void OnCreated()
     {
         uiSwitch ??= GetComponent<UISwitch>();
+        if (uiSwitch is not null && uiSwitch.onClick != OnClickAction.DoNothing) clickAction = uiSwitch.onClick;
         if (uiBtn is null && transform.childCount > 1) uiBtn = transform.GetChild(1).GetComponent<UIButton>();
         number = NumberFromName(name);
     }
@@ -88,7 +90,10 @@ public class PunchItem : Component
 
     private void ShowUnlockButton()
     {
-        if (uiBtn.Exists()) uiBtn!.sceneObject.SetActive(punchState == PunchState.LOCKED);
+        bool locked = punchState == PunchState.LOCKED;
+        if (uiBtn.Exists()) uiBtn!.sceneObject.SetActive(locked);
+        // Only a reward chooses a locked glove: until then its tile ignores clicks (the reward sets the switch itself).
+        if (uiSwitch is not null) uiSwitch.onClick = locked ? OnClickAction.DoNothing : clickAction;
     }
 
     private void ApplyTexture()
@@ -107,7 +112,12 @@ public class PunchItem : Component
         ApplyTexture();
     }
 
-    private void UiBtnClicked() => isRewardCalled = true;
+    // A button that cannot play a video yet starts nothing, so it must not wait for the next reward either.
+    private void UiBtnClicked()
+    {
+        if (uiBtn.Exists() && uiBtn!.GetComponent<Engine.UI.Widgets.Button>() is { interactable: false }) return;
+        isRewardCalled = true;
+    }
 
     /// <summary>Bound to this glove's rewarded-video button: unlocks and chooses the glove if its unlock button started the video.</summary>
     public void OnRewarded()

@@ -66,8 +66,17 @@ public class Data : Component
         Serialize(gameInfo);
     }
 
-    /// <summary>Reads the record again from the file; on failure the record is unset and the error logged.</summary>
-    public void LoadPlayerProgress() => gameInfo = Deserialize(null);
+    /// <summary>Reads the record again from the file; when that fails the record in memory is kept (and the error logged).</summary>
+    public void LoadPlayerProgress()
+    {
+        var info = Deserialize(null);
+        if (info is null && gameInfo is not null)
+        {
+            Log.Error("Progress file could not be read again; the progress in memory is kept", this);
+            return;
+        }
+        gameInfo = info;
+    }
 
     private void SetDefaults()
     {
@@ -117,6 +126,8 @@ public class Data : Component
             if (!File.Exists(FilePath)) return null;
             var info = FromXml(File.ReadAllText(FilePath, Encoding.UTF8));
             if (info is null) return null;
+            // An empty entry (a hand-edited file) would leave its glove without saved state: give it a locked one.
+            for (int i = 0; i < info.punches.Count; i++) info.punches[i] ??= new PunchData(i) { isSelected = false };
             if (info.punches.Count < GloveCount)
             {
                 // A short list would leave gloves without entries: pad with fresh locked ones.

@@ -193,6 +193,91 @@ public sealed class GlovePanelBuildTests : IDisposable
     }
 }
 
+public class GlovePanelLockTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-glovelock-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost host;
+    private readonly Material glove = new("Glove");
+    private readonly GlovePanel.Parts parts;
+
+    public GlovePanelLockTests()
+    {
+        Log.ConsoleEnabled = false;
+        Folders.AppData = dir;
+        Prefs.Reload();
+        Game.Ads.AdNetworks.Mediation = new Game.Ads.SimulatedMediationAds();
+        Game.Ads.AdNetworks.Placement = new Game.Ads.SimulatedPlacementAds();
+        host = new HeadlessHost(1080, 1920);
+        GlovePanel.Parts? built = null;
+        Scenes.Register("glove-lock-test", () =>
+        {
+            new SceneObject("Data").AddComponent<Data>();
+            new SceneObject("Ads").AddComponent<Game.Ads.AdManager>();
+            Engine.UI.Events.EventSystem.Ensure();
+            var canvas = Engine.UI.UIObject.Create("Canvas");
+            canvas.AddComponent<Engine.UI.Canvas>();
+            canvas.AddComponent<Engine.UI.CanvasScaler>();
+            built = GlovePanel.Build(canvas.transform, glove);
+        });
+        host.LoadScene("glove-lock-test");
+        parts = built!;
+    }
+
+    public void Dispose()
+    {
+        Time.timeScale = 1f;
+        Prefs.Reload();
+        Folders.Reset();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_locked_glove_is_not_chosen_by_clicking_its_tile_and_its_button_waits_for_a_video()
+    {
+        parts.panel.Activate();
+        host.Step();
+        var unlock = GlovePanel.UnlockCentre(5);
+        host.Click(unlock.X, unlock.Y); // nothing is loaded yet
+        Assert.Null(Game.Ads.AdScreen.current);
+
+        var tile = GlovePanel.EntryCentre(5) + new Vector2(0, 40);
+        host.Click(tile.X, tile.Y);
+        host.Step();
+        Assert.False(parts.items[5].Switch!.isOn);
+        Assert.True(parts.items[0].Switch!.isOn);
+        Assert.NotEqual("Punch_6", glove.mainTexture?.name);
+
+        // A later video started by another glove pays only that glove: the early click left nothing waiting.
+        host.RunSeconds(1.5f);
+        var other = GlovePanel.UnlockCentre(8);
+        host.Click(other.X, other.Y);
+        host.RunSeconds(3.5f);
+        Game.Ads.AdScreen.CloseCurrent();
+        host.Step(2);
+        Assert.Equal(PunchState.UNLOCKED, parts.items[8].punchState);
+        Assert.Equal(PunchState.LOCKED, parts.items[5].punchState);
+    }
+
+    [Fact]
+    public void Unlocking_the_last_locked_glove_leaves_the_game_running()
+    {
+        var saved = Data.Inst!.Info!.punches;
+        for (int i = 0; i < saved.Count; i++) if (i != 6) saved[i].punchState = PunchState.UNLOCKED;
+        parts.panel.Activate();
+        host.RunSeconds(1.5f); // a video loads
+
+        var at = GlovePanel.UnlockCentre(6);
+        host.Click(at.X, at.Y);
+        Assert.Equal(0f, Time.timeScale);
+        host.RunSeconds(3.5f);
+        Game.Ads.AdScreen.CloseCurrent();
+        host.Step(2);
+
+        Assert.Equal(PunchState.UNLOCKED, parts.items[6].punchState);
+        Assert.Equal(1f, Time.timeScale);
+    }
+}
+
 public class SocialToastTests
 {
     [Fact]

@@ -113,6 +113,37 @@ public sealed class DataTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_entry_in_a_hand_edited_file_becomes_a_locked_glove()
+    {
+        Directory.CreateDirectory(dir);
+        Prefs.SetInt(Data.FirstLoadKey, 1);
+        var xml = Expected(i => (i == 0, i == 0 ? "UNLOCKED" : "LOCKED"));
+        int at = xml.IndexOf("    <PunchData>\n      <num>5</num>", StringComparison.Ordinal);
+        int end = xml.IndexOf("</PunchData>\n", at, StringComparison.Ordinal) + "</PunchData>\n".Length;
+        File.WriteAllText(FilePath, xml[..at] + "    <PunchData xsi:nil=\"true\" />\n" + xml[end..]);
+        _ = new HeadlessHost();
+        new SceneObject("data").AddComponent<Data>();
+        var entry = Data.Inst!.Info!.punches[5];
+        Assert.NotNull(entry);
+        Assert.Equal(PunchState.LOCKED, entry.punchState);
+        Data.Inst.SavePlayerProgress();
+        Assert.Equal(xml, Read(FilePath));
+    }
+
+    [Fact]
+    public void A_failed_reload_keeps_the_progress_in_memory()
+    {
+        _ = new HeadlessHost();
+        new SceneObject("data").AddComponent<Data>();
+        Data.Inst!.Info!.punches[3].punchState = PunchState.UNLOCKED;
+        File.WriteAllText(FilePath, "<GameInfo><punch");
+        Data.Inst.LoadPlayerProgress();
+        Assert.Equal(PunchState.UNLOCKED, Data.Inst.Info!.punches[3].punchState);
+        Data.Inst.SavePlayerProgress();
+        Assert.Contains("<num>3</num>\n      <isSelected>false</isSelected>\n      <punchState>UNLOCKED</punchState>", Read(FilePath));
+    }
+
+    [Fact]
     public void Deleting_the_preferences_but_not_the_file_rebuilds_the_defaults()
     {
         _ = new HeadlessHost();
