@@ -101,7 +101,7 @@ public sealed partial class AdManager : IPlacementAdsListener
     private void BannerAdLoadedEvent() => ShowBanner();
     private void BannerAdLoadFailedEvent(AdError error) => Log.Warning($"Banner failed to load: {error}", this);
     private void InterstitialAdReadyEvent() => Log.Info("Interstitial ready", this);
-    private void InterstitialAdLoadFailedEvent(AdError error) => Log.Warning($"Interstitial failed to load: {error.GetType().Name} {error.description}", this);
+    private void InterstitialAdLoadFailedEvent(AdError error) => Log.Warning($"Interstitial failed to load: {error.code} {error.description}", this);
     private void InterstitialAdShowSucceededEvent() => Mediation.LoadInterstitial();
     private void InterstitialAdShowFailedEvent(AdError error) { }
     private void InterstitialAdOpenedEvent() => Log.Info("Interstitial opened", this);

@@ -113,15 +113,23 @@ public sealed class RewardsTests : IDisposable
     public void Ad_loads_that_fail_end_in_logs_and_the_game_goes_on()
     {
         Settings.Override("ads.failLoads", "true");
-        var host = new HeadlessHost();
-        int a = 0;
-        var ra = RewardButton("A", () => a++);
-        new SceneObject("ads").AddComponent<AdManager>();
-        host.RunSeconds(2f);
-        Assert.False(ra.GetComponent<Button>()!.interactable);
-        ra.ShowRewardedVideo();
-        Assert.Null(AdScreen.current);
-        Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(0, a);
+        var warnings = new List<string>();
+        void OnLog(LogEntry e) { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); }
+        Log.Received += OnLog;
+        try
+        {
+            var host = new HeadlessHost();
+            int a = 0;
+            var ra = RewardButton("A", () => a++);
+            new SceneObject("ads").AddComponent<AdManager>();
+            host.RunSeconds(2f);
+            Assert.False(ra.GetComponent<Button>()!.interactable);
+            ra.ShowRewardedVideo();
+            Assert.Null(AdScreen.current);
+            Assert.Equal(1f, Time.timeScale);
+            Assert.Equal(0, a);
+            Assert.Contains("Interstitial failed to load: 509 No ads to show", warnings);
+        }
+        finally { Log.Received -= OnLog; }
     }
 }
