@@ -83,7 +83,10 @@ public static class ImageHeader
                 return (BigEndian(head[16..20]), BigEndian(head[20..24]));
             if (head[0] == 0xFF && head[1] == 0xD8) return ReadJpeg(fs);
         }
-        catch (IOException e) { Log.Warning($"Cannot read image header of {path}: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot read image header of {path}: {e.Message}");
+        }
         return (0, 0);
     }
 
@@ -96,14 +99,20 @@ public static class ImageHeader
         {
             if (s.ReadByte() != 0xFF) continue;
             int marker = s.ReadByte();
+            if (marker < 0) break;
             if (marker is >= 0xC0 and <= 0xC3)
             {
                 s.Position += 3;
                 int h = (s.ReadByte() << 8) | s.ReadByte();
                 int w = (s.ReadByte() << 8) | s.ReadByte();
-                return (w, h);
+                // A frame header cut off by the end of the file has no size to give.
+                return s.Position <= s.Length && w > 0 && h > 0 ? (w, h) : (0, 0);
             }
-            int len = (s.ReadByte() << 8) | s.ReadByte();
+            int hi = s.ReadByte(), lo = s.ReadByte();
+            // A segment always moves forward; a cut-off or impossible length ends the search instead of looping.
+            if (hi < 0 || lo < 0) break;
+            int len = (hi << 8) | lo;
+            if (len < 2) break;
             s.Position += len - 2;
         }
         return (0, 0);

@@ -24,7 +24,15 @@ public static class Folders
             }
             if (created != appData)
             {
-                Directory.CreateDirectory(appData);
+                try { Directory.CreateDirectory(appData); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    // A data folder that cannot be made (a path through a file, no rights) must not stop the app.
+                    string fallback = Path.Combine(Path.GetTempPath(), "PunchArcade");
+                    Log.Error($"App data folder {appData} cannot be used ({e.Message}); using {fallback}");
+                    appData = fallback;
+                    Directory.CreateDirectory(appData);
+                }
                 created = appData;
             }
             return appData;

@@ -69,7 +69,8 @@ public static class Prefs
             root[k] = e.Kind switch
             {
                 Kind.Int => new JsonObject { ["int"] = e.I },
-                Kind.Float => new JsonObject { ["float"] = e.F },
+                // JSON has no NaN or infinities: those go as their names in a string, read back the same way.
+                Kind.Float => new JsonObject { ["float"] = float.IsFinite(e.F) ? JsonValue.Create(e.F) : JsonValue.Create(e.F.ToString(CultureInfo.InvariantCulture)) },
                 _ => new JsonObject { ["text"] = e.S },
             };
         }
@@ -103,19 +104,29 @@ public static class Prefs
                 var (kind, val) = o.First();
                 store[k] = kind switch
                 {
-                    "int" => new Entry(Kind.Int, val!.GetValue<int>(), 0, null),
-                    "float" => new Entry(Kind.Float, 0, val!.GetValue<float>(), null),
+                    "int" => new Entry(Kind.Int, (val ?? throw new JsonException($"bad entry {k}")).GetValue<int>(), 0, null),
+                    "float" => new Entry(Kind.Float, 0, ReadFloat(val, k), null),
                     "text" => new Entry(Kind.Text, 0, 0, val?.GetValue<string>() ?? ""),
                     _ => throw new JsonException($"bad kind {kind}"),
                 };
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        // Whatever the file holds (nulls, repeated keys, numbers out of range), a bad file never takes the app down.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             store.Clear();
             var aside = AtomicFile.SetAside(path);
             Log.Error($"Preference file was unreadable ({e.Message}); it was moved to {aside ?? "nowhere"} and the store starts empty");
         }
+    }
+
+    private static float ReadFloat(JsonNode? val, string key)
+    {
+        if (val is JsonValue v && v.TryGetValue(out string? named))
+            return named is "NaN" or "Infinity" or "-Infinity"
+                ? float.Parse(named, CultureInfo.InvariantCulture)
+                : throw new JsonException($"bad entry {key}");
+        return (val ?? throw new JsonException($"bad entry {key}")).GetValue<float>();
     }
 
     internal static string Describe() => string.Join(", ", Store.Select(kv => kv.Key + "=" + kv.Value.Kind switch

@@ -99,6 +99,11 @@ public sealed class SceneAndPrefsTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"a\": {\"weird\": 1}}")]
+    [InlineData("{\"k\": {\"int\": null}}")]
+    [InlineData("{\"k\": {\"int\": 1}, \"k\": {\"int\": 2}}")]
+    [InlineData("{\"b\": {\"int\": 4}, \"k\": null, \"z\": {\"int\": 9}}")]
+    [InlineData("{\"k\": {\"float\": \"lots\"}}")]
+    [InlineData("{\"k\": {\"int\": 99999999999}}")]
     public void A_corrupt_preference_file_is_set_aside_and_the_store_starts_empty(string content)
     {
         Directory.CreateDirectory(dir);
@@ -109,5 +114,41 @@ public sealed class SceneAndPrefsTests : IDisposable
         Prefs.Save();
         Prefs.Reload();
         Assert.Equal(1, Prefs.GetInt("a"));
+    }
+
+    [Fact]
+    public void Floats_that_json_cannot_hold_round_trip_by_name()
+    {
+        Prefs.SetFloat("nan", float.NaN);
+        Prefs.SetFloat("up", float.PositiveInfinity);
+        Prefs.SetFloat("down", float.NegativeInfinity);
+        Prefs.SetInt("coins", 5);
+        Prefs.Save();
+        Prefs.Reload();
+        Assert.True(float.IsNaN(Prefs.GetFloat("nan")));
+        Assert.Equal(float.PositiveInfinity, Prefs.GetFloat("up"));
+        Assert.Equal(float.NegativeInfinity, Prefs.GetFloat("down"));
+        Assert.Equal(5, Prefs.GetInt("coins"));
+        Assert.Empty(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_falls_back_with_a_log_line()
+    {
+        Directory.CreateDirectory(dir);
+        string file = Path.Combine(dir, "a-file");
+        File.WriteAllText(file, "");
+        var errors = new List<string>();
+        void OnLog(LogEntry e) { if (e.Level == LogLevel.Error) errors.Add(e.Message); }
+        Log.Received += OnLog;
+        try
+        {
+            Folders.AppData = Path.Combine(file, "below");
+            string used = Folders.AppData;
+            Assert.True(Directory.Exists(used));
+            Assert.DoesNotContain(file, used);
+            Assert.Contains(errors, m => m.Contains("cannot be used"));
+        }
+        finally { Log.Received -= OnLog; }
     }
 }
