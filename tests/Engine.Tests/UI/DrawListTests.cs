@@ -130,3 +130,33 @@ public class DrawListTests
         Assert.Equal("Hi you\nsmall", label.plainText);
     }
 }
+
+public class DrawListFaultTests
+{
+    /// <summary>A graphic whose mesh building fails, as a buggy custom widget's would.</summary>
+    public sealed class Broken : Graphic
+    {
+        protected override void OnPopulateMesh(MeshBuilder mb) => throw new InvalidOperationException("broken mesh");
+    }
+
+    [Fact]
+    public void A_graphic_that_throws_is_left_out_and_logged_once_while_the_rest_draws()
+    {
+        var errors = new List<string>();
+        void OnLog(LogEntry e) { if (e.Level == LogLevel.Error) errors.Add(e.Message); }
+        Log.Received += OnLog;
+        try
+        {
+            var f = new UIFixture();
+            Add<Image>(f.root, "before", 100, 100);
+            Add<Broken>(f.root, "broken", 100, 100);
+            Add<Image>(f.root, "after", 100, 100);
+            var list = new UIDrawList();
+            list.Collect(f.host.World);
+            list.Collect(f.host.World);
+            Assert.Equal(["before", "after"], list.items.Select(i => i.graphic.name));
+            Assert.Single(errors, m => m.Contains("broken mesh"));
+        }
+        finally { Log.Received -= OnLog; }
+    }
+}

@@ -16,6 +16,23 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_NaN_preferred_size_counts_as_unset_and_does_not_spread_to_siblings()
+    {
+        var f = new UIFixture();
+        var row = Rect(f.root, "row", new(0, 1), new(0, 1), Vector2.Zero, new(500, 100), new(0, 1));
+        var h = row.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        h.childForceExpandWidth = false;
+        var bad = Element(row, "bad", float.NaN, 40);
+        var good = Element(row, "good", 50, 40);
+        f.Layout();
+        var badRect = bad.transform as RectTransform;
+        var goodRect = good.transform as RectTransform;
+        Assert.True(float.IsFinite(badRect!.rect.width));
+        Near(50, goodRect!.rect.width);
+        Assert.True(float.IsFinite(goodRect.anchoredPosition.X));
+    }
+
+    [Fact]
     public void Nested_vertical_and_horizontal_groups_measure_bottom_up_and_place_top_down()
     {
         var f = new UIFixture();

@@ -42,6 +42,20 @@ public class TextLayoutTests
         Assert.Equal((100 - line.height) * fy, line.y, 3);
     }
 
+    [Theory]
+    [InlineData("<size=NaN%>x")]
+    [InlineData("<size=Infinity%>x")]
+    [InlineData("<size=1e39>x")]
+    [InlineData("<size=-50%>x")]
+    [InlineData("<size=1e38%>x")]
+    public void A_size_tag_that_is_no_real_size_stays_as_text_and_the_sizes_stay_finite(string text)
+    {
+        var l = Build(text, 1000, 100, TextOverflow.Overflow);
+        Assert.Equal(text, l.plainText);
+        Assert.All(l.runs, r => Assert.Equal(10f, r.size));
+        Assert.True(float.IsFinite(l.lines[0].width));
+    }
+
     [Fact]
     public void Unknown_or_unclosed_tags_stay_as_text()
     {

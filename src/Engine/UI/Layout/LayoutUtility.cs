@@ -31,7 +31,7 @@ public static class LayoutUtility
                 Prop.MinW => e.minWidth, Prop.PrefW => e.preferredWidth, Prop.FlexW => e.flexibleWidth,
                 Prop.MinH => e.minHeight, Prop.PrefH => e.preferredHeight, _ => e.flexibleHeight,
             };
-            if (v < 0) continue;
+            if (!(v >= 0) || !float.IsFinite(v)) continue; // negative means unset; NaN and infinities count as unset too
             if (prio > best) { result = v; best = prio; }
             else if (v > result) result = v;
         }

@@ -43,7 +43,13 @@ public sealed class UIDrawList
         if (tint.a <= 0) return;
 
         mb.Clear();
-        g.PopulateMesh(mb);
+        // A graphic that throws while building is left out (and logged once); the rest of the UI still draws.
+        try { g.PopulateMesh(mb); }
+        catch (Exception e)
+        {
+            Report(g, e);
+            mb.Clear();
+        }
         if (mb.indices.Count > 0)
         {
             var m = g.transform.localToWorldMatrix;
@@ -62,7 +68,12 @@ public sealed class UIDrawList
         }
 
         int runStart = runs.Count;
-        g.PopulateText(runs, tint);
+        try { g.PopulateText(runs, tint); }
+        catch (Exception e)
+        {
+            Report(g, e);
+            runs.RemoveRange(runStart, runs.Count - runStart);
+        }
         if (runs.Count > runStart)
         {
             bool clipped = s.clipped;
@@ -79,6 +90,13 @@ public sealed class UIDrawList
                 clipped = clipped, clipRect = clip,
             });
         }
+    }
+
+    private readonly HashSet<Graphic> failed = new();
+
+    private void Report(Graphic g, Exception e)
+    {
+        if (failed.Add(g)) Log.Exception(e, g);
     }
 
     internal static Color Mul(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);

@@ -152,9 +152,17 @@ public sealed class TextLayout
         {
             var v = t[5..].Trim().Trim('"');
             float current = sizes?.Count > 0 ? sizes.Peek() : s.size;
-            if (v.EndsWith("%") && float.TryParse(v[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var pct)) { sizes?.Push(current * pct / 100f); return true; }
+            // Only a real, positive size is a size: NaN, infinities and negatives would spread into the layout.
+            if (v.EndsWith("%"))
+            {
+                if (!float.TryParse(v[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var pct)) return false;
+                float scaled = current * pct / 100f;
+                if (!(scaled > 0) || !float.IsFinite(scaled)) return false;
+                sizes?.Push(scaled);
+                return true;
+            }
             if (v.EndsWith("px", StringComparison.OrdinalIgnoreCase)) v = v[..^2];
-            if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var px) && px > 0) { sizes?.Push(px); return true; }
+            if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var px) && px > 0 && float.IsFinite(px)) { sizes?.Push(px); return true; }
             return false;
         }
         return false;
