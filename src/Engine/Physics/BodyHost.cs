@@ -13,6 +13,7 @@ internal sealed class BodyHost
     public readonly List<Collider> colliders = new();
     public int syncedVersion = int.MinValue;
     public bool massDirty;
+    public bool reportedBadPose;
     /// <summary>Half the smallest extent of the body's solid shapes: the travel per step that calls for continuous detection.</summary>
     public float ccdDistance = float.PositiveInfinity;
 

@@ -215,12 +215,28 @@ internal sealed class PhysicsWorld : IDisposable
                 if (h.rigidbody is { } r) RemoveRigidbody(r); else RemoveCollider(h.staticCollider!);
                 continue;
             }
+            if (h.transform.version != h.syncedVersion) KeepPoseFinite(h);
             if (h.rigidbody is { } rb) rb.PreStep(dt);
             else SyncStatic(h);
             SyncColliderPlacement(h);
             if (h.massDirty) h.rigidbody?.ApplyMass();
         }
     }
+
+    // A position or rotation that is not a number would poison the whole step (and every later query): the body
+    // keeps its last pose, the transform is put back on it, and the first time is logged.
+    private static void KeepPoseFinite(BodyHost h)
+    {
+        var t = h.transform;
+        if (Finite(t.position) && Finite(t.rotation)) return;
+        if (!h.reportedBadPose) Log.Warning($"{t.name} was given a position or rotation that is not a number; physics keeps its last pose", t.sceneObject);
+        h.reportedBadPose = true;
+        t.position = h.body.Position.ToV();
+        t.rotation = h.body.Orientation.ToQ();
+    }
+
+    internal static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     // Static colliders jump to where their transform went (moving parts without a body).
     private static void SyncStatic(BodyHost h)
@@ -357,7 +373,7 @@ internal sealed class PhysicsWorld : IDisposable
     // ---- queries ----
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, bool hitTriggers)
     {
-        if (!alive || !(radius >= 0f)) return Array.Empty<Collider>();
+        if (!alive || !(radius >= 0f) || !float.IsFinite(radius) || !Finite(center)) return Array.Empty<Collider>();
         SyncForQuery();
         var c = center.ToJ();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
@@ -387,7 +403,7 @@ internal sealed class PhysicsWorld : IDisposable
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
     {
         hit = default;
-        if (!alive || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
+        if (!alive || !Finite(origin) || !Finite(direction) || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
         SyncForQuery();
         var dir = Vector3.Normalize(direction);
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
@@ -403,7 +419,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
     {
-        if (!alive || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return Array.Empty<RaycastHit>();
+        if (!alive || !Finite(origin) || !Finite(direction) || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return Array.Empty<RaycastHit>();
         SyncForQuery();
         var dir = Vector3.Normalize(direction);
         var o = origin.ToJ();

@@ -84,6 +84,7 @@ public sealed class Rigidbody : Component
         get => host is not null ? host.body.Velocity.ToV() : storedVelocity;
         set
         {
+            if (!PhysicsWorld.Finite(value)) { Log.Warning($"Rigidbody {name}: a velocity that is not a number is ignored", this); return; }
             storedVelocity = value;
             if (host is not null) host.body.Velocity = value.ToJ();
         }
@@ -95,6 +96,7 @@ public sealed class Rigidbody : Component
         get => host is not null ? host.body.AngularVelocity.ToV() : storedAngularVelocity;
         set
         {
+            if (!PhysicsWorld.Finite(value)) { Log.Warning($"Rigidbody {name}: an angular velocity that is not a number is ignored", this); return; }
             storedAngularVelocity = value;
             if (host is not null) host.body.AngularVelocity = value.ToJ();
         }
@@ -106,6 +108,7 @@ public sealed class Rigidbody : Component
         get => host is not null ? host.body.Position.ToV() : transform.position;
         set
         {
+            if (!PhysicsWorld.Finite(value)) { Log.Warning($"Rigidbody {name}: a position that is not a number is ignored", this); return; }
             transform.position = value;
             if (host is null) return;
             host.body.Position = value.ToJ();
@@ -147,7 +150,7 @@ public sealed class Rigidbody : Component
     // ---- forces ----
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!IsFinite(force)) return;
+        if (!PhysicsWorld.Finite(force)) return;
         switch (mode)
         {
             case ForceMode.Force: pendingForce += force; break;
@@ -171,7 +174,7 @@ public sealed class Rigidbody : Component
     /// <summary>A torque about the world axes (its length the strength).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!IsFinite(torque)) return;
+        if (!PhysicsWorld.Finite(torque)) return;
         switch (mode)
         {
             case ForceMode.Force: pendingTorque += torque; break;
@@ -387,6 +390,4 @@ public sealed class Rigidbody : Component
         t.position = h.body.Position.ToV();
         MarkSynced();
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

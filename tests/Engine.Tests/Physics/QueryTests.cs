@@ -73,4 +73,38 @@ public class QueryTests
         Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ));
         Assert.Single(Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 6f));
     }
+
+    [Fact]
+    public void Queries_with_values_that_are_not_numbers_find_nothing()
+    {
+        var host = Stage.NewHost();
+        Stage.Floor();
+        host.Steps(1);
+        Assert.False(Physics.Raycast(new Vector3(float.NaN, 5f, 0f), Vector3.UnitY * -1f, out _));
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), new Vector3(float.NaN, -1f, 0f), out _));
+        Assert.Empty(Physics.RaycastAll(new Vector3(0f, 5f, 0f), new Vector3(float.NaN, 1f, 0f)));
+        Assert.Empty(Physics.OverlapSphere(Vector3.Zero, float.PositiveInfinity));
+        Assert.Empty(Physics.OverlapSphere(new Vector3(float.NaN, 0f, 0f), 1f));
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.UnitY * -1f, out _)); // the floor is there
+    }
+
+    [Fact]
+    public void A_pose_that_is_not_a_number_is_put_back_and_the_world_goes_on()
+    {
+        var host = Stage.NewHost();
+        Stage.Floor();
+        var box = Stage.Box("box", new Vector3(0f, 0.5f, 0f));
+        var other = Stage.Box("other", new Vector3(3f, 3f, 0f));
+        host.Steps(30);
+        float otherBefore = other.transform.position.Y;
+
+        box.transform.position = new Vector3(float.NaN, 0f, 0f);
+        box.velocity = new Vector3(float.NaN, 0f, 0f);
+        host.Steps(20);
+
+        Assert.True(float.IsFinite(box.transform.position.X));
+        Assert.True(box.transform.position.Y > 0f); // still resting on the floor
+        Assert.True(other.transform.position.Y < otherBefore); // the other body kept falling
+        Assert.True(Physics.Raycast(new Vector3(5f, 5f, 0f), Vector3.UnitY * -1f, out _));
+    }
 }
