@@ -126,6 +126,36 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Characters_outside_the_basic_plane_are_never_split()
+    {
+        var r = new Rig(limit: 4);
+        r.Focus();
+        Clipboard.Service.SetText("a😀b😀");
+        r.Key(Key.V, ctrl: true);
+        Assert.Equal("a😀b", r.field.text); // the second emoji does not fit whole in 4 units
+
+        r.Key(Key.Left);                   // before "b"
+        r.Key(Key.Backspace);              // the whole emoji goes
+        Assert.Equal("ab", r.field.text);
+        r.Type("😀");
+        r.Key(Key.Home);
+        r.Key(Key.Right);
+        r.Key(Key.Delete);
+        Assert.Equal("ab", r.field.text);
+        Assert.All(r.log, l => Assert.True(WellFormed(l), l)); // no value on the way held half a character
+    }
+
+    private static bool WellFormed(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(s[i])) return false;
+        }
+        return true;
+    }
+
+    [Fact]
     public void Enter_submits_and_ends_editing_a_single_line_and_adds_a_line_to_a_multi_line_field()
     {
         var r = new Rig();

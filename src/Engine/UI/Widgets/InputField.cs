@@ -193,18 +193,18 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
             case Key.Backspace:
                 if (readOnly) return true;
                 if (HasSelection) Replace("");
-                else if (caret > 0) { anchor = caret - 1; Replace(""); }
+                else if (caret > 0) { anchor = StepBack(caret); Replace(""); }
                 return true;
             case Key.Delete:
                 if (readOnly) return true;
                 if (HasSelection) Replace("");
-                else if (caret < m_Text.Length) { anchor = caret + 1; Replace(""); }
+                else if (caret < m_Text.Length) { anchor = StepForward(caret); Replace(""); }
                 return true;
             case Key.Left:
-                Move(HasSelection && !shift ? SelStart : Math.Max(0, caret - 1), shift);
+                Move(HasSelection && !shift ? SelStart : StepBack(caret), shift);
                 return true;
             case Key.Right:
-                Move(HasSelection && !shift ? SelEnd : Math.Min(m_Text.Length, caret + 1), shift);
+                Move(HasSelection && !shift ? SelEnd : StepForward(caret), shift);
                 return true;
             case Key.Home: Move(ctrl || !multiLine ? 0 : LineStart(caret), shift); return true;
             case Key.End: Move(ctrl || !multiLine ? m_Text.Length : LineEnd(caret), shift); return true;
@@ -223,11 +223,30 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         return false;
     }
 
+    private char pendingHigh;
+
     private void TypeChar(char c)
     {
         if (readOnly || Input.control || char.IsControl(c)) return;
+        // A character outside the basic plane arrives as two units: hold the first until its partner comes.
+        if (char.IsHighSurrogate(c)) { pendingHigh = c; return; }
+        if (char.IsLowSurrogate(c))
+        {
+            if (pendingHigh != '\0') Insert(new string([pendingHigh, c]));
+            pendingHigh = '\0';
+            return;
+        }
+        pendingHigh = '\0';
         Insert(c.ToString());
     }
+
+    // One character back or forward: a character outside the basic plane (an emoji) is two UTF-16 units that the
+    // caret, Backspace and Delete never split.
+    private int StepBack(int i)
+        => i >= 2 && char.IsLowSurrogate(m_Text[i - 1]) && char.IsHighSurrogate(m_Text[i - 2]) ? i - 2 : Math.Max(0, i - 1);
+
+    private int StepForward(int i)
+        => i + 1 < m_Text.Length && char.IsHighSurrogate(m_Text[i]) && char.IsLowSurrogate(m_Text[i + 1]) ? i + 2 : Math.Min(m_Text.Length, i + 1);
 
     private void Move(int to, bool extend)
     {
@@ -244,11 +263,21 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         var kept = new StringBuilder();
         var before = m_Text[..SelStart];
         var after = m_Text[SelEnd..];
-        foreach (var c in s)
+        // Plain text takes every character as it is: no need to hand each one the text before it (which made a long
+        // paste cost the square of its length).
+        bool plain = contentType is ContentType.Standard or ContentType.Password && !ValidatesItself(GetType());
+        for (int i = 0; i < s.Length; i++)
         {
+            char c = s[i];
             if (c == '\r' || (char.IsControl(c) && c != '\n')) continue;
-            if (characterLimit > 0 && before.Length + kept.Length + after.Length >= characterLimit) break;
-            var v = Validate(before + kept, after, c);
+            bool pair = char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]);
+            if (characterLimit > 0 && before.Length + kept.Length + after.Length + (pair ? 2 : 1) > characterLimit) break;
+            if (pair && plain)
+            {
+                kept.Append(c).Append(s[++i]);
+                continue;
+            }
+            var v = plain ? c : Validate(before + kept, after, c);
             if (v != '\0') kept.Append(v);
         }
         if (kept.Length == 0) return; // nothing allowed (or an empty paste): the selection stays
@@ -265,6 +294,24 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         m_Text = v;
         Refresh();
         onValueChanged.Invoke(m_Text);
+    }
+
+    private static readonly Dictionary<Type, bool> ownValidation = new();
+
+    // Whether a subclass brings its own character rule (then every character goes through it, with its context).
+    private static bool ValidatesItself(Type t)
+    {
+        lock (ownValidation)
+        {
+            if (!ownValidation.TryGetValue(t, out bool own))
+            {
+                var m = t.GetMethod(nameof(Validate), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic,
+                    [typeof(string), typeof(string), typeof(char)]);
+                own = m is not null && m.DeclaringType != typeof(InputField);
+                ownValidation[t] = own;
+            }
+            return own;
+        }
     }
 
     /// <summary>The character to insert between <paramref name="before"/> and <paramref name="after"/>, or '\0' to refuse it.</summary>
@@ -306,7 +353,8 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
             }
             v = sb.ToString();
         }
-        if (characterLimit > 0 && v.Length > characterLimit) v = v[..characterLimit];
+        if (characterLimit > 0 && v.Length > characterLimit)
+            v = v[..(char.IsHighSurrogate(v[characterLimit - 1]) ? characterLimit - 1 : characterLimit)];
         return v;
     }
 
