@@ -40,6 +40,12 @@ public sealed class InputRecorder : IDisposable
         fs.Flush(flushToDisk: true);
         writer.Dispose();
         writer = null;
-        File.Move(temp, path, overwrite: true);
+        try { File.Move(temp, path, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The target cannot take the file (a folder of that name, no rights): say so and keep the recording
+            // under its temporary name rather than failing the shutdown.
+            Log.Error($"The input recording could not be written to {path} ({e.Message}); it is kept as {temp}");
+        }
     }
 }

@@ -87,7 +87,7 @@ internal sealed class FontCache : IDisposable
     {
         if (files.TryGetValue(path, out var data)) return data;
         try { data = File.Exists(path) ? File.ReadAllBytes(path) : null; }
-        catch (IOException e) { Log.Warning($"Cannot read the font {path}: {e.Message}"); data = null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Cannot read the font {path}: {e.Message}"); data = null; }
         files[path] = data;
         return data;
     }

@@ -104,7 +104,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend
             if (clip.format == "pcm") bytes = clip.samples is { } s ? WavEncoder.Encode(s, clip.channels, clip.frequency) : null;
             else if (clip.filePath is { } path) { bytes = File.ReadAllBytes(path); type = "." + clip.format; }
         }
-        catch (IOException e) { Log.Warning($"Cannot read the sound {clip.name}: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Cannot read the sound {clip.name}: {e.Message}"); }
         ClipData? made = null;
         if (bytes is { Length: > 0 })
         {

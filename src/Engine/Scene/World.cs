@@ -335,7 +335,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
     public void Step(float unscaledDelta)
     {
-        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
+        if (!(unscaledDelta >= 0f) || float.IsInfinity(unscaledDelta)) unscaledDelta = 0f;
         Time.frames++;
         Time.unscaledDelta = unscaledDelta;
         Time.delta = unscaledDelta * Time.scale;

@@ -38,7 +38,12 @@ public static class Time
     public static float timeScale
     {
         get => scale;
-        set => scale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set
+        {
+            // Negative and NaN stop time; an infinite scale would put game time at infinity for good, so it is refused.
+            if (float.IsPositiveInfinity(value)) { Log.Warning("An infinite time scale is ignored"); return; }
+            scale = value < 0f || float.IsNaN(value) ? 0f : value;
+        }
     }
 
     /// <summary>Game seconds since start-up (stands still at time scale 0).</summary>

@@ -40,6 +40,18 @@ public sealed class InputFileTests : IDisposable
         Assert.True(File.Exists(path));
     }
 
+    [Fact]
+    public void A_target_that_cannot_take_the_recording_keeps_it_under_its_temporary_name()
+    {
+        string path = Path.Combine(dir, "taken");
+        var recorder = new InputRecorder(path);
+        Directory.CreateDirectory(path); // a folder now stands where the file should go
+        recorder.Write(1, new[] { new InputEvent(InputEventKind.Wheel, 1) });
+        recorder.Dispose();
+        var kept = Assert.Single(Directory.GetFiles(dir, "taken.*.tmp"));
+        Assert.Contains("1 wheel 1", File.ReadAllText(kept));
+    }
+
     [Theory]
     [InlineData("1 move 1 2\n3 move 1 2\n2 move 1 2\n", 3, "comes after")]
     [InlineData("# header\n1 move 1 2\n1 jump\n", 3, "unknown verb")]

@@ -7,9 +7,12 @@ internal static class AppProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => RunAssembly("PunchApp.dll", args);
+
+    /// <summary>Runs an assembly of the test output folder (the app, or this test assembly as a program).</summary>
+    public static Result RunAssembly(string assembly, params string[] args)
     {
-        string app = Path.Combine(AppContext.BaseDirectory, "PunchApp.dll");
+        string app = Path.Combine(AppContext.BaseDirectory, assembly);
         var info = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(app);
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -20,7 +23,7 @@ internal static class AppProcess
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"PunchApp {string.Join(' ', args)} did not finish");
+            throw new TimeoutException($"{assembly} {string.Join(' ', args)} did not finish");
         }
         return new Result(p.ExitCode, output.Result, errors.Result);
     }

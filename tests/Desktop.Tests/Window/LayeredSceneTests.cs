@@ -117,13 +117,26 @@ public sealed class LayeredSceneTests : IDisposable
         rt.sizeDelta = size;
     }
 
+    /// <summary>
+    /// Draws the scene in this process (a child the test starts, so the window library never runs inside the test
+    /// host): three frames, the last one captured to last.png in <paramref name="outDir"/>; the exit code of the run.
+    /// </summary>
+    internal static int RunInChild(string outDir)
+    {
+        string last = Path.Combine(outDir, "last.png"), mid = Path.Combine(outDir, "mid.png");
+        Scenes.Register("layers", () => new LayeredSceneTests(outDir).Build(mid));
+        using var host = new DesktopHost(new HostOptions { Width = W, Height = H, MaxFrames = 3, FixedStep = true, ScreenshotPath = last, TargetFps = 0 });
+        return host.Run("layers");
+    }
+
+    private LayeredSceneTests(string outDir) => dir = outDir;
+
     [WindowFact]
     public void Cameras_blending_masks_alpha_groups_and_fills_draw_as_set()
     {
         string last = Path.Combine(dir, "last.png"), mid = Path.Combine(dir, "mid.png");
-        Scenes.Register("layers", () => Build(mid));
-        using (var host = new DesktopHost(new HostOptions { Width = W, Height = H, MaxFrames = 3, FixedStep = true, ScreenshotPath = last, TargetFps = 0 }))
-            Assert.Equal(0, host.Run("layers"));
+        var run = AppProcess.RunAssembly("Desktop.Tests.dll", ChildProgram.LayeredScene, dir);
+        Assert.True(run.ExitCode == 0, $"the scene run failed ({run.ExitCode}): {run.Errors}");
 
         Assert.True(File.Exists(mid), "the capture asked for by game code was not written");
         var png = Png.Load(last);

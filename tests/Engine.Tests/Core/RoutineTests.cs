@@ -60,6 +60,22 @@ public class RoutineTests
         Assert.True(game);
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity, 1f)] // refused: the scale stays
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-2f, 0f)]
+    public void A_time_scale_that_is_no_number_of_times_never_sends_game_time_to_infinity(float scale, float kept)
+    {
+        var (host, _) = Make();
+        Time.timeScale = 1f;
+        Time.timeScale = scale;
+        Assert.Equal(kept, Time.timeScale);
+        host.Step(2);
+        host.World.Step(float.PositiveInfinity);
+        Assert.True(double.IsFinite(Time.timeAsDouble));
+        Time.timeScale = 1f;
+    }
+
     [Fact]
     public void A_routine_can_stop_itself_and_be_awaited()
     {

@@ -139,6 +139,13 @@ public class LayoutTests
         a.aspectMode = AspectRatioFitter.AspectMode.EnvelopeParent;
         f.Layout();
         Near(new Vector2(400, 400), img.rect.size);
+
+        // the parent changes size (a window resize): the fit follows
+        a.aspectMode = AspectRatioFitter.AspectMode.FitInParent;
+        f.Layout();
+        box.sizeDelta = new Vector2(100, 400);
+        f.Layout();
+        Near(new Vector2(100, 100), img.rect.size);
     }
 
     [Fact]

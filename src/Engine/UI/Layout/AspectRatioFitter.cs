@@ -50,6 +50,13 @@ public class AspectRatioFitter : Component, ILayoutSelfController
         if (sceneObject is not null && isActiveAndEnabled && transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
     }
 
-    protected override void OnEnabled() => SetDirty();
+    private bool subscribed;
+
+    // A resized parent (a window resize) or a new size on the driving side changes this rectangle: fit again.
+    protected override void OnEnabled()
+    {
+        if (!subscribed && transform is RectTransform rt) { rt.RectChanged += _ => { if (!LayoutRebuilder.isRebuilding) SetDirty(); }; subscribed = true; }
+        SetDirty();
+    }
     protected override void OnParentChanged() => SetDirty();
 }
