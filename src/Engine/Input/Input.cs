@@ -167,7 +167,8 @@ public static class Input
     {
         if (w <= 0 || h <= 0 || (w == width && h == height)) return;
         width = w; height = h;
-        ScreenSizeChanged?.Invoke(w, h);
+        try { ScreenSizeChanged?.Invoke(w, h); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     /// <summary>Applies queued events: called by the world at the start of the frame.</summary>
@@ -178,8 +179,11 @@ public static class Input
         lastPointer = pointer;
         frameEvents.Clear();
         BeginTouches();
-        foreach (var e in queue)
+        // Only what was queued before this frame: events queued by a handler during it wait for the next one.
+        int count = queue.Count;
+        for (int i = 0; i < count; i++)
         {
+            var e = queue[i];
             frameEvents.Add(e);
             if (ApplyTouch(e)) continue;
             switch (e.Kind)
@@ -204,7 +208,7 @@ public static class Input
                 case InputEventKind.ScreenSize: SetScreenSize((int)e.X, (int)e.Y); break;
             }
         }
-        queue.Clear();
+        queue.RemoveRange(0, count);
     }
 
     /// <summary>Clears all state (a new world).</summary>

@@ -16,6 +16,8 @@ public sealed class Routine
     internal Func<bool>? condition;
     internal bool conditionValue;
     internal Routine? waitingOn;
+    private bool reportedSpin;
+    internal const int MaxNestedPerStep = 100_000;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -71,6 +73,7 @@ public sealed class Routine
     /// <summary>Advances to the next yield; false when finished.</summary>
     internal void Advance()
     {
+        int emptyNested = 0;
         while (!IsDone)
         {
             var top = current!;
@@ -87,6 +90,18 @@ public sealed class Routine
             {
                 if (outer is null || outer.Count == 0) { Finish(); return; }
                 current = outer.Pop();
+                // A loop over nested routines that all end at once would never give the frame back: past a bound,
+                // the routine goes on in the next frame.
+                if (++emptyNested >= MaxNestedPerStep)
+                {
+                    if (!reportedSpin) Log.Warning($"A routine on {owner.name} ran {MaxNestedPerStep} nested routines without waiting; it goes on next frame", owner);
+                    reportedSpin = true;
+                    minFrame = Time.frames + 1;
+                    condition = null;
+                    waitingOn = null;
+                    wait = WaitKind.NextFrame;
+                    return;
+                }
                 continue;
             }
             object? yielded = top.Current;

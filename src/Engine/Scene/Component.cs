@@ -103,7 +103,8 @@ public abstract class Component : EngineObject
             foreach (var r in routines.ToArray()) r.Stop();
             routines.Clear();
         }
-        OnRoutinesStopped();
+        try { OnRoutinesStopped(); }
+        catch (Exception e) { Log.Exception(e, this); }
     }
 
     /// <summary>

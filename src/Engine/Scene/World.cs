@@ -342,7 +342,7 @@ public sealed class World
         Time.gameTime += Time.delta;
         Time.unscaledGameTime += unscaledDelta;
 
-        InputPhase?.Invoke();
+        Raise(InputPhase);
         RunStarts();
 
         fixedAccumulator += Time.delta;
@@ -370,14 +370,21 @@ public sealed class World
         Invocations.Run();
         AnimatePhase?.Invoke(Time.delta);
         RunLateUpdate();
-        LayoutPhase?.Invoke();
+        Raise(LayoutPhase);
         CompactLists();
+    }
+
+    // A subsystem that throws is logged; the frame goes on (destroys, the scene load and the next frame still come).
+    private static void Raise(Action? phase)
+    {
+        try { phase?.Invoke(); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     /// <summary>End of frame: queued destroys, then a pending scene load. The desktop host renders before this.</summary>
     public void EndFrame()
     {
-        EndOfFramePhase?.Invoke();
+        Raise(EndOfFramePhase);
         FlushDestroys();
         Scenes.RunPending();
         CompactLists();

@@ -76,6 +76,55 @@ public class RoutineTests
         Time.timeScale = 1f;
     }
 
+    private static IEnumerator EndsAtOnce() { yield break; }
+
+    private static IEnumerator Spinner(List<int> frames)
+    {
+        while (true)
+        {
+            frames.Add(Time.frameCount);
+            yield return EndsAtOnce();
+        }
+    }
+
+    [Fact]
+    public async Task A_loop_over_nested_routines_that_end_at_once_gives_the_frame_back()
+    {
+        var (host, comp) = Make();
+        var frames = new List<int>();
+        var run = Task.Run(() =>
+        {
+            comp.StartRoutine(Spinner(frames));
+            host.Step(2);
+        });
+        Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(20)))); // the frames end
+        await run;
+        Assert.Equal(3, frames.Distinct().Count()); // it went on in each of the frames
+    }
+
+    [Fact]
+    public void A_subsystem_that_throws_in_a_frame_phase_is_logged_and_the_frame_goes_on()
+    {
+        var (host, comp) = Make();
+        var errors = new List<string>();
+        void OnLog(LogEntry e) { if (e.Level == LogLevel.Error) errors.Add(e.Message); }
+        Log.Received += OnLog;
+        void Throw() => throw new InvalidOperationException("layout broke");
+        host.World.LayoutPhase += Throw;
+        try
+        {
+            SceneObject.Destroy(comp.sceneObject);
+            host.Step();
+            Assert.DoesNotContain(comp.sceneObject, host.World.RootObjects); // the end of the frame still came
+            Assert.Contains(errors, m => m.Contains("layout broke"));
+        }
+        finally
+        {
+            host.World.LayoutPhase -= Throw;
+            Log.Received -= OnLog;
+        }
+    }
+
     [Fact]
     public void A_routine_can_stop_itself_and_be_awaited()
     {

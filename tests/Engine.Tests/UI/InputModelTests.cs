@@ -42,6 +42,27 @@ public class InputModelTests
     }
 
     [Fact]
+    public void A_size_handler_that_queues_input_or_throws_does_not_break_the_frame()
+    {
+        var f = new UIFixture();
+        Input.ScreenSizeChanged += OnSize;
+        try
+        {
+            Input.Enqueue(new InputEvent(InputEventKind.ScreenSize, 720, 1280));
+            f.host.Step();
+            Assert.False(Input.GetKeyDown(Key.A)); // queued during the frame: it comes in the next one
+            f.host.Step();
+            Assert.True(Input.GetKeyDown(Key.A));
+        }
+        finally { Input.ScreenSizeChanged -= OnSize; }
+        static void OnSize(int w, int h)
+        {
+            Input.KeyDown(Key.A);
+            throw new InvalidOperationException("size handler broke");
+        }
+    }
+
+    [Fact]
     public void Screen_size_changes_are_announced_and_the_dpi_falls_back_when_unknown()
     {
         var f = new UIFixture();
