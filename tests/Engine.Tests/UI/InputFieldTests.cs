@@ -126,6 +126,21 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Characters_typed_with_AltGr_arrive_but_plain_ctrl_chords_type_nothing()
+    {
+        var r = new Rig();
+        r.Focus();
+        Input.KeyDown(Key.LeftControl);
+        Input.KeyDown(Key.RightAlt);
+        r.Type("@");
+        Input.KeyUp(Key.RightAlt);
+        r.Type("q"); // Ctrl+Q alone is a chord
+        Input.KeyUp(Key.LeftControl);
+        r.f.host.Step();
+        Assert.Equal("@", r.field.text);
+    }
+
+    [Fact]
     public void Characters_outside_the_basic_plane_are_never_split()
     {
         var r = new Rig(limit: 4);

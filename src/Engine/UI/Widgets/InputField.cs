@@ -227,7 +227,8 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
 
     private void TypeChar(char c)
     {
-        if (readOnly || Input.control || char.IsControl(c)) return;
+        // Ctrl chords are commands, but Ctrl with Alt is how AltGr arrives on Windows ('@', '€', '{' on many layouts).
+        if (readOnly || (Input.control && !Input.alt) || char.IsControl(c)) return;
         // A character outside the basic plane arrives as two units: hold the first until its partner comes.
         if (char.IsHighSurrogate(c)) { pendingHigh = c; return; }
         if (char.IsLowSurrogate(c))
