@@ -59,6 +59,31 @@ public class DropdownTests
     }
 
     [Fact]
+    public void A_template_whose_item_cannot_be_found_again_logs_and_leaves_no_blocker()
+    {
+        var (f, d, _, seen) = Make(3);
+        d.Show();
+        d.Hide();
+        f.host.Step();
+        // a sibling of the same name ahead of the item: the item's path now leads to it
+        var item = d.template!.GetComponentInChildren<Toggle>(true)!.transform;
+        var twin = UIObject.Create(item.name, item.parent);
+        twin.transform.SetSiblingIndex(0);
+        var errors = new List<string>();
+        void OnLog(LogEntry e) { if (e.Level == LogLevel.Error) errors.Add(e.Message); }
+        Log.Received += OnLog;
+        try
+        {
+            d.Show();
+            f.host.Step();
+            Assert.False(d.IsExpanded);
+            Assert.Contains(errors, m => m.Contains("cannot be found by its path"));
+            Assert.DoesNotContain(f.host.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<RectTransform>(true)), t => t.name == "Blocker" && t.sceneObject.activeInHierarchy);
+        }
+        finally { Log.Received -= OnLog; }
+    }
+
+    [Fact]
     public void A_long_list_keeps_the_template_height_and_scrolls()
     {
         var (f, d, _, _) = Make(20);

@@ -107,8 +107,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 
         // the copy's item and its text and image, found by their paths below the template
         var itemPath = RelativePath(tpl, itemToggle.transform);
-        var itemRt = (RectTransform)copy.transform.Find(itemPath)!;
-        var itemParent = (RectTransform)itemRt.parent!;
+        if (copy.transform.Find(itemPath) is not RectTransform { parent: RectTransform itemParent } itemRt) { Unfit(); return; }
         string? textPath = itemText.Exists() && itemText!.transform.IsChildOf(itemToggle.transform) ? RelativePath(itemToggle.transform, itemText.transform) : null;
         string? imagePath = itemImage.Exists() && itemImage!.transform.IsChildOf(itemToggle.transform) ? RelativePath(itemToggle.transform, itemImage.transform) : null;
 
@@ -126,7 +125,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
                 im.sprite = options[i].image;
                 im.enabled = options[i].image is not null;
             }
-            var toggle = item.GetComponent<Toggle>()!;
+            if (item.GetComponent<Toggle>() is not { } toggle) { Unfit(); return; }
             toggle.group = null;
             toggle.SetIsOnWithoutNotify(i == m_Value);
             int index = i;
@@ -143,6 +142,14 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         float extra = viewportRt.rect.height - content.rect.height;
         if (extra > 0) listRt.sizeDelta = new Vector2(listRt.sizeDelta.X, listRt.sizeDelta.Y - extra);
         copy.SetActive(true);
+    }
+
+    // A template whose item cannot be found again in its copy (two children of one name, a name holding '/'):
+    // say so and take the half-made list and its click blocker away again.
+    private void Unfit()
+    {
+        Log.Error($"Dropdown {name}: the template's item cannot be found by its path in the list copy (names must be unique and hold no '/')", this);
+        Hide();
     }
 
     private static string RelativePath(Transform root, Transform t)
