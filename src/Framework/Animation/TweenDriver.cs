@@ -18,9 +18,6 @@ internal sealed class TweenDriver
 
     public static TweenDriver For(World world) => world.GetSystem(static w => new TweenDriver(w));
 
-    /// <summary>Runs waiting for a later frame.</summary>
-    public int Count => count + joining.Count;
-
     public void Add(in TweenRun run)
     {
         if (stepping) { joining.Add(run); return; }
@@ -68,7 +65,7 @@ internal struct TweenRun
     public int generation;
     /// <summary>The first frame the run may go on in.</summary>
     public int minFrame;
-    /// <summary>Game time the initial delay ends at; 0 when not waiting on it.</summary>
+    /// <summary>Game time the initial delay ends at, while <see cref="delaying"/>.</summary>
     public double delayEnds;
     /// <summary>At the top of a cycle: the start callback comes next.</summary>
     public bool atStart;

@@ -33,7 +33,7 @@ public class uDateTime : uVar<DateTime, uDateTimeComponent>
         // A few cultures cannot read their own general date text back (an hour marker holding a "T", say):
         // take the value itself to the second, as the text would have kept it.
         if (local == DateTimeExt.defDateTime && m_value != DateTimeExt.defDateTime)
-            local = DateTimeExt.GMTToLocal(new DateTime(m_value.Ticks - m_value.Ticks % TimeSpan.TicksPerSecond, m_value.Kind));
+            local = DateTimeExt.GMTToLocal(m_value.RoundDown(TimeSpan.FromSeconds(1)));
         string localText = TextOf(local);
         foreach (var t in textComps ?? []) if (HolderWidgets.Present(t)) t!.text = localText;
         foreach (var t in dateTimeTextComps ?? []) if (HolderWidgets.Present(t)) t!.gmtString = m_stringValue;

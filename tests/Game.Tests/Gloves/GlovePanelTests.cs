@@ -147,8 +147,8 @@ public sealed class GlovePanelBuildTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    [Fact]
-    public void Unlocking_a_glove_from_its_button_through_a_watched_video_chooses_it_and_dresses_the_glove()
+    // A scene of progress store, event system and the glove panel on a 1080 x 1920 canvas, optionally with the ad manager.
+    private static (HeadlessHost host, Material glove, GlovePanel.Parts parts) LoadPanel(bool withAdManager)
     {
         var host = new HeadlessHost(1080, 1920);
         var glove = new Material("Glove");
@@ -156,6 +156,7 @@ public sealed class GlovePanelBuildTests : IDisposable
         Scenes.Register("glove-panel-test", () =>
         {
             new SceneObject("Data").AddComponent<Data>();
+            if (withAdManager) new SceneObject("Ads").AddComponent<Game.Ads.AdManager>();
             Engine.UI.Events.EventSystem.Ensure();
             var canvas = Engine.UI.UIObject.Create("Canvas");
             canvas.AddComponent<Engine.UI.Canvas>();
@@ -163,7 +164,14 @@ public sealed class GlovePanelBuildTests : IDisposable
             parts = GlovePanel.Build(canvas.transform, glove);
         });
         host.LoadScene("glove-panel-test");
-        parts!.panel.Activate();
+        return (host, glove, parts!);
+    }
+
+    [Fact]
+    public void Unlocking_a_glove_from_its_button_through_a_watched_video_chooses_it_and_dresses_the_glove()
+    {
+        var (host, glove, parts) = LoadPanel(withAdManager: false);
+        parts.panel.Activate();
         host.RunSeconds(1.5f); // a video loads
 
         Assert.Equal(15, parts.items.Length);
@@ -191,49 +199,11 @@ public sealed class GlovePanelBuildTests : IDisposable
         host.RunSeconds(0.5f);
         Assert.False(parts.panel.isActive);
     }
-}
-
-public class GlovePanelLockTests : IDisposable
-{
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-glovelock-" + Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost host;
-    private readonly Material glove = new("Glove");
-    private readonly GlovePanel.Parts parts;
-
-    public GlovePanelLockTests()
-    {
-        Log.ConsoleEnabled = false;
-        Folders.AppData = dir;
-        Prefs.Reload();
-        Game.Ads.AdNetworks.Mediation = new Game.Ads.SimulatedMediationAds();
-        Game.Ads.AdNetworks.Placement = new Game.Ads.SimulatedPlacementAds();
-        host = new HeadlessHost(1080, 1920);
-        GlovePanel.Parts? built = null;
-        Scenes.Register("glove-lock-test", () =>
-        {
-            new SceneObject("Data").AddComponent<Data>();
-            new SceneObject("Ads").AddComponent<Game.Ads.AdManager>();
-            Engine.UI.Events.EventSystem.Ensure();
-            var canvas = Engine.UI.UIObject.Create("Canvas");
-            canvas.AddComponent<Engine.UI.Canvas>();
-            canvas.AddComponent<Engine.UI.CanvasScaler>();
-            built = GlovePanel.Build(canvas.transform, glove);
-        });
-        host.LoadScene("glove-lock-test");
-        parts = built!;
-    }
-
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        Prefs.Reload();
-        Folders.Reset();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
 
     [Fact]
     public void A_locked_glove_is_not_chosen_by_clicking_its_tile_and_its_button_waits_for_a_video()
     {
+        var (host, glove, parts) = LoadPanel(withAdManager: true);
         parts.panel.Activate();
         host.Step();
         var unlock = GlovePanel.UnlockCentre(5);
@@ -261,6 +231,7 @@ public class GlovePanelLockTests : IDisposable
     [Fact]
     public void Unlocking_the_last_locked_glove_leaves_the_game_running()
     {
+        var (host, _, parts) = LoadPanel(withAdManager: true);
         var saved = Data.Inst!.Info!.punches;
         for (int i = 0; i < saved.Count; i++) if (i != 6) saved[i].punchState = PunchState.UNLOCKED;
         parts.panel.Activate();

@@ -266,7 +266,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         var after = m_Text[SelEnd..];
         // Plain text takes every character as it is: no need to hand each one the text before it (which made a long
         // paste cost the square of its length).
-        bool plain = contentType is ContentType.Standard or ContentType.Password && !ValidatesItself(GetType());
+        bool plain = contentType is ContentType.Standard or ContentType.Password && !ValidatesItself;
         for (int i = 0; i < s.Length; i++)
         {
             char c = s[i];
@@ -297,23 +297,8 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         onValueChanged.Invoke(m_Text);
     }
 
-    private static readonly Dictionary<Type, bool> ownValidation = new();
-
     // Whether a subclass brings its own character rule (then every character goes through it, with its context).
-    private static bool ValidatesItself(Type t)
-    {
-        lock (ownValidation)
-        {
-            if (!ownValidation.TryGetValue(t, out bool own))
-            {
-                var m = t.GetMethod(nameof(Validate), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic,
-                    [typeof(string), typeof(string), typeof(char)]);
-                own = m is not null && m.DeclaringType != typeof(InputField);
-                ownValidation[t] = own;
-            }
-            return own;
-        }
-    }
+    private bool ValidatesItself => ((Func<string, string, char, char>)Validate).Method.DeclaringType != typeof(InputField);
 
     /// <summary>The character to insert between <paramref name="before"/> and <paramref name="after"/>, or '\0' to refuse it.</summary>
     protected virtual char Validate(string before, string after, char c)
