@@ -4,7 +4,11 @@ using Framework.Animation;
 
 namespace Bench.Animation;
 
-/// <summary>One frame of 5,000 running curve tweens against a hand-written loop that lerps the same transforms.</summary>
+/// <summary>
+/// One frame of 5,000 running curve tweens against a hand-written loop that lerps the same transforms. Every setup
+/// builds the same scene, tweens included (the baselines leave them idle), so both sides find the transforms laid
+/// out alike in memory.
+/// </summary>
 [MemoryDiagnoser]
 public class CurveTweenBenchmarks
 {
@@ -17,7 +21,7 @@ public class CurveTweenBenchmarks
     private float elapsed;
     private readonly List<CurveTween> tweens = new();
 
-    private void Build(bool tweens, bool eased = false)
+    private void Build(bool run, bool eased = false)
     {
         Log.ConsoleEnabled = false;
         host = new HeadlessHost();
@@ -37,7 +41,6 @@ public class CurveTweenBenchmarks
             curves.Add(eased
                 ? [AnimationCurve.EaseInOut(0, 0, 1, 1), AnimationCurve.EaseInOut(0, 0, 1, 1), AnimationCurve.EaseInOut(0, 0, 1, 1), AnimationCurve.EaseInOut(0, 0, 1, 1)]
                 : [AnimationCurve.Linear(0, 0, 1, 1), AnimationCurve.Linear(0, 0, 1, 1), AnimationCurve.Linear(0, 0, 1, 1), AnimationCurve.Linear(0, 0, 1, 1)]);
-            if (!tweens) continue;
             var tween = so.AddComponent<CurveTween>();
             this.tweens.Add(tween);
             if (eased)
@@ -47,16 +50,17 @@ public class CurveTweenBenchmarks
                 tween.zCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
                 tween.timeCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
             }
+            tween.target = so.transform;
             tween.startPoint.valAbsolute = start;
             tween.endPoint.valAbsolute = end;
             tween.duration = 2f;
             tween.loop = true;
-            tween.StartTween();
+            if (run) tween.StartTween();
         }
         host.Step(3);
     }
 
-    [GlobalSetup(Targets = [nameof(HandLoop), nameof(HandLoopWithCurves), nameof(FrameWithHandLoop)])]
+    [GlobalSetup(Targets = [nameof(HandLoop), nameof(HandLoopWithCurves), nameof(FrameWithHandLoop), nameof(FrameWithIdleTweens), nameof(HandLoopOverTweenFields)])]
     public void SetupPlain() => Build(false);
 
     [GlobalSetup(Target = nameof(FrameWithTweens))]
@@ -103,16 +107,9 @@ public class CurveTweenBenchmarks
     [Benchmark]
     public void HandLoopWithEasedCurves() => HandLoopWithCurves();
 
-    [GlobalSetup(Target = nameof(HandLoopOverTweenFields))]
-    public void SetupStoppedTweens()
-    {
-        Build(true);
-        foreach (var t in tweens) t.EndTween();
-    }
-
     /// <summary>
     /// The floor for any tween kept in components: the lerp reading its time, length, points and target from the
-    /// (stopped) tweens' own fields, with no curves, callbacks or stepping.
+    /// (idle) tweens' own properties, with no curves, callbacks or stepping.
     /// </summary>
     [Benchmark]
     public void HandLoopOverTweenFields()
@@ -129,7 +126,11 @@ public class CurveTweenBenchmarks
         }
     }
 
-    /// <summary>A whole engine frame of the same scene without tweens, plus the hand-written lerp.</summary>
+    /// <summary>A whole engine frame of the same scene with the 5,000 tweens idle: what tweens that do not run cost a frame.</summary>
+    [Benchmark]
+    public void FrameWithIdleTweens() => host.Step();
+
+    /// <summary>A whole engine frame of the same scene with the tweens idle, plus the hand-written lerp.</summary>
     [Benchmark]
     public void FrameWithHandLoop()
     {

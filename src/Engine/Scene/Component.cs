@@ -113,6 +113,18 @@ public abstract class Component : EngineObject
     /// </summary>
     protected virtual void OnRoutinesStopped() { }
 
+    /// <summary>
+    /// Before instantiation copies this component's fields: a component that keeps running state outside itself
+    /// writes it back here, so the copy starts from the same values.
+    /// </summary>
+    protected virtual void OnCopying() { }
+
+    internal void PrepareCopy()
+    {
+        try { OnCopying(); }
+        catch (Exception e) { Log.Exception(e, this); }
+    }
+
     // ---- delayed invocation ----
     /// <summary>Calls a method of this component by name after game seconds.</summary>
     public void Invoke(string methodName, float delay) => World.Current.Invocations.Add(this, methodName, null, delay, -1f);

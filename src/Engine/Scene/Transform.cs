@@ -12,6 +12,8 @@ public class Transform
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private Quaternion worldRot = Quaternion.Identity;
     private bool dirty = true;
+    // Mirrors the scene object's destroyed flag, so the existence test reads nothing but the transform.
+    internal bool gone;
 
     /// <summary>Bumped on every change of this transform or one above it (renderers and physics compare it).</summary>
     public int version { get; private set; }

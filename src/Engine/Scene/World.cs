@@ -408,6 +408,7 @@ public sealed class World
     private void MarkTree(SceneObject so)
     {
         so.destroyed = true;
+        so.transform.gone = true;
         foreach (var c in so.components) { c.destroyed = true; c.RefreshRunnable(); c.StopAllRoutines(); }
         foreach (var ch in so.transform.children) MarkTree(ch.sceneObject);
         removalsPending = true;

@@ -9,10 +9,29 @@ namespace Framework.Animation;
 public abstract class SegmentTween : AnimationBase
 {
     public float initialDleay;
-    public float duration = 1f;
+
+    [Configured] private float durationValue = 1f;
 
     // Raised to end the runs going now: each run carries the generation it started in.
-    private int generation;
+    internal int generation;
+
+    // This tween's entry in its world's tween driver while it runs, or -1.
+    internal TweenDriver? driver;
+    internal int entry = -1;
+
+    // Above 0 while the first step of a run goes on inside StartTween (its callbacks may start the tween again).
+    private int starting;
+
+    /// <summary>Length of one run in game seconds.</summary>
+    public float duration
+    {
+        get => durationValue;
+        set
+        {
+            durationValue = value;
+            OnSettingChanged();
+        }
+    }
 
     public override float Duration
     {
@@ -34,15 +53,60 @@ public abstract class SegmentTween : AnimationBase
             Log.Warning($"{GetType().Name} on {name} not started: its object is inactive or destroyed", this);
             return;
         }
-        var run = new TweenRun { tween = this, generation = generation, atStart = true };
-        if (Resume(ref run)) TweenDriver.For(World.Current).Add(run);
+        if (entry < 0)
+        {
+            driver = TweenDriver.For(World.Current);
+            entry = driver.Open(this);
+        }
+        var run = new TweenCursor { generation = generation, atStart = true };
+        if (starting > 0)
+        {
+            // Started again from the callbacks of the first step of its own start (a tween that ends at once and
+            // starts itself over from its end, directly or through other tweens): that run begins next frame, so
+            // such tweens cannot start each other without end.
+            run.minFrame = Time.frameCount + 1;
+            driver!.Join(entry, run, true);
+            return;
+        }
+        bool going = false;
+        starting++;
+        try { going = Resume(ref run); }
+        finally
+        {
+            starting--;
+            if (entry >= 0) driver!.Join(entry, run, going);
+            else if (going)
+            {
+                // Its entry closed during the first step (a run started and ended from a callback): open another.
+                driver = TweenDriver.For(World.Current);
+                entry = driver.Open(this);
+                driver.Join(entry, run, true);
+            }
+        }
     }
+
+    /// <summary>The driver has made this tween an entry: a tween that keeps its running state there puts it in.</summary>
+    internal virtual void OpenEntry(ref TweenEntry entry, ref TweenExtras extras) { }
+
+    /// <summary>The tween's last run is over and its entry gone (<paramref name="left"/> is what it held).</summary>
+    internal virtual void CloseEntry(in TweenEntry left)
+    {
+        entry = -1;
+        driver = null;
+    }
+
+    /// <summary>A setting the driver's copy reads has been set.</summary>
+    internal virtual void OnSettingChanged() { }
 
     /// <summary>Stops every run of this tween; the property keeps its last value and no end callback is raised.</summary>
     public void EndTween() => StopAllRoutines();
 
     // Runs end with the component's routines: on a stop call, on deactivation and on destroy.
-    protected override void OnRoutinesStopped() => generation++;
+    protected override void OnRoutinesStopped()
+    {
+        generation++;
+        if (entry >= 0) driver!.Entry(entry).generation = generation;
+    }
 
     public abstract void ResetTween();
 
@@ -73,7 +137,7 @@ public abstract class SegmentTween : AnimationBase
     // One run of the tween, stepped by the world's tween driver: the start callback, the initial delay, a frame of
     // game time at a time up to the duration, the end callback, and over again when looping. Runs up to the first
     // wait at once; false once the run is over.
-    internal bool Resume(ref TweenRun run)
+    internal bool Resume(ref TweenCursor run)
     {
         if (run.generation != generation || !this.Exists()) return false;
         if (Time.frameCount < run.minFrame) return true;

@@ -114,6 +114,7 @@ public class LifecycleTests
         Assert.False(so.Exists());
         Assert.False(p.Exists());
         Assert.False(child.Exists());
+        Assert.True(so.transform.Exists() is false && child.transform.Exists() is false, "a destroyed object's transforms count as none at once");
         Assert.Empty(Probe.Journal); // nothing until the end of the frame
 
         host.Step();

@@ -217,6 +217,32 @@ public class CurveTweenTests : AnimationFixture
         Assert.Equal(4, ends);
     }
 
+    // Tweens that end as they start and start themselves or each other from their end: a few times a frame (the
+    // frame's step and the start it makes), never without end.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tweens_of_no_length_that_start_each_other_from_their_end_go_on_once_a_frame(bool pair)
+    {
+        var first = MoveX(3f, 0f);
+        var second = pair ? MoveX(5f, 0f) : first;
+        int firstEnds = 0, secondEnds = 0;
+        first.AddCallbackOnEnd(() => { firstEnds++; second.StartTween(); });
+        if (pair) second.AddCallbackOnEnd(() => { secondEnds++; first.StartTween(); });
+
+        first.StartTween();
+        Assert.Equal(1, firstEnds);
+        Assert.Equal(pair ? 1 : 0, secondEnds);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            int before = firstEnds + secondEnds;
+            host.Step(1);
+            Assert.InRange(firstEnds + secondEnds - before, 1, 3);
+        }
+        Assert.Equal(3f, first.transform.localPosition.X);
+        Assert.Empty(errors);
+    }
+
     [Fact]
     public void Time_curve_bends_time_so_a_pingpong_comes_back()
     {
@@ -240,5 +266,185 @@ public class CurveTweenTests : AnimationFixture
         tween.StartTween();
         host.Step(2);
         Near(new Vector3(10, 5, 0), tween.transform.localPosition);
+    }
+
+    // Settings changed in the middle of a run of 0 to 10 over a second are seen from the next frame on.
+    public static TheoryData<string, float> MidRunChanges => new()
+    {
+        { "end point", 10f },
+        { "new end point", 10f },
+        { "reference end point", 2f },
+        { "duration", 2.5f },
+        { "elapsed time", 10f },
+        { "time curve", 10f },
+        { "x curve", 0f },
+        { "target", 2.5f },
+        { "scope", 2.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(MidRunChanges))]
+    public void Settings_changed_during_a_run_are_followed_from_the_next_frame(string change, float expectedX)
+    {
+        var tween = MoveX(10f);
+        var other = new SceneObject("other").transform;
+        other.localPosition = new Vector3(4, 0, 0);
+        tween.StartTween();
+        host.Step(1);
+        Near(2.5f, tween.transform.localPosition.X);
+        switch (change)
+        {
+            case "end point": tween.endPoint.valAbsolute = new Vector3(20, 0, 0); break;
+            case "new end point": tween.endPoint = new CurveTween.KeyPoint { valAbsolute = new Vector3(20, 0, 0) }; break;
+            case "reference end point": tween.endPoint.valReference = other; break;
+            case "duration": tween.duration = 2f; break;
+            case "elapsed time": tween.timeElapsed = 0.75f; break;
+            case "time curve": tween.timeCurve = AnimationCurve.Constant(0f, 1f, 1f); break;
+            case "x curve": tween.xCurve = AnimationCurve.Constant(0f, 1f, 0f); break;
+            case "target": tween.target = other; break;
+            case "scope": tween.scope = CurveTween.Scope.Scale; break;
+        }
+        host.Step(1);
+        Near(expectedX, tween.transform.localPosition.X);
+        if (change == "target") Near(5f, other.localPosition.X);
+        if (change == "scope") Near(5f, tween.transform.localScale.X);
+    }
+
+    [Fact]
+    public void A_key_point_moved_by_an_earlier_tweens_end_is_used_in_the_same_frame()
+    {
+        var first = MoveX(1f, 0.5f);
+        var second = MoveX(10f);
+        var third = MoveX(10f);
+        third.endPoint = second.endPoint; // a point of two tweens
+        var fourth = MoveX(10f);
+        first.AddCallbackOnEnd(() =>
+        {
+            second.endPoint.valAbsolute = new Vector3(20, 0, 0);
+            fourth.endPoint.valAbsolute = new Vector3(20, 0, 0);
+        });
+        first.StartTween();
+        second.StartTween();
+        third.StartTween();
+        fourth.StartTween();
+        host.Step(2);
+        Near(5f, second.transform.localPosition.X);
+        host.Step(1); // the first ends, then the others step in the same frame
+        Near(15f, second.transform.localPosition.X);
+        Near(15f, third.transform.localPosition.X);
+        Near(15f, fourth.transform.localPosition.X);
+    }
+
+    [Fact]
+    public void Tweens_ending_one_after_another_leave_the_others_running_on_their_own_times()
+    {
+        // Eight lengths, so the ends come one or two frames apart and the driver tidies its list in between.
+        var tweens = Enumerable.Range(1, 8).Select(i => MoveX(10f, 0.25f * i)).ToList();
+        foreach (var t in tweens) t.StartTween();
+        for (int frame = 1; frame <= 12; frame++)
+        {
+            host.Step(1);
+            foreach (var t in tweens)
+            {
+                float elapsed = MathF.Min(0.25f * frame, t.duration);
+                Assert.Equal(elapsed, t.timeElapsed);
+                Near(10f * elapsed / t.duration, t.transform.localPosition.X);
+            }
+        }
+        var late = MoveX(10f);
+        late.StartTween(); // its first step, inside the start, takes the last frame's time
+        host.Step(2);
+        Near(7.5f, late.transform.localPosition.X);
+    }
+
+    [Fact]
+    public void Tweens_sharing_a_key_point_all_follow_its_change()
+    {
+        var first = MoveX(10f);
+        var second = MoveX(10f);
+        second.endPoint = first.endPoint;
+        first.StartTween();
+        second.StartTween();
+        host.Step(1);
+        first.endPoint.valAbsolute = new Vector3(20, 0, 0);
+        host.Step(1);
+        Near(10f, first.transform.localPosition.X);
+        Near(10f, second.transform.localPosition.X);
+    }
+
+    [Fact]
+    public void A_tween_keeps_its_elapsed_time_once_its_run_is_over_and_another_tween_runs()
+    {
+        var first = MoveX(10f);
+        first.StartTween();
+        host.Step(1);
+        first.EndTween();
+        host.Step(1);
+        var second = MoveX(10f);
+        second.StartTween();
+        host.Step(3);
+        Assert.Equal(0.25f, first.timeElapsed);
+        Near(2.5f, first.transform.localPosition.X);
+        Assert.Equal(1f, second.timeElapsed);
+
+        host.Step(1); // the second's end
+        Assert.Equal(1f, second.timeElapsed);
+        Assert.Equal(10f, second.transform.localPosition.X);
+    }
+
+    [Fact]
+    public void A_copy_of_a_running_tween_starts_from_its_elapsed_time_and_does_not_run()
+    {
+        var tween = MoveX(10f);
+        tween.StartTween();
+        host.Step(2);
+        var copy = Component.Instantiate(tween.sceneObject).GetComponent<CurveTween>()!;
+        Assert.Equal(0.5f, copy.timeElapsed);
+        Assert.Equal(new Vector3(10, 0, 0), copy.endPoint.valAbsolute);
+        Assert.NotSame(tween.endPoint, copy.endPoint);
+        host.Step(1);
+        Near(5f, copy.transform.localPosition.X);
+        Near(7.5f, tween.transform.localPosition.X);
+    }
+
+    // The usual straight-line tweens take a shorter way through a frame than tweens with curves of their own; both
+    // show the same values.
+    [Theory]
+    [InlineData(CurveTween.Scope.Position, CurveTween.Space.Local)]
+    [InlineData(CurveTween.Scope.Position, CurveTween.Space.Global)]
+    [InlineData(CurveTween.Scope.Scale, CurveTween.Space.Local)]
+    [InlineData(CurveTween.Scope.Eulers, CurveTween.Space.Local)]
+    public void Straight_tweens_show_what_the_same_tween_with_its_own_straight_curves_shows(CurveTween.Scope scope, CurveTween.Space space)
+    {
+        var parent = new SceneObject("parent").transform;
+        parent.localPosition = new Vector3(1, 2, 3);
+        CurveTween Build(bool ownCurves)
+        {
+            var tween = MoveX(0f, 1.3f);
+            tween.transform.SetParent(parent, false);
+            tween.scope = scope;
+            tween.space = space;
+            tween.startPoint.valAbsolute = new Vector3(-3, 7, 0.5f);
+            tween.endPoint.valAbsolute = new Vector3(11, -2, 40);
+            if (ownCurves)
+            {
+                tween.xCurve = AnimationCurve.Linear(0, 0, 1, 1);
+                tween.yCurve = AnimationCurve.Linear(0, 0, 1, 1);
+                tween.zCurve = AnimationCurve.Linear(0, 0, 1, 1);
+                tween.timeCurve = AnimationCurve.Linear(0, 0, 1, 1);
+            }
+            tween.loop = true;
+            tween.StartTween();
+            return tween;
+        }
+        var plain = Build(false);
+        var curved = Build(true);
+        for (int frame = 0; frame < 12; frame++)
+        {
+            host.Step(1);
+            Near(curved.transform.localPosition, plain.transform.localPosition, 1e-5f);
+            Near(curved.transform.localScale, plain.transform.localScale, 1e-5f);
+            Near(curved.transform.localEulerAngles, plain.transform.localEulerAngles, 1e-3f);
+        }
     }
 }
