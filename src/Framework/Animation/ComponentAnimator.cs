@@ -71,7 +71,7 @@ public abstract class ComponentAnimator<TComponent, TState, TProperties> : uAnim
     }
 
     private static bool IsGone(TComponent? c)
-        => c is null || (c is EngineObject eo && !eo.Exists()) || (c is Transform t && !t.Alive());
+        => c is null || (c is EngineObject eo && !eo.Exists()) || (c is Transform t && !t.Exists());
 
     private static void SortStable(List<TState> states)
     {

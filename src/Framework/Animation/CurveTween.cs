@@ -80,8 +80,8 @@ public sealed class CurveTween : SegmentTween
     protected override bool Apply()
     {
         // No target, or one that has been destroyed, means the tween's own transform.
-        var t = targetValue.Alive() ? targetValue! : (target = transform);
-        if (!t.Alive()) return NoTarget("transform");
+        var t = targetValue.Exists() ? targetValue! : (target = transform);
+        if (!t.Exists()) return NoTarget("transform");
         if (entry >= 0)
         {
             CurveRunState.Show(ref driver!.Entry(entry).state, ref driver.Extras(entry), t);
@@ -201,7 +201,7 @@ public sealed class CurveTween : SegmentTween
         }
 
         public Vector3 getValue(Scope sc, Space sp)
-            => reference.Alive() ? CurveTweenMath.Read(reference!, (int)sc, sp == Space.Global) : absolute;
+            => reference.Exists() ? CurveTweenMath.Read(reference!, (int)sc, sp == Space.Global) : absolute;
     }
 }
 
@@ -245,8 +245,8 @@ internal struct CurveRunState
         float fx = e.xCurve.Evaluate(f);
         float fy = ReferenceEquals(e.yCurve, e.xCurve) ? fx : e.yCurve.Evaluate(f);
         float fz = ReferenceEquals(e.zCurve, e.yCurve) ? fy : e.zCurve.Evaluate(f);
-        var a = e.startReference.Alive() ? CurveTweenMath.Read(e.startReference!, s.scope, s.global) : s.startValue;
-        var b = e.endReference.Alive() ? CurveTweenMath.Read(e.endReference!, s.scope, s.global) : s.endValue;
+        var a = e.startReference.Exists() ? CurveTweenMath.Read(e.startReference!, s.scope, s.global) : s.startValue;
+        var b = e.endReference.Exists() ? CurveTweenMath.Read(e.endReference!, s.scope, s.global) : s.endValue;
         var v = CurveTweenMath.Blend(s.scope, a, b, fx, fy, fz);
         CurveTweenMath.Write(target, s.scope, s.global, v);
         CurveTweenMath.CopyToAdditional(target, e.additionalTargets, s.scope, s.global);
@@ -265,12 +265,11 @@ internal struct CurveRunState
     public static void ShowPlain(ref CurveRunState s, Transform target, float f)
         => CurveTweenMath.Write(target, s.scope, s.global, s.startValue + (s.endValue - s.startValue) * f);
 
-    /// <summary>Bent time for the elapsed time.</summary>
+    /// <summary>Bent time for the elapsed time (on the shared straight line, the clamped time).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Bend(ref CurveRunState s, ref TweenExtras e)
     {
-        float t = s.duration == 0f ? 1f : s.progress.elapsed / s.duration;
-        float f = s.plain ? (t > 0f ? (t < 1f ? t : 1f) : 0f) : e.timeCurve.Evaluate(t);
+        float f = s.plain ? ClampedTime(ref s) : e.timeCurve.Evaluate(s.duration == 0f ? 1f : s.progress.elapsed / s.duration);
         s.progress.bended = f * s.duration;
     }
 }

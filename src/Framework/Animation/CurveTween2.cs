@@ -53,8 +53,8 @@ public sealed class CurveTween2 : SegmentTween
     protected override bool Apply()
     {
         // No target, or one that has been destroyed, means the tween's own transform.
-        var t = target.Alive() ? target! : (target = transform);
-        if (!t.Alive()) return NoTarget("transform");
+        var t = target.Exists() ? target! : (target = transform);
+        if (!t.Exists()) return NoTarget("transform");
         float f = NormalizedTime(timeBended);
         int sc = (int)scope;
         bool global = space == Space.Global;
@@ -88,6 +88,6 @@ public sealed class CurveTween2 : SegmentTween
         public Transform? valReference;
 
         public Vector3 getValue(Scope sc, Space sp)
-            => valReference.Alive() ? CurveTweenMath.Read(valReference!, (int)sc, sp == Space.Global) : valAbsolute;
+            => valReference.Exists() ? CurveTweenMath.Read(valReference!, (int)sc, sp == Space.Global) : valAbsolute;
     }
 }

@@ -45,6 +45,6 @@ internal static class CurveTweenMath
         if (additional is null || additional.Length == 0) return;
         var v = Read(main, scope, global);
         foreach (var t in additional)
-            if (t.Alive()) Write(t!, scope, global, v);
+            if (t.Exists()) Write(t!, scope, global, v);
     }
 }

@@ -80,7 +80,7 @@ public static class Interpolate
             this.to = to;
         }
 
-        private protected override bool TargetAlive() => target.Alive();
+        private protected override bool TargetAlive() => target.Exists();
 
         private protected override void Write(float f) => Set(from + (to - from) * f);
 

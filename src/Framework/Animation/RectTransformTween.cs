@@ -34,8 +34,8 @@ public sealed class RectTransformTween : SegmentTween
     protected override bool Apply()
     {
         // No target, or one that has been destroyed, means the tween's own rectangle.
-        if (!target.Alive()) target = transform as RectTransform;
-        if (!target.Alive()) return NoTarget("rectangle");
+        if (!target.Exists()) target = transform as RectTransform;
+        if (!target.Exists()) return NoTarget("rectangle");
         float t = NormalizedTime(timeElapsed);
         var a = startPoint.getValue();
         var b = endPoint.getValue();
@@ -52,6 +52,6 @@ public sealed class RectTransformTween : SegmentTween
         public Vector2 valAbsolute;
         public RectTransform? valReference;
 
-        public Vector2 getValue() => valReference.Alive() ? valReference!.sizeDelta : valAbsolute;
+        public Vector2 getValue() => valReference.Exists() ? valReference!.sizeDelta : valAbsolute;
     }
 }

@@ -74,14 +74,9 @@ public abstract class SegmentTween : AnimationBase
         finally
         {
             starting--;
-            if (entry >= 0) driver!.Join(entry, run, going);
-            else if (going)
-            {
-                // Its entry closed during the first step (a run started and ended from a callback): open another.
-                driver = TweenDriver.For(World.Current);
-                entry = driver.Open(this);
-                driver.Join(entry, run, true);
-            }
+            // The entry cannot close meanwhile: it closes only once it holds no runs, and a start made during this
+            // step joins it as a run.
+            driver!.Join(entry, run, going);
         }
     }
 

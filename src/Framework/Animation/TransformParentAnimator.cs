@@ -11,7 +11,7 @@ public sealed class TransformParentAnimator : uAnimator
     {
         // Every matching entry re-parents in turn, so the last one wins.
         foreach (var p in parents)
-            if (p is not null && p.parent.Alive() && ProgressRange.Contains(value, p.range)) transform.SetParent(p.parent, true);
+            if (p is not null && p.parent.Exists() && ProgressRange.Contains(value, p.range)) transform.SetParent(p.parent, true);
     }
 
     /// <summary>A parent and the progress range in which the transform belongs under it.</summary>

@@ -116,6 +116,7 @@ internal sealed class TweenDriver
         s.progress.elapsed += deltaTime;
         // The run is left as it is: it has waited already (its start is behind it), and the walk comes to it once
         // a frame, so the frame it may go on in next is the next one anyway.
+        // The straight line inline: through Bend and Show the frame costs noticeably more.
         if (s.plain && s.scope != CurveTweenMath.Eulers)
         {
             float f = CurveRunState.ClampedTime(ref s);
