@@ -45,72 +45,78 @@ public static class InputRecord
         string[] parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 2) throw new FormatException("expected FRAME VERB ARGS");
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out frame) || frame < 1)
-            throw new FormatException($"bad frame number \"{parts[0]}\" (a whole number from 1)");
+            throw new FormatException($"bad frame number \"{LogText.Quote(parts[0])}\" (a whole number from 1)");
         string verb = parts[1];
+        string? values = ValuesOf(verb) ?? throw new FormatException($"unknown verb \"{LogText.Quote(verb)}\"");
+        int needed = values.Split(' ').Length, given = parts.Length - 2;
+        if (given < needed) throw new FormatException($"\"{verb}\" needs {needed} value(s) ({values}), found {given}");
+        if (given > needed) throw new FormatException($"too many values for \"{verb}\": it takes {needed} ({values}), found {given}");
         e = verb switch
         {
-            "move" => new InputEvent(InputEventKind.PointerMove, Num(parts, 2), Num(parts, 3)),
-            "down" => new InputEvent(InputEventKind.PointerDown, Num(parts, 2), Num(parts, 3), Button(parts, 4)),
-            "up" => new InputEvent(InputEventKind.PointerUp, Num(parts, 2), Num(parts, 3), Button(parts, 4)),
-            "keydown" => new InputEvent(InputEventKind.KeyDown, Code: (int)KeyName(parts, 2)),
-            "keyup" => new InputEvent(InputEventKind.KeyUp, Code: (int)KeyName(parts, 2)),
-            "char" => new InputEvent(InputEventKind.Char, Char: CharCode(parts, 2)),
-            "wheel" => new InputEvent(InputEventKind.Wheel, Num(parts, 2)),
-            "size" => new InputEvent(InputEventKind.ScreenSize, Whole(parts, 2), Whole(parts, 3)),
-            "focus" => Focus(Flag(parts, 2)),
-            "pause" => Pause(Flag(parts, 2)),
-            _ => throw new FormatException($"unknown verb \"{verb}\""),
+            "move" => new InputEvent(InputEventKind.PointerMove, Num(parts[2]), Num(parts[3])),
+            "down" => new InputEvent(InputEventKind.PointerDown, Num(parts[2]), Num(parts[3]), Button(parts[4])),
+            "up" => new InputEvent(InputEventKind.PointerUp, Num(parts[2]), Num(parts[3]), Button(parts[4])),
+            "keydown" => new InputEvent(InputEventKind.KeyDown, Code: (int)KeyName(parts[2])),
+            "keyup" => new InputEvent(InputEventKind.KeyUp, Code: (int)KeyName(parts[2])),
+            "char" => new InputEvent(InputEventKind.Char, Char: CharCode(parts[2])),
+            "wheel" => new InputEvent(InputEventKind.Wheel, Num(parts[2])),
+            "size" => new InputEvent(InputEventKind.ScreenSize, Whole(parts[2]), Whole(parts[3])),
+            "focus" => Focus(Flag(parts[2])),
+            _ => Pause(Flag(parts[2])),
         };
-        int expected = verb switch { "down" or "up" => 5, "move" or "size" => 4, _ => 3 };
-        if (parts.Length > expected) throw new FormatException($"too many values for \"{verb}\"");
         return true;
     }
 
-    private static string Arg(string[] parts, int i)
-        => i < parts.Length ? parts[i] : throw new FormatException($"\"{parts[1]}\" needs {i - 1} value(s)");
-
-    private static float Num(string[] parts, int i)
+    // The values each verb takes, by name; none for an unknown verb.
+    private static string? ValuesOf(string verb) => verb switch
     {
-        string s = Arg(parts, i);
+        "move" => "X Y",
+        "down" or "up" => "X Y BUTTON",
+        "keydown" or "keyup" => "KEY",
+        "char" => "U+XXXX",
+        "wheel" => "AMOUNT",
+        "size" => "W H",
+        "focus" or "pause" => "0|1",
+        _ => null,
+    };
+
+    private static float Num(string s)
+    {
         if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)) return v;
-        throw new FormatException($"bad number \"{s}\"");
+        throw new FormatException($"bad number \"{LogText.Quote(s)}\"");
     }
 
-    private static int Whole(string[] parts, int i)
+    private static int Whole(string s)
     {
-        string s = Arg(parts, i);
         if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v > 0) return v;
-        throw new FormatException($"bad size \"{s}\" (a whole number above 0)");
+        throw new FormatException($"bad size \"{LogText.Quote(s)}\" (a whole number above 0)");
     }
 
-    private static int Button(string[] parts, int i)
+    private static int Button(string s)
     {
-        string s = Arg(parts, i);
         if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v <= 2) return v;
-        throw new FormatException($"bad mouse button \"{s}\" (0, 1 or 2)");
+        throw new FormatException($"bad mouse button \"{LogText.Quote(s)}\" (0, 1 or 2)");
     }
 
-    private static Key KeyName(string[] parts, int i)
+    private static Key KeyName(string s)
     {
-        string s = Arg(parts, i);
         if (Enum.TryParse(s, ignoreCase: false, out Key k) && Enum.IsDefined(k) && !int.TryParse(s, out _)) return k;
-        throw new FormatException($"unknown key \"{s}\"");
+        throw new FormatException($"unknown key \"{LogText.Quote(s)}\"");
     }
 
-    private static char CharCode(string[] parts, int i)
+    private static char CharCode(string s)
     {
-        string s = Arg(parts, i);
         if (s.StartsWith("U+", StringComparison.Ordinal)
             && int.TryParse(s.AsSpan(2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int code)
             && code is > 0 and <= 0xFFFF)
             return (char)code;
-        throw new FormatException($"bad character \"{s}\" (U+XXXX)");
+        throw new FormatException($"bad character \"{LogText.Quote(s)}\" (U+XXXX)");
     }
 
-    private static bool Flag(string[] parts, int i) => Arg(parts, i) switch
+    private static bool Flag(string s) => s switch
     {
         "1" => true,
         "0" => false,
-        var s => throw new FormatException($"bad flag \"{s}\" (0 or 1)"),
+        _ => throw new FormatException($"bad flag \"{LogText.Quote(s)}\" (0 or 1)"),
     };
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.IO;
 
 namespace Engine.Desktop.Recording;
 
@@ -18,7 +19,7 @@ public sealed class InputRecorder : IDisposable
         this.path = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(this.path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        temp = this.path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+        temp = AtomicFile.TemporaryName(this.path);
         writer = new StreamWriter(new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
         writer.WriteLine(InputRecord.Header);
     }

@@ -55,7 +55,15 @@ public static class Resources
 
         if (cacheRoot != Root) { cache.Clear(); borderTables.Clear(); cacheRoot = Root; }
         if (cache.TryGetValue((key, type), out var cached)) return cached;
-        var loaded = LoadFile(key, type);
+        object? loaded;
+        // A damaged file must not throw out of here half-way through building a scene: it is logged and gives none.
+        try { loaded = LoadFile(key, type); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"Resource '{key}' ({type.Name}) could not be loaded: {e.Message}");
+            cache[(key, type)] = null;
+            return null;
+        }
         if (loaded is null) Log.Warning($"Resource not found: '{key}' ({type.Name}) below {Root}");
         cache[(key, type)] = loaded;
         return loaded;
@@ -174,24 +182,67 @@ public static class Resources
     private static Dictionary<string, Vector4> ReadBorderTable(string file)
     {
         var table = new Dictionary<string, Vector4>(StringComparer.Ordinal);
-        if (!File.Exists(file)) return table;
-        try
+        var outcome = SafeRead.TryReadAllBytes(file, FileCaps.SpriteTable, out var bytes, out string reason);
+        if (outcome == ReadOutcome.Missing) return table;
+        if (outcome == ReadOutcome.Refused)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
-            if (!doc.RootElement.TryGetProperty("sprites", out var sprites) || sprites.ValueKind != JsonValueKind.Array) return table;
-            foreach (var e in sprites.EnumerateArray())
-            {
-                if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("path", out var path) || path.ValueKind != JsonValueKind.String) continue;
-                if (!e.TryGetProperty("border", out var b) || b.ValueKind != JsonValueKind.Object) continue;
-                float Side(string name) => b.TryGetProperty(name, out var v) && v.TryGetSingle(out float f) ? f : 0f;
-                table[path.GetString()!] = new Vector4(Side("left"), Side("bottom"), Side("right"), Side("top"));
-            }
+            Log.Warning($"Ignoring sprite table {file}: it {reason}");
+            return table;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(SafeRead.WithoutBom(bytes)); }
+        catch (JsonException e)
         {
             Log.Warning($"Ignoring unreadable sprite table {file}: {e.Message}");
+            return table;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("sprites", out var sprites) || sprites.ValueKind != JsonValueKind.Array)
+            {
+                Log.Warning($"Ignoring sprite table {file}: it has no \"sprites\" list");
+                return table;
+            }
+            int index = 0;
+            foreach (var e in sprites.EnumerateArray())
+            {
+                if (BorderEntry(e, out string path, out var border, out string problem)) table[path] = border;
+                else Log.Warning($"Sprite table {file}, entry {index}: {problem}; ignored");
+                index++;
+            }
         }
         return table;
+    }
+
+    // One table entry: {"path": text, "border": {"left", "bottom", "right", "top"}}; a missing side is 0.
+    private static bool BorderEntry(JsonElement e, out string path, out Vector4 border, out string problem)
+    {
+        path = ""; border = default; problem = "";
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("path", out var p) || p.ValueKind != JsonValueKind.String)
+        {
+            problem = "no \"path\" text";
+            return false;
+        }
+        path = p.GetString() ?? "";
+        if (!e.TryGetProperty("border", out var b) || b.ValueKind != JsonValueKind.Object)
+        {
+            problem = $"\"{LogText.Quote(path)}\" has no \"border\" object";
+            return false;
+        }
+        Span<float> sides = stackalloc float[4];
+        ReadOnlySpan<string> names = ["left", "bottom", "right", "top"];
+        for (int i = 0; i < 4; i++)
+        {
+            if (!b.TryGetProperty(names[i], out var v)) continue;
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out sides[i]) || !float.IsFinite(sides[i]) || sides[i] < 0)
+            {
+                problem = $"\"{LogText.Quote(path)}\" has a bad \"{names[i]}\" (a number of pixels from 0)";
+                return false;
+            }
+        }
+        border = new Vector4(sides[0], sides[1], sides[2], sides[3]);
+        return true;
     }
 
     /// <summary>
@@ -209,15 +260,11 @@ public static class Resources
 
     private static TextAsset? ReadText(string file)
     {
-        try
+        if (SafeRead.TryReadAllBytes(file, FileCaps.TextResource, out var bytes, out string reason) != ReadOutcome.Read)
         {
-            var bytes = File.ReadAllBytes(file);
-            return new TextAsset(Path.GetFileNameWithoutExtension(file), new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'), bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Cannot read resource file {file}: {e.Message}");
+            Log.Warning($"Cannot read resource file {file}: it {(reason.Length > 0 ? reason : "is gone")}");
             return null;
         }
+        return new TextAsset(Path.GetFileNameWithoutExtension(file), new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'), bytes);
     }
 }

@@ -29,10 +29,19 @@ public static class Screen
     }
     public static (int width, int height) currentResolution => Host.monitorSize;
 
-    /// <summary>Asks for a window size (or a fullscreen mode of that size); sizes below 1 pixel are refused with a log line.</summary>
+    /// <summary>
+    /// Asks for a window size (or a fullscreen mode of that size); sizes below 1 pixel are refused with a log line,
+    /// others are kept within what the window system takes.
+    /// </summary>
     public static void SetResolution(int width, int height, bool fullscreen)
     {
         if (width < 1 || height < 1) { Log.Warning($"Resolution {width}x{height} refused"); return; }
+        if (!WindowLimits.InRange(width) || !WindowLimits.InRange(height))
+        {
+            int w = WindowLimits.Clamp(width), h = WindowLimits.Clamp(height);
+            Log.Warning($"Resolution {width}x{height} is outside {WindowLimits.MinSize} to {WindowLimits.MaxSize} pixels; {w}x{h} is used");
+            (width, height) = (w, h);
+        }
         Host.SetResolution(width, height, fullscreen);
     }
 

@@ -34,6 +34,7 @@ public static class Folders
                     Directory.CreateDirectory(appData);
                 }
                 created = appData;
+                AtomicFile.RemoveLeftovers(appData);
             }
             return appData;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Engine.IO;
@@ -11,6 +12,7 @@ public static class Settings
 {
     private static Dictionary<string, string>? values;
     private static readonly Dictionary<string, string> overrides = new();
+    private static readonly HashSet<string> warned = new();
 
     public static string Get(string key, string fallback = "")
     {
@@ -21,8 +23,16 @@ public static class Settings
         return values!.TryGetValue(key, out var v) ? v : fallback;
     }
 
+    /// <summary>The setting as a finite number; anything else (text, NaN, infinities) gives the fallback, logged once per key.</summary>
     public static float GetFloat(string key, float fallback)
-        => float.TryParse(Get(key, ""), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f) ? f : fallback;
+    {
+        string text = Get(key, "");
+        if (text.Length == 0) return fallback;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)) return f;
+        // The value itself stays out of the log: settings may hold keys.
+        if (warned.Add(key)) Log.Warning($"Setting {key} is not a finite number; the default {fallback.ToString(CultureInfo.InvariantCulture)} is used");
+        return fallback;
+    }
 
     public static bool GetBool(string key, bool fallback)
         => Get(key, "") is { Length: > 0 } s ? s.Equals("true", StringComparison.OrdinalIgnoreCase) || s == "1" : fallback;
@@ -33,7 +43,7 @@ public static class Settings
         if (value is null) overrides.Remove(key); else overrides[key] = value;
     }
 
-    public static void Reload() { values = null; overrides.Clear(); }
+    public static void Reload() { values = null; overrides.Clear(); warned.Clear(); }
 
     public static string EnvName(string key)
     {
@@ -46,15 +56,22 @@ public static class Settings
         if (values is not null) return;
         values = new Dictionary<string, string>();
         string path = Path.Combine(Folders.Assets, "settings.json");
-        if (!File.Exists(path)) return;
+        var outcome = SafeRead.TryReadAllBytes(path, FileCaps.Settings, out var bytes, out string reason);
+        if (outcome == ReadOutcome.Missing) return;
+        if (outcome == ReadOutcome.Refused)
+        {
+            Log.Error($"settings.json {reason}; defaults are used");
+            return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(SafeRead.WithoutBom(bytes), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
             foreach (var p in doc.RootElement.EnumerateObject())
                 values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            values.Clear();
             Log.Error($"settings.json is unreadable ({e.Message}); defaults are used");
         }
     }

@@ -381,13 +381,14 @@ public sealed class World
         catch (Exception e) { Log.Exception(e); }
     }
 
-    /// <summary>End of frame: queued destroys, then a pending scene load. The desktop host renders before this.</summary>
+    /// <summary>End of frame: queued destroys, then a pending scene load, then the preference store if it changed. The desktop host renders before this.</summary>
     public void EndFrame()
     {
         Raise(EndOfFramePhase);
         FlushDestroys();
         Scenes.RunPending();
         CompactLists();
+        Prefs.SaveIfChanged();
     }
 
     // ---- destroying ----

@@ -48,20 +48,26 @@ public static class LocalData
         try { path = GetFilePath(fileName, fileFolder); }
         catch (ArgumentException e) { Log.Warning(e.Message); return null; }
 
-        if (!File.Exists(path))
+        var outcome = SafeRead.TryReadAllBytes(path, FileCaps.LocalData, out var bytes, out string reason);
+        if (outcome == ReadOutcome.Missing)
         {
             Log.Info("File not founf : " + path);
             return null;
         }
+        if (outcome == ReadOutcome.Refused)
+        {
+            Log.Warning($"{path} {reason}");
+            return null;
+        }
         try
         {
-            // Shared so that another app may read, or atomically replace, the file meanwhile.
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            // Read whole and shared, so that another app may read, or atomically replace, the file meanwhile.
+            using var stream = new MemoryStream(bytes, writable: false);
             return RecordReader.Read<T>(stream, libraryName);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning(path + ": " + e.Message);
+            Log.Warning(path + ": " + LogText.Quote(e.Message));
             return null;
         }
     }

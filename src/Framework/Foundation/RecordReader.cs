@@ -20,6 +20,11 @@ internal sealed class RecordReader
     internal const int MaxListEntries = 1 << 20;
     private long entriesLeft = MaxListEntries;
 
+    // Nested records are read by recursion: a chain of records in a damaged or hostile file stops here instead of
+    // overflowing the stack. No data file of ours nests more than a few levels.
+    internal const int MaxDepth = 256;
+    private int depth;
+
     private readonly string library;
     private readonly Dictionary<SerializationRecordId, object> made = new();
 
@@ -45,11 +50,24 @@ internal sealed class RecordReader
 
         object value = Create(shape.Type);
         made[record.Id] = value;
+        Enter();
         foreach (var m in shape.Members) m.Field.SetValue(value, ReadMember(record, m));
+        depth--;
         return value;
     }
 
-    private object? ReadMember(ClassRecord record, StoredMember m) => m.Kind switch
+    private void Enter()
+    {
+        if (++depth > MaxDepth) throw Foreign($"records are nested more than {MaxDepth} deep");
+    }
+
+    private object? ReadMember(ClassRecord record, StoredMember m)
+    {
+        ExpectKind(record, m);
+        return ReadValue(record, m);
+    }
+
+    private object? ReadValue(ClassRecord record, StoredMember m) => m.Kind switch
     {
         StoredKind.Primitive => ReadPrimitive(record, m.Name, m.Primitive),
         StoredKind.String => record.GetString(m.Name),
@@ -79,6 +97,7 @@ internal sealed class RecordReader
 
         var list = (IList)Activator.CreateInstance(m.Field.FieldType, size)!;
         made[record.Id] = list;
+        Enter();
         var all = items.GetArray(allowNulls: true);
         for (int i = 0; i < size; i++)
         {
@@ -89,6 +108,7 @@ internal sealed class RecordReader
                 var other => throw Foreign($"list item {i} is a {other.RecordType}"),
             });
         }
+        depth--;
         return list;
     }
 
@@ -122,6 +142,36 @@ internal sealed class RecordReader
         bool matches = libraryName == SystemLibrary ? actual.AssemblyName?.Name == SystemLibrary : found == libraryName;
         if (!matches) throw Foreign($"{name} comes from library \"{found}\"");
     }
+
+    // The value the file holds for a member must be of the member's kind: the exact primitive, a text, or a record
+    // (a nested record or a list); none is allowed where the field can hold none.
+    private static void ExpectKind(ClassRecord record, StoredMember m)
+    {
+        object? raw = record.GetRawValue(m.Name);
+        bool fits = m.Kind switch
+        {
+            StoredKind.Primitive => raw is not null && raw.GetType() == m.Field.FieldType,
+            StoredKind.String => raw is null or string,
+            _ => raw is null or ClassRecord,
+        };
+        if (!fits) throw Foreign($"member {m.Name} holds {Kind(raw)}, not {Expected(m)}");
+    }
+
+    private static string Kind(object? raw) => raw switch
+    {
+        null => "none",
+        string => "a text",
+        SerializationRecord r => $"a {r.RecordType} record",
+        _ => $"a {raw.GetType().Name}",
+    };
+
+    private static string Expected(StoredMember m) => m.Kind switch
+    {
+        StoredKind.Primitive => $"a {m.Field.FieldType.Name}",
+        StoredKind.String => "a text",
+        StoredKind.Record => "a record",
+        _ => "a list",
+    };
 
     private static void ExpectMembers(ClassRecord record, IEnumerable<string> expected, string typeName)
     {

@@ -33,27 +33,29 @@ public class Data : Component
     {
         dataPath = Folders.AppData;
         Inst = this;
-        if (Prefs.HasKey(FirstLoadKey))
+        bool ranBefore = Prefs.HasKey(FirstLoadKey);
+        var info = Deserialize(null, out string problem);
+        if (info is not null)
         {
-            LoadPlayerProgress();
-            if (gameInfo is null)
+            gameInfo = info;
+            if (!ranBefore)
             {
-                // The key says we ran before but the file is gone or damaged: keep the bad file aside and start over,
-                // so the glove panel always has its fifteen entries.
-                if (File.Exists(FilePath))
-                {
-                    var aside = AtomicFile.SetAside(FilePath);
-                    Log.Error($"Progress file could not be read; kept as {aside} and rebuilt with the defaults", this);
-                }
-                else Log.Error("Progress file is missing; rebuilt with the defaults", this);
-                SetDefaults();
+                // The preferences were lost (deleted, damaged, replaced) but the progress was not: keep it.
+                Prefs.SetInt(FirstLoadKey, 1);
+                Log.Warning($"The first-run marker was missing but {FilePath} holds a progress record; it is kept and the marker written again", this);
             }
+            return;
         }
-        else
+        if (!ranBefore) Prefs.SetInt(FirstLoadKey, 1);
+        if (problem.Length > 0)
         {
-            Prefs.SetInt(FirstLoadKey, 1);
-            SetDefaults();
+            // A damaged file is kept aside, never overwritten, and the glove panel still gets its fifteen entries.
+            var aside = AtomicFile.SetAside(FilePath);
+            string kept = aside is null ? "it could not be moved aside" : $"kept as {aside}";
+            Log.Error($"Progress file {FilePath} {problem}; {kept}; rebuilt with the defaults", this);
         }
+        else if (ranBefore) Log.Error($"Progress file {FilePath} is missing; rebuilt with the defaults", this);
+        SetDefaults();
     }
 
     protected override void OnDisabled() => SavePlayerProgress();
@@ -69,10 +71,10 @@ public class Data : Component
     /// <summary>Reads the record again from the file; when that fails the record in memory is kept (and the error logged).</summary>
     public void LoadPlayerProgress()
     {
-        var info = Deserialize(null);
+        var info = Deserialize(null, out string problem);
         if (info is null && gameInfo is not null)
         {
-            Log.Error("Progress file could not be read again; the progress in memory is kept", this);
+            Log.Error($"Progress file {FilePath} could not be read again ({(problem.Length > 0 ? problem : "it is missing")}); the progress in memory is kept", this);
             return;
         }
         gameInfo = info;
@@ -96,9 +98,10 @@ public class Data : Component
         return new UTF8Encoding(false).GetString(ms.ToArray());
     }
 
-    public static GameInfo? FromXml(string xml)
+    /// <summary>Parses a stored record (the file's bytes, in the encoding its declaration names); DTDs are refused.</summary>
+    public static GameInfo? FromXml(byte[] xml)
     {
-        using var reader = XmlReader.Create(new StringReader(xml), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+        using var reader = XmlReader.Create(new MemoryStream(xml), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
         return serializer.Deserialize(reader) as GameInfo;
     }
 
@@ -118,27 +121,43 @@ public class Data : Component
         }
     }
 
-    private GameInfo? Deserialize(object? obj)
+    // Reads the file; none when it is missing (problem empty) or refused (problem says why, without the path).
+    private GameInfo? Deserialize(object? obj, out string problem)
     {
         _ = obj;
-        try
+        problem = "";
+        switch (SafeRead.TryReadAllBytes(FilePath, FileCaps.Progress, out var bytes, out string reason))
         {
-            if (!File.Exists(FilePath)) return null;
-            var info = FromXml(File.ReadAllText(FilePath, Encoding.UTF8));
-            if (info is null) return null;
-            // An empty entry (a hand-edited file) would leave its glove without saved state: give it a locked one.
-            for (int i = 0; i < info.punches.Count; i++) info.punches[i] ??= new PunchData(i) { isSelected = false };
-            if (info.punches.Count < GloveCount)
-            {
-                // A short list would leave gloves without entries: pad with fresh locked ones.
-                for (int i = info.punches.Count; i < GloveCount; i++) info.punches.Add(new PunchData(i) { isSelected = false });
-            }
-            return info;
+            case ReadOutcome.Missing: return null;
+            case ReadOutcome.Refused: problem = reason; return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or XmlException)
+        GameInfo? info;
+        try { info = FromXml(bytes); }
+        catch (Exception e) when (e is InvalidOperationException or XmlException)
         {
-            Log.Error($"Progress file could not be read: {e.Message}", this);
+            problem = "is not a progress record: " + LogText.Quote(Describe(e));
             return null;
         }
+        if (info is null) { problem = "holds no progress record"; return null; }
+        Repair(info);
+        return info;
+    }
+
+    // The serializer wraps the reader's own error in one that only gives a position, "(0, 0)" when the reader
+    // refused the document outright (a DTD): the inner message says what was wrong.
+    private static string Describe(Exception e) => e.InnerException switch
+    {
+        XmlException inner => inner.Message,
+        { } inner => e.Message + " " + inner.Message,
+        null => e.Message,
+    };
+
+    // A hand-edited or older file may miss entries or a choice; every glove gets an entry and one glove is worn.
+    private static void Repair(GameInfo info)
+    {
+        info.punches ??= new List<PunchData>();
+        for (int i = 0; i < info.punches.Count; i++) info.punches[i] ??= new PunchData(i) { isSelected = false };
+        for (int i = info.punches.Count; i < GloveCount; i++) info.punches.Add(new PunchData(i) { isSelected = false });
+        if (!info.punches.Exists(p => p.isSelected)) info.punches[0].isSelected = true;
     }
 }

@@ -1,0 +1,118 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.IO;
+
+/// <summary>
+/// Reads stored files whole, and only regular files under a size cap: a directory, FIFO, device or socket at the
+/// path is refused before it is opened (opening a FIFO would wait for a writer), and so is a file over its cap.
+/// </summary>
+public static class SafeRead
+{
+    /// <summary>Reads the file at <paramref name="path"/>; on <see cref="ReadOutcome.Refused"/> the reason says why, without the path.</summary>
+    public static ReadOutcome TryReadAllBytes(string path, long cap, out byte[] bytes, out string reason)
+    {
+        bytes = [];
+        reason = "";
+        string? kind = EntryKind(path, out bool exists);
+        if (!exists) return ReadOutcome.Missing;
+        if (kind is not null)
+        {
+            reason = $"is a {kind}, not a regular file";
+            return ReadOutcome.Refused;
+        }
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            long length = stream.Length;
+            if (length > cap)
+            {
+                reason = TooLarge(length, cap);
+                return ReadOutcome.Refused;
+            }
+            // The file may grow while it is read: never take more than the cap.
+            using var memory = new MemoryStream((int)length);
+            var chunk = new byte[81920];
+            int n;
+            while ((n = stream.Read(chunk)) > 0)
+            {
+                if (memory.Length + n > cap)
+                {
+                    reason = TooLarge(memory.Length + n, cap);
+                    return ReadOutcome.Refused;
+                }
+                memory.Write(chunk, 0, n);
+            }
+            bytes = memory.ToArray();
+            return ReadOutcome.Read;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return ReadOutcome.Missing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = "could not be read: " + e.Message;
+            return ReadOutcome.Refused;
+        }
+    }
+
+    /// <summary>The bytes after a UTF-8 byte-order mark, which a text editor may have put first.</summary>
+    public static ReadOnlyMemory<byte> WithoutBom(byte[] bytes)
+        => bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+
+    /// <summary>True when a file system entry of any kind (file, directory, FIFO, ...) is at the path.</summary>
+    public static bool AnythingAt(string path)
+    {
+        EntryKind(path, out bool exists);
+        return exists;
+    }
+
+    private static string TooLarge(long length, long cap) => $"is {length} bytes, more than the {cap} bytes this file may have";
+
+    // The kind of a non-regular entry ("directory", "FIFO", ...), or null for a regular file or nothing at all.
+    private static string? EntryKind(string path, out bool exists)
+    {
+        if (Directory.Exists(path)) { exists = true; return "directory"; }
+        if (!OperatingSystem.IsWindows()) return UnixEntryKind(path, out exists);
+        exists = File.Exists(path);
+        return exists && File.GetAttributes(path).HasFlag(FileAttributes.Device) ? "device" : null;
+    }
+
+    private static string? UnixEntryKind(string path, out bool exists)
+    {
+        var status = new byte[StatusSize];
+        int rc;
+        try { rc = Native.Stat(path, status); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            exists = File.Exists(path);
+            return null;
+        }
+        exists = rc == 0;
+        if (!exists) return null;
+        int type = BitConverter.ToInt32(status, ModeOffset) & TypeMask;
+        return type switch
+        {
+            RegularType => null,
+            0x1000 => "FIFO",
+            0x2000 => "character device",
+            0x4000 => "directory",
+            0x6000 => "block device",
+            0xC000 => "socket",
+            _ => "special file",
+        };
+    }
+
+    // The runtime's own native shim gives one stat layout on every Unix: the mode is the second 32-bit field,
+    // with its file type bits normalised to the classic values.
+    private const int StatusSize = 512;
+    private const int ModeOffset = 4;
+    private const int TypeMask = 0xF000;
+    private const int RegularType = 0x8000;
+
+    private static class Native
+    {
+        [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", CharSet = CharSet.Ansi, BestFitMapping = false)]
+        public static extern int Stat(string path, byte[] status);
+    }
+}
