@@ -152,7 +152,8 @@ internal sealed class RecordReader
         {
             StoredKind.Primitive => raw is not null && raw.GetType() == m.Field.FieldType,
             StoredKind.String => raw is null or string,
-            _ => raw is null or ClassRecord,
+            StoredKind.Record => raw is null or ClassRecord { TypeName.IsConstructedGenericType: false },
+            _ => raw is null or ClassRecord { TypeName.IsConstructedGenericType: true },
         };
         if (!fits) throw Foreign($"member {m.Name} holds {Kind(raw)}, not {Expected(m)}");
     }
@@ -161,6 +162,8 @@ internal sealed class RecordReader
     {
         null => "none",
         string => "a text",
+        ClassRecord { TypeName.IsConstructedGenericType: true } => "a list",
+        ClassRecord => "a record",
         SerializationRecord r => $"a {r.RecordType} record",
         _ => $"a {raw.GetType().Name}",
     };

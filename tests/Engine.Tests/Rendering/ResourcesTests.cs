@@ -1,6 +1,7 @@
 using Engine;
 using Engine.IO;
 using Engine.Tests.Audio;
+using Tests.Shared;
 
 namespace Engine.Tests.Rendering;
 
@@ -117,5 +118,49 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(new[] { mat }, Resources.LoadAll<Material>("Materials"));
         Assert.Single(Resources.LoadAll<Texture2D>("Punch"));
         GC.KeepAlive(host);
+    }
+
+    [Theory]
+    [InlineData("42")]
+    [InlineData("{\"border\":{\"left\":1}}")]
+    [InlineData("{\"path\":\"Punch/Punch_2\"}")]
+    [InlineData("{\"path\":\"Punch/Punch_2\",\"border\":{\"left\":\"wide\"}}")]
+    [InlineData("{\"path\":\"Punch/Punch_2\",\"border\":{\"top\":-3}}")]
+    [InlineData("{\"path\":\"Punch/Punch_2\",\"border\":{\"right\":1e39}}")]
+    [InlineData("{\"path\":7,\"border\":{\"left\":1}}")]
+    public void A_bad_sprite_table_entry_is_logged_and_ignored_and_the_good_ones_still_count(string bad)
+    {
+        var res = Path.Combine(root, "Resources");
+        File.WriteAllBytes(Path.Combine(res, "Punch", "Punch_2.png"), Png(2, 2));
+        File.WriteAllText(Path.Combine(res, "Punch", "sprites.json"),
+            "{\"sprites\":[" + bad + ",{\"path\":\"Punch/Punch_1\",\"border\":{\"left\":1,\"bottom\":2,\"right\":3,\"top\":4}}]}");
+
+        Assert.Equal(new Vector4(1, 2, 3, 4), Resources.Load<Sprite>("Punch/Punch_1")!.border);
+        Assert.Equal(Vector4.Zero, Resources.Load<Sprite>("Punch/Punch_2")!.border);
+        var warning = Assert.Single(logs, l => l.Level == LogLevel.Warning);
+        Assert.Contains("entry 0", warning.Message);
+    }
+
+    public static TheoryData<string> TableDamage()
+    {
+        var rows = Damage.Rows();
+        rows.Add("[1, 2]");
+        rows.Add("{\"sprites\": {\"path\": \"Punch/Punch_1\"}}");
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(TableDamage))]
+    public void A_damaged_sprite_table_leaves_borders_at_zero_with_a_log_line(string kind)
+    {
+        string table = Path.Combine(root, "Resources", "Punch", "sprites.json");
+        byte[] good = "{\"sprites\":[{\"path\":\"Punch/Punch_1\",\"border\":{\"left\":1}}]}"u8.ToArray();
+        if (Damage.Kinds.Contains(kind)) Damage.Apply(kind, table, good, FileCaps.SpriteTable);
+        else File.WriteAllText(table, kind);
+
+        var sprite = Resources.Load<Sprite>("Punch/Punch_1");
+
+        Assert.Equal(Vector4.Zero, sprite!.border);
+        Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Message.Contains("sprite table"));
     }
 }

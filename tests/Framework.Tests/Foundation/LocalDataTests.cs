@@ -4,6 +4,7 @@ using Framework.Audio;
 using Framework.Foundation;
 using Framework.Localization;
 using Framework.Net;
+using Tests.Shared;
 
 namespace Framework.Tests.Foundation;
 
@@ -376,6 +377,75 @@ public sealed class LocalDataTests : IDisposable
             Assert.False(File.Exists(PathOf("score")));
         }
         finally { Folders.Reset(); }
+    }
+
+    public static TheoryData<string> FileDamage() => Damage.Rows();
+
+    [Theory]
+    [MemberData(nameof(FileDamage))]
+    public void A_damaged_file_or_something_else_in_its_place_gives_none_with_one_log_line(string kind)
+    {
+        Damage.Apply(kind, PathOf("audioPrefs"), NrbfFixtures.AudioPrefs(), FileCaps.LocalData);
+
+        Assert.Null(LocalData.Load<AudioPlayer.AudioPrefs>("audioPrefs", folder));
+
+        var line = Assert.Single(logs);
+        if (kind == Damage.OverCap) Assert.Contains($"{FileCaps.LocalData} bytes", line.Message);
+        Assert.True(Path.Exists(PathOf("audioPrefs"))); // left as found
+    }
+
+    [Theory]
+    [InlineData(200, true)]
+    [InlineData(100_000, false)]
+    public void Records_nested_deeper_than_the_limit_give_none_instead_of_overflowing_the_stack(int depth, bool loads)
+    {
+        var chain = new Nested { name = "0" };
+        for (int i = 1; i < depth; i++) chain = new Nested { name = i.ToString(System.Globalization.CultureInfo.InvariantCulture), next = chain };
+        Assert.True(LocalData.Save("chain", chain, true, folder));
+
+        var back = LocalData.Load<Nested>("chain", folder);
+
+        if (loads)
+        {
+            int length = 0;
+            for (var n = back; n is not null; n = n.next) length++;
+            Assert.Equal(depth, length);
+        }
+        else
+        {
+            Assert.Null(back);
+            Assert.Contains("nested more than", Assert.Single(logs).Message);
+        }
+    }
+
+    // Same-length names, so a file of one can be renamed into a file of another: one member "v" of each kind.
+    [Serializable] private sealed class KText { public string? v = "t"; }
+    [Serializable] private sealed class KInt1 { public int v = 5; }
+    [Serializable] private sealed class KLong { public long v = 5; }
+    [Serializable] private sealed class KBool { public bool v = true; }
+    [Serializable] private sealed class KRecd { public Nested? v = new(); }
+    [Serializable] private sealed class KList { public List<Nested>? v = [new()]; }
+
+    [Theory]
+    [InlineData(typeof(KText), typeof(KInt1))]
+    [InlineData(typeof(KInt1), typeof(KText))]
+    [InlineData(typeof(KInt1), typeof(KLong))]
+    [InlineData(typeof(KLong), typeof(KInt1))]
+    [InlineData(typeof(KInt1), typeof(KBool))]
+    [InlineData(typeof(KText), typeof(KRecd))]
+    [InlineData(typeof(KRecd), typeof(KText))]
+    [InlineData(typeof(KInt1), typeof(KRecd))]
+    [InlineData(typeof(KRecd), typeof(KList))]
+    [InlineData(typeof(KList), typeof(KText))]
+    public void A_member_whose_stored_kind_is_not_its_fields_kind_is_refused(Type stored, Type read)
+    {
+        Assert.True(LocalData.Save("kind", Activator.CreateInstance(stored)!, true, folder));
+        File.WriteAllBytes(PathOf("kind"), Replace(File.ReadAllBytes(PathOf("kind")), "LocalDataTests+" + stored.Name, "LocalDataTests+" + read.Name));
+
+        var load = typeof(LocalData).GetMethod(nameof(LocalData.Load))!.MakeGenericMethod(read);
+        Assert.Null(load.Invoke(null, ["kind", folder]));
+
+        Assert.Contains("member v holds", Assert.Single(logs).Message);
     }
 
     private static byte[] Replace(byte[] data, string from, string to)
