@@ -27,6 +27,7 @@ internal static class Damage
     public static void Apply(string kind, string path, byte[] good, long cap)
     {
         System.IO.Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Delete(path); // the damage takes the place of a good file
         switch (kind)
         {
             case Truncated: File.WriteAllBytes(path, good[..(good.Length / 2)]); break;

@@ -2,6 +2,7 @@ using System.Text;
 using Engine;
 using Engine.IO;
 using Game.Progress;
+using Tests.Shared;
 
 namespace Game.Tests.Progress;
 
@@ -10,15 +11,21 @@ public sealed class DataTests : IDisposable
     private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-data-" + Guid.NewGuid().ToString("N"));
     private string FilePath => Path.Combine(dir, "pdata.bin");
 
+    private readonly List<LogEntry> logs = new();
+    private readonly Action<LogEntry> listen;
+
     public DataTests()
     {
         Log.ConsoleEnabled = false;
         Folders.AppData = dir;
         Prefs.Reload();
+        listen = e => { lock (logs) logs.Add(e); };
+        Log.Received += listen;
     }
 
     public void Dispose()
     {
+        Log.Received -= listen;
         Prefs.Reload();
         Folders.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
@@ -143,8 +150,57 @@ public sealed class DataTests : IDisposable
         Assert.Contains("<num>3</num>\n      <isSelected>false</isSelected>\n      <punchState>UNLOCKED</punchState>", Read(FilePath));
     }
 
+    // Glove 5 unlocked, glove 3 worn: what a player who ran the game before has on disk.
+    private static readonly string Played = Expected(i => (i == 2, i is 0 or 2 or 4 ? "UNLOCKED" : "LOCKED"));
+
+    private static void AssertPlayedProgress()
+    {
+        var punches = Data.Inst!.Info!.punches;
+        Assert.Equal(PunchState.UNLOCKED, punches[4].punchState);
+        Assert.Equal(PunchState.UNLOCKED, punches[2].punchState);
+        Assert.True(punches[2].isSelected);
+        Assert.False(punches[0].isSelected);
+    }
+
+    public static TheoryData<string> PrefsLoss()
+    {
+        var rows = Damage.Rows();
+        rows.Add("deleted");
+        rows.Add("emptied by the app");
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(PrefsLoss))]
+    public void Lost_or_damaged_preferences_keep_every_unlock_and_the_marker_is_written_again(string loss)
+    {
+        Directory.CreateDirectory(dir);
+        Prefs.SetInt(Data.FirstLoadKey, 1);
+        Prefs.SetInt("LevelSet", 4);
+        Prefs.Save();
+        File.WriteAllText(FilePath, Played);
+        switch (loss)
+        {
+            case "deleted": File.Delete(Prefs.FilePath); break;
+            case "emptied by the app": Prefs.DeleteAll(); Prefs.Save(); break;
+            default: Damage.Apply(loss, Prefs.FilePath, File.ReadAllBytes(Prefs.FilePath), FileCaps.Preferences); break;
+        }
+        Prefs.Reload();
+        var host = new HeadlessHost();
+
+        new SceneObject("data").AddComponent<Data>();
+        host.Step();
+
+        AssertPlayedProgress();
+        Assert.Equal(Played, Read(FilePath));
+        Assert.Equal(1, Prefs.GetInt(Data.FirstLoadKey));
+        Assert.Contains("\"FirstLoad\"", File.ReadAllText(Prefs.FilePath)); // on disk by the end of the frame
+        Assert.Single(logs, l => l.Message.Contains("first-run marker"));
+        Assert.Empty(Directory.GetFiles(dir, "pdata.bin.corrupt-*"));
+    }
+
     [Fact]
-    public void Deleting_the_preferences_but_not_the_file_rebuilds_the_defaults()
+    public void Deleting_the_preferences_but_not_the_file_keeps_the_progress()
     {
         _ = new HeadlessHost();
         new SceneObject("data").AddComponent<Data>();
@@ -152,7 +208,64 @@ public sealed class DataTests : IDisposable
         Data.Inst.SavePlayerProgress();
         Prefs.DeleteAll();
         new SceneObject("data2").AddComponent<Data>();
-        Assert.Equal(PunchState.LOCKED, Data.Inst!.Info!.punches[3].punchState);
-        Assert.Contains("<punchState>LOCKED</punchState>", Read(FilePath));
+        Assert.Equal(PunchState.UNLOCKED, Data.Inst!.Info!.punches[3].punchState);
+        Assert.Contains("<num>3</num>\n      <isSelected>false</isSelected>\n      <punchState>UNLOCKED</punchState>", Read(FilePath));
+        Assert.True(Prefs.HasKey(Data.FirstLoadKey));
+    }
+
+    public static TheoryData<string> ProgressDamage()
+    {
+        var rows = Damage.Rows();
+        rows.Add("wrong types");
+        rows.Add("a DTD");
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(ProgressDamage))]
+    public void A_damaged_progress_file_is_kept_aside_under_a_named_path_and_the_defaults_are_built(string kind)
+    {
+        Directory.CreateDirectory(dir);
+        Prefs.SetInt(Data.FirstLoadKey, 1);
+        byte[] good = System.Text.Encoding.UTF8.GetBytes(Played);
+        switch (kind)
+        {
+            case "wrong types": File.WriteAllText(FilePath, Played.Replace("<num>4</num>", "<num>four\u0007" + new string('4', 5000) + "</num>")); break;
+            case "a DTD": File.WriteAllText(FilePath, "<?xml version=\"1.0\"?><!DOCTYPE GameInfo [<!ENTITY a \"aaaa\">]><GameInfo/>"); break;
+            default: Damage.Apply(kind, FilePath, good, FileCaps.Progress); break;
+        }
+        _ = new HeadlessHost();
+
+        new SceneObject("data").AddComponent<Data>();
+
+        Assert.Equal(Expected(i => (i == 0, i == 0 ? "UNLOCKED" : "LOCKED")), Read(FilePath));
+        string aside = Assert.Single(Directory.GetFileSystemEntries(dir, "pdata.bin.corrupt-*"));
+        var error = Assert.Single(logs, l => l.Level == LogLevel.Error);
+        Assert.Contains("kept as " + aside, error.Message);
+        Assert.DoesNotContain("is missing; rebuilt", error.Message);
+        Assert.DoesNotContain("(0, 0)", error.Message);
+        Assert.DoesNotContain('\u0007', error.Message);
+        Assert.True(error.Message.Length < 1000, error.Message);
+        if (kind == "a DTD") Assert.Contains("DTD", error.Message);
+        if (kind is Damage.Directory or Damage.Fifo or Damage.Socket) Assert.Contains(kind, error.Message);
+        if (kind == Damage.OverCap) Assert.Contains($"{FileCaps.Progress} bytes", error.Message);
+    }
+
+    [Theory]
+    [InlineData("<GameInfo/>")]
+    [InlineData("<GameInfo><punches><PunchData><num>0</num><isSelected>false</isSelected><punchState>UNLOCKED</punchState></PunchData></punches></GameInfo>")]
+    public void A_record_with_no_glove_chosen_chooses_the_first(string xml)
+    {
+        Directory.CreateDirectory(dir);
+        Prefs.SetInt(Data.FirstLoadKey, 1);
+        File.WriteAllText(FilePath, xml);
+        _ = new HeadlessHost();
+
+        new SceneObject("data").AddComponent<Data>();
+
+        var punches = Data.Inst!.Info!.punches;
+        Assert.Equal(15, punches.Count);
+        Assert.Equal([0], Enumerable.Range(0, 15).Where(i => punches[i].isSelected));
+        Assert.Equal(PunchState.UNLOCKED, punches[0].punchState);
     }
 }
