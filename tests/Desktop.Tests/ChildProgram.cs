@@ -1,3 +1,4 @@
+using Desktop.Tests.Host;
 using Desktop.Tests.Window;
 
 namespace Desktop.Tests;
@@ -9,11 +10,13 @@ namespace Desktop.Tests;
 public static class ChildProgram
 {
     public const string LayeredScene = "layered-scene";
+    public const string ProgressWriter = "progress-writer";
 
     public static int Main(string[] args)
     {
         if (args is [LayeredScene, var dir]) return LayeredSceneTests.RunInChild(dir);
-        Console.Error.WriteLine($"usage: Desktop.Tests {LayeredScene} DIR");
+        if (args is [ProgressWriter, var data]) return KilledWriteTests.WriteUntilKilled(data);
+        Console.Error.WriteLine($"usage: Desktop.Tests {LayeredScene}|{ProgressWriter} DIR");
         return 2;
     }
 }

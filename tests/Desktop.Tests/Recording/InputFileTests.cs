@@ -1,5 +1,7 @@
 using Engine;
 using Engine.Desktop.Recording;
+using Engine.IO;
+using Tests.Shared;
 
 namespace Desktop.Tests.Recording;
 
@@ -62,5 +64,57 @@ public sealed class InputFileTests : IDisposable
         var e = Assert.Throws<FormatException>(() => InputScript.Load(path));
         Assert.Contains($"bad.txt:{line}:", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData(Damage.Directory, "directory")]
+    [InlineData(Damage.Fifo, "FIFO")]
+    [InlineData(Damage.Socket, "socket")]
+    [InlineData(Damage.OverCap, "bytes")]
+    public void Only_a_regular_file_under_the_cap_is_replayed(string kind, string reason)
+    {
+        string path = Path.Combine(dir, "rec.txt");
+        Damage.Apply(kind, path, "1 move 1 2\n"u8.ToArray(), FileCaps.InputReplay);
+
+        var e = Assert.Throws<IOException>(() => InputScript.Load(path));
+
+        Assert.Contains(path, e.Message);
+        Assert.Contains(reason, e.Message);
+    }
+
+    public static TheoryData<string, int, InputEvent> Clamped => new()
+    {
+        { "size 100000 99999", 0, new InputEvent(InputEventKind.ScreenSize, 16384, 16384) },
+        { "size 5 1", 0, new InputEvent(InputEventKind.ScreenSize, 16, 16) },
+        { "size 4000 4000", 1920, new InputEvent(InputEventKind.ScreenSize, 1920, 1080) },
+        { "move 1e30 -1e30", 0, new InputEvent(InputEventKind.PointerMove, 16384, -16384) },
+        { "down 5000 -7 1", 1920, new InputEvent(InputEventKind.PointerDown, 1920, -7, 1) },
+        { "wheel -3e38", 0, new InputEvent(InputEventKind.Wheel, -InputScript.MaxWheel) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clamped))]
+    public void Replayed_sizes_and_positions_stay_within_what_the_window_takes(string line, int monitorWidth, InputEvent expected)
+    {
+        string path = Path.Combine(dir, "rec.txt");
+        File.WriteAllText(path, "# recorded elsewhere\n1 move 10 10\n2 " + line + "\n");
+        var logs = new List<LogEntry>();
+        void Listen(LogEntry e) => logs.Add(e);
+        Log.Received += Listen;
+        try
+        {
+            var script = monitorWidth > 0 ? InputScript.Load(path, (monitorWidth, 1080)) : InputScript.Load(path);
+            Assert.Equal(expected, Assert.Single(script.EventsAt(2)));
+        }
+        finally { Log.Received -= Listen; }
+        Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Message.Contains("line 3"));
+    }
+
+    [Fact]
+    public void A_missing_file_says_so_with_its_path()
+    {
+        string path = Path.Combine(dir, "none.txt");
+        var e = Assert.Throws<FileNotFoundException>(() => InputScript.Load(path));
+        Assert.Contains(path, e.Message);
     }
 }

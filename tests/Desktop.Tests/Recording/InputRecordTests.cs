@@ -57,4 +57,26 @@ public class InputRecordTests
         var e = Assert.Throws<FormatException>(() => InputRecord.TryParse(line, out _, out _));
         Assert.Contains(expected, e.Message);
     }
+
+    [Theory]
+    [InlineData("3 down 1", "\"down\" needs 3 value(s) (X Y BUTTON), found 1")]
+    [InlineData("3 up", "\"up\" needs 3 value(s) (X Y BUTTON), found 0")]
+    [InlineData("3 size 100", "\"size\" needs 2 value(s) (W H), found 1")]
+    [InlineData("3 keydown", "\"keydown\" needs 1 value(s) (KEY), found 0")]
+    [InlineData("3 focus 1 0", "it takes 1 (0|1), found 2")]
+    [InlineData("3 move 1 2 3", "it takes 2 (X Y), found 3")]
+    public void A_line_with_the_wrong_number_of_values_says_how_many_its_verb_takes(string line, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => InputRecord.TryParse(line, out _, out _));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_bad_value_is_quoted_short_and_on_one_line()
+    {
+        string value = "\u001b[2J" + new string('9', 100_000) + "x";
+        var e = Assert.Throws<FormatException>(() => InputRecord.TryParse("3 wheel " + value, out _, out _));
+        Assert.Contains("bad number \"\\u001B[2J999", e.Message);
+        Assert.True(e.Message.Length < 300, e.Message);
+    }
 }

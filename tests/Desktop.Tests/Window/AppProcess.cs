@@ -12,12 +12,7 @@ internal static class AppProcess
     /// <summary>Runs an assembly of the test output folder (the app, or this test assembly as a program).</summary>
     public static Result RunAssembly(string assembly, params string[] args)
     {
-        string app = Path.Combine(AppContext.BaseDirectory, assembly);
-        var info = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(app);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        using var p = Process.Start(info)!;
+        using var p = Start(assembly, args);
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
@@ -26,6 +21,20 @@ internal static class AppProcess
             throw new TimeoutException($"{assembly} {string.Join(' ', args)} did not finish");
         }
         return new Result(p.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts an assembly of the test output folder with its standard streams redirected; the caller waits or kills.</summary>
+    public static Process Start(string assembly, params string[] args)
+    {
+        string app = Path.Combine(AppContext.BaseDirectory, assembly);
+        var info = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false,
+        };
+        info.ArgumentList.Add(app);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        return Process.Start(info)!;
     }
 
     private static string DotnetHost()
