@@ -140,7 +140,14 @@ public static class Resources
         foreach (var ext in ExtensionsFor(type))
         {
             var file = Path.Combine(Root, key + ext);
-            if (!File.Exists(file)) continue;
+            var found = SafeRead.Inspect(file, out string reason);
+            if (found == ReadOutcome.Missing) continue;
+            if (found == ReadOutcome.Refused)
+            {
+                // Opening a FIFO would wait for a writer and freeze the scene being built.
+                Log.Warning($"Resource file {file} {reason}; skipped");
+                continue;
+            }
             object? asset = ext switch
             {
                 ".png" or ".jpg" or ".jpeg" => LoadImage(key, file, type),

@@ -43,7 +43,7 @@ public static class AtomicFile
     {
         try
         {
-            if (!SafeRead.AnythingAt(path)) return null;
+            if (SafeRead.Inspect(path, out _) == ReadOutcome.Missing) return null;
             string target = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
             if (Directory.Exists(path)) Directory.Move(path, target);
             else File.Move(path, target, overwrite: true);

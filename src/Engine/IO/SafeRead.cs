@@ -12,14 +12,8 @@ public static class SafeRead
     public static ReadOutcome TryReadAllBytes(string path, long cap, out byte[] bytes, out string reason)
     {
         bytes = [];
-        reason = "";
-        string? kind = EntryKind(path, out bool exists);
-        if (!exists) return ReadOutcome.Missing;
-        if (kind is not null)
-        {
-            reason = $"is a {kind}, not a regular file";
-            return ReadOutcome.Refused;
-        }
+        var found = Inspect(path, out reason);
+        if (found != ReadOutcome.Read) return found;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
@@ -60,11 +54,18 @@ public static class SafeRead
     public static ReadOnlyMemory<byte> WithoutBom(byte[] bytes)
         => bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
 
-    /// <summary>True when a file system entry of any kind (file, directory, FIFO, ...) is at the path.</summary>
-    public static bool AnythingAt(string path)
+    /// <summary>
+    /// Looks at the path without opening it: <see cref="ReadOutcome.Read"/> for a regular file, <see cref="ReadOutcome.Missing"/>
+    /// for nothing there, <see cref="ReadOutcome.Refused"/> for anything else, with the reason (without the path).
+    /// </summary>
+    public static ReadOutcome Inspect(string path, out string reason)
     {
-        EntryKind(path, out bool exists);
-        return exists;
+        reason = "";
+        string? kind = EntryKind(path, out bool exists);
+        if (!exists) return ReadOutcome.Missing;
+        if (kind is null) return ReadOutcome.Read;
+        reason = $"is a {kind}, not a regular file";
+        return ReadOutcome.Refused;
     }
 
     private static string TooLarge(long length, long cap) => $"is {length} bytes, more than the {cap} bytes this file may have";

@@ -163,4 +163,18 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(Vector4.Zero, sprite!.border);
         Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Message.Contains("sprite table"));
     }
+
+    [Theory]
+    [InlineData("Punch/Stuck", ".png", typeof(Texture2D))]
+    [InlineData("Punch/Stuck", ".png", typeof(Sprite))]
+    [InlineData("Data/Stuck", ".json", typeof(TextAsset))]
+    [InlineData("Sounds/Stuck", ".wav", typeof(AudioClip))]
+    public void A_FIFO_in_place_of_a_resource_file_gives_none_at_once(string path, string ext, Type type)
+    {
+        Damage.MakeFifo(Path.Combine(root, "Resources", path + ext));
+
+        Assert.Null(Resources.Load(path, type));
+
+        Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Message.Contains("FIFO"));
+    }
 }
