@@ -16,28 +16,23 @@ public static class SafeRead
         if (found != ReadOutcome.Read) return found;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            // Unbuffered: the whole file goes straight into one array of its size.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
             long length = stream.Length;
             if (length > cap)
             {
                 reason = TooLarge(length, cap);
                 return ReadOutcome.Refused;
             }
-            // The file may grow while it is read: never take more than the cap.
-            using var memory = new MemoryStream((int)length);
-            var chunk = new byte[81920];
-            int n;
-            while ((n = stream.Read(chunk)) > 0)
+            var data = new byte[length];
+            int read = stream.ReadAtLeast(data, data.Length, throwOnEndOfStream: false);
+            int next = read < data.Length ? -1 : stream.ReadByte();
+            if (next < 0)
             {
-                if (memory.Length + n > cap)
-                {
-                    reason = TooLarge(memory.Length + n, cap);
-                    return ReadOutcome.Refused;
-                }
-                memory.Write(chunk, 0, n);
+                bytes = read < data.Length ? data[..read] : data;
+                return ReadOutcome.Read;
             }
-            bytes = memory.ToArray();
-            return ReadOutcome.Read;
+            return ReadRest(stream, data, (byte)next, cap, out bytes, out reason);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -66,6 +61,25 @@ public static class SafeRead
         if (kind is null) return ReadOutcome.Read;
         reason = $"is a {kind}, not a regular file";
         return ReadOutcome.Refused;
+    }
+
+    // The file grew while it was read (or does not report its size): take the rest, never beyond the cap.
+    private static ReadOutcome ReadRest(FileStream stream, byte[] start, byte next, long cap, out byte[] bytes, out string reason)
+    {
+        bytes = [];
+        reason = "";
+        using var memory = new MemoryStream();
+        memory.Write(start);
+        memory.WriteByte(next);
+        var chunk = new byte[16384];
+        for (int n; memory.Length <= cap && (n = stream.Read(chunk)) > 0;) memory.Write(chunk, 0, n);
+        if (memory.Length > cap)
+        {
+            reason = TooLarge(memory.Length, cap);
+            return ReadOutcome.Refused;
+        }
+        bytes = memory.ToArray();
+        return ReadOutcome.Read;
     }
 
     private static string TooLarge(long length, long cap) => $"is {length} bytes, more than the {cap} bytes this file may have";

@@ -73,6 +73,19 @@ public sealed class StoredFileTests : IDisposable
         Assert.Equal(ReadOutcome.Missing, SafeRead.TryReadAllBytes(Path.Combine(dir, "none", "file"), 100, out _, out _));
     }
 
+    [Theory]
+    [InlineData(1 << 20, ReadOutcome.Read)]
+    [InlineData(10, ReadOutcome.Refused)]
+    public void A_file_that_reports_no_size_is_still_read_whole_and_still_capped(long cap, ReadOutcome expected)
+    {
+        const string unsized = "/proc/self/status"; // a regular file whose size reads as 0
+        Assert.Equal(0, new FileInfo(unsized).Length);
+
+        Assert.Equal(expected, SafeRead.TryReadAllBytes(unsized, cap, out var bytes, out _));
+
+        if (expected == ReadOutcome.Read) Assert.StartsWith("Name:", System.Text.Encoding.ASCII.GetString(bytes));
+    }
+
     public static TheoryData<string> PrefsDamage()
     {
         var rows = Damage.Rows();
