@@ -87,25 +87,26 @@ public static class SafeRead
     // The kind of a non-regular entry ("directory", "FIFO", ...), or null for a regular file or nothing at all.
     private static string? EntryKind(string path, out bool exists)
     {
-        if (Directory.Exists(path)) { exists = true; return "directory"; }
         if (!OperatingSystem.IsWindows()) return UnixEntryKind(path, out exists);
+        if (Directory.Exists(path)) { exists = true; return "directory"; }
         exists = File.Exists(path);
         return exists && File.GetAttributes(path).HasFlag(FileAttributes.Device) ? "device" : null;
     }
 
     private static string? UnixEntryKind(string path, out bool exists)
     {
-        var status = new byte[StatusSize];
+        Span<byte> status = stackalloc byte[StatusSize];
         int rc;
-        try { rc = Native.Stat(path, status); }
+        try { rc = Native.Stat(path, ref MemoryMarshal.GetReference(status)); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            exists = File.Exists(path);
-            return null;
+            // Without the shim only a directory can be told apart.
+            exists = Path.Exists(path);
+            return Directory.Exists(path) ? "directory" : null;
         }
         exists = rc == 0;
         if (!exists) return null;
-        int type = BitConverter.ToInt32(status, ModeOffset) & TypeMask;
+        int type = BitConverter.ToInt32(status[ModeOffset..]) & TypeMask;
         return type switch
         {
             RegularType => null,
@@ -120,7 +121,7 @@ public static class SafeRead
 
     // The runtime's own native shim gives one stat layout on every Unix: the mode is the second 32-bit field,
     // with its file type bits normalised to the classic values.
-    private const int StatusSize = 512;
+    private const int StatusSize = 256;
     private const int ModeOffset = 4;
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
@@ -128,6 +129,6 @@ public static class SafeRead
     private static class Native
     {
         [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", CharSet = CharSet.Ansi, BestFitMapping = false)]
-        public static extern int Stat(string path, byte[] status);
+        public static extern int Stat(string path, ref byte status);
     }
 }
