@@ -45,7 +45,7 @@ public sealed class KilledWriteTests : IDisposable
     }
 
     [Fact]
-    public void A_kill_during_a_write_leaves_a_whole_old_or_new_file_and_the_next_start_clears_what_it_left()
+    public async Task A_kill_during_a_write_leaves_a_whole_old_or_new_file_and_the_next_start_clears_what_it_left()
     {
         var whole = Enumerable.Range(0, Data.GloveCount).Select(r => Data.ToXml(Round(r))).ToHashSet();
         var pause = new Random(16);
@@ -54,16 +54,17 @@ public sealed class KilledWriteTests : IDisposable
             using var child = AppProcess.Start("Desktop.Tests.dll", ChildProgram.ProgressWriter, dir);
             try
             {
-                Assert.Equal(Started, child.StandardOutput.ReadLine());
+                // A child that never starts must not hang the suite.
+                Assert.Equal(Started, await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromMinutes(2)));
                 Assert.Empty(Directory.GetFiles(dir, "*.tmp")); // the start removed what the last kill left
                 child.StandardInput.WriteLine(Go);
                 child.StandardInput.Flush();
-                Thread.Sleep(pause.Next(5, 60));
+                await Task.Delay(pause.Next(5, 60));
             }
             finally
             {
                 child.Kill(); // SIGKILL: no handler, no quit hooks, no flush
-                child.WaitForExit();
+                await child.WaitForExitAsync();
             }
 
             string progress = File.ReadAllText(Path.Combine(dir, Data.FileName));
