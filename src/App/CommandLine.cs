@@ -12,6 +12,7 @@ public static class CommandLine
           --data-dir DIR      folder for preferences and saved data
           --size WxH          window size in pixels (default 540x960)
           --frames N          quit after N frames (game time then steps exactly 1/60 s a frame)
+          --fps N             frames per second to hold to (0: uncapped; default 60, uncapped with --frames or --input)
           --screenshot PATH   write the last frame drawn to a PNG file
           --seed N            seed of the engine's random numbers
           --record FILE       write every input event with its frame number to FILE
@@ -54,6 +55,10 @@ public static class CommandLine
                     if (!Whole(Value(), arg, 1, out int frames, ref error)) return null;
                     o.Frames = frames;
                     break;
+                case "--fps":
+                    if (!Whole(Value(), arg, 0, out int fps, ref error)) return null;
+                    o.Fps = fps;
+                    break;
                 case "--seed":
                     if (!Whole(Value(), arg, int.MinValue, out int seed, ref error)) return null;
                     o.Seed = seed;
@@ -89,7 +94,7 @@ public static class CommandLine
         number = 0;
         if (value is not null && int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number) && number >= min)
             return true;
-        error = value is null ? $"{option} needs a number" : $"{option}: \"{value}\" is not a whole number{(min > 0 ? $" of at least {min}" : "")}";
+        error = value is null ? $"{option} needs a number" : $"{option}: \"{value}\" is not a whole number{(min > int.MinValue ? $" of at least {min}" : "")}";
         return false;
     }
 

@@ -40,13 +40,18 @@ namespace App
                 return 2;
             }
 
+            bool scripted = o.Frames > 0 || o.Input is not null;
+            // scripted runs step game time by 1/60 s anyway, so they run as fast as the machine allows
+            int fps = o.Fps ?? (scripted ? 0 : HostOptions.DefaultFps);
             var options = new HostOptions
             {
                 Width = o.Width ?? HostOptions.DefaultWidth,
                 Height = o.Height ?? HostOptions.DefaultHeight,
                 Headless = o.Headless,
                 MaxFrames = o.Frames,
-                FixedStep = o.Frames > 0 || o.Input is not null,
+                FixedStep = scripted,
+                TargetFps = fps,
+                Vsync = fps > 0,
                 ScreenshotPath = o.Screenshot,
                 RecordPath = o.Record,
                 InputPath = o.Input,

@@ -22,7 +22,8 @@ public sealed class HostOptions
     public int MaxFrames { get; set; }
 
     /// <summary>Frames per second the loop is held to (0: as fast as it goes).</summary>
-    public int TargetFps { get; set; } = 60;
+    public int TargetFps { get; set; } = DefaultFps;
+    public const int DefaultFps = 60;
     public bool Vsync { get; set; } = true;
 
     /// <summary>PNG written from the last frame drawn.</summary>
