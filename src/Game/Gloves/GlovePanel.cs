@@ -99,7 +99,9 @@ public static class GlovePanel
             items[i] = item;
             reward.onRewareded.AddPersistentListener(item, nameof(PunchItem.OnRewarded));
         }
-        group.defaultSwitch = items[0].Switch ?? items[0].GetComponent<UISwitch>();
+        // the panel opens on the glove the player chose last
+        var chosen = items[Game.Level.GameKeys.ChosenGlove() - 1];
+        group.defaultSwitch = chosen.Switch ?? chosen.GetComponent<UISwitch>();
 
         var close = UiBlocks.Box(root.transform, "Close", CloseCentre, new Vector2(360, 120), Chosen, rounded);
         UiBlocks.Label(close.transform, "Label", "CLOSE", new Vector2(180, 60), new Vector2(340, 110), 52, Color.white).fontStyle = FontStyle.Bold;

@@ -77,7 +77,7 @@ public sealed class ButtonCanvas : Component
         if (!Prefs.HasKey(GameKeys.Vibrate)) Prefs.SetString(GameKeys.Vibrate, "true");
         if (Prefs.HasKey(GameKeys.SelectedToggle))
         {
-            string path = GameKeys.GloveTexturePath(Prefs.GetInt(GameKeys.SelectedToggle));
+            string path = GameKeys.GloveTexturePath(GameKeys.ChosenGlove());
             SetGloveTexture(path);
             Log.Info(path);
         }

@@ -42,6 +42,21 @@ public class SwitchesAndServicesTests
         Assert.Equal("Punch_5", g.bc.Glove_Mat!.mainTexture!.name);
     }
 
+    [Theory]
+    [InlineData(15, "Punch_15")]
+    [InlineData(0, "Punch_1")]
+    [InlineData(16, "Punch_1")]
+    [InlineData(-4, "Punch_1")]
+    public void A_stored_glove_number_outside_the_fifteen_gloves_wears_glove_1(int stored, string worn)
+    {
+        using var g = new GameHarness(() => Prefs.SetInt(GameKeys.SelectedToggle, stored));
+        Assert.Equal(worn, g.bc.Glove_Mat!.mainTexture!.name);
+        g.bc.OpenPunchPanel();
+        g.Step(2);
+        var header = g.bc.punchPanel!.GetComponent<Game.Gloves.SetPunchHeader>()!;
+        Assert.Equal("PUNCH " + worn["Punch_".Length..] + "/15", header.text.Value);
+    }
+
     [Fact]
     public void A_fresh_install_writes_the_default_switches_and_glove()
     {
