@@ -47,11 +47,16 @@ internal static class GameUi
 
         var bc = root.AddComponent<ButtonCanvas>();
         bc.hudPanel = BuildHud(t, bc, puncher);
-        bc.menuPanel = BuildMenu(t, bc);
+        bc.menuPanel = BuildMenu(t, bc, out var settings);
         bc.timerPanel = BuildTimer(t, bc);
         bc.winPanel = BuildWin(t, bc);
         bc.losePanel = BuildLose(t, bc);
-        bc.punchPanel = Gloves.GlovePanel.Build(t, gloveMaterial).panel.sceneObject;
+        var gloves = Gloves.GlovePanel.Build(t, gloveMaterial).panel;
+        bc.punchPanel = gloves.sceneObject;
+        var back = root.AddComponent<GameBackKey>();
+        back.controller = bc;
+        back.glovePanel = gloves;
+        back.settingsToggle = settings;
         BuildBanner(t);
         return bc;
     }
@@ -100,7 +105,7 @@ internal static class GameUi
         return UiKit.Label(name, badge.transform, Centre, new Vector2(0, 2), new Vector2(BadgeSize, BadgeSize), number, 70, Color.white);
     }
 
-    private static SceneObject BuildMenu(Transform parent, ButtonCanvas bc)
+    private static SceneObject BuildMenu(Transform parent, ButtonCanvas bc, out Toggle settings)
     {
         var menu = UiKit.Fill("Menu", parent);
         var blocker = menu.AddComponent<Image>(); // taps on the menu must not reach the touch area
@@ -127,6 +132,7 @@ internal static class GameUi
         // settings: a gear toggle that slides a column of switches out
         var gear = UiKit.IconToggle("Settings", m, BottomRight, new Vector2(-140, BannerHeight + 130), 170, "UI/gear", "UI/gear", UiKit.Blue);
         gear.isOn = false;
+        settings = gear;
         var drawer = UiKit.Panel("SettingsMenu", gear.transform, new Vector2(0.5f, 1f), new Vector2(0, 210), new Vector2(190, 380), new Color(1, 1, 1, 0.9f));
         UiKit.Rect(drawer.sceneObject).pivot = new Vector2(0.5f, 0f);
         UiKit.Rect(drawer.sceneObject).anchoredPosition = new Vector2(0, 20);

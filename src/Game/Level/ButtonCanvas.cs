@@ -161,7 +161,12 @@ public sealed class ButtonCanvas : Component
         hudPanel?.SetActive(true);
     }
 
-    public void OpenPunchPanel() => punchPanel?.SetActive(true);
+    // Opened through its panel when it has one, so that its close button and the back key know it is open.
+    public void OpenPunchPanel()
+    {
+        if (punchPanel?.GetComponent<Framework.UI.Panels.Panel>() is { } panel) panel.Activate();
+        else punchPanel?.SetActive(true);
+    }
 
     public void OnSettingToggleSelected(Toggle toggle)
     {
