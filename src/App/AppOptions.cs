@@ -14,5 +14,6 @@ public sealed class AppOptions
     public string? Input { get; set; }
     public int? Fps { get; set; }
     public bool Headless { get; set; }
+    public bool Verbose { get; set; }
     public bool Help { get; set; }
 }

@@ -43,8 +43,12 @@ namespace App
             bool scripted = o.Frames > 0 || o.Input is not null;
             // scripted runs step game time by 1/60 s anyway, so they run as fast as the machine allows
             int fps = o.Fps ?? (scripted ? 0 : HostOptions.DefaultFps);
+            var (minAspect, maxAspect) = AppScenes.Shapes(scene);
             var options = new HostOptions
             {
+                MinAspect = minAspect,
+                MaxAspect = maxAspect,
+                Verbose = o.Verbose,
                 Width = o.Width ?? HostOptions.DefaultWidth,
                 Height = o.Height ?? HostOptions.DefaultHeight,
                 Headless = o.Headless,
