@@ -26,7 +26,7 @@ namespace App
                 try { Directory.CreateDirectory(dir); Folders.AppData = dir; }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
-                    Console.Error.WriteLine($"error: --data-dir {dir}: {e.Message}");
+                    Console.Error.WriteLine($"error: --data-dir: cannot create \"{dir}\": {WhyNotMade(dir, e)}");
                     return 2;
                 }
             }
@@ -75,6 +75,18 @@ namespace App
                 Console.Error.WriteLine($"error: {e.Message}");
                 return 2;
             }
+        }
+
+        // The runtime reports a file in the way as "Could not find file", which sends the reader looking for a file.
+        private static string WhyNotMade(string dir, Exception e)
+        {
+            try
+            {
+                for (var d = new DirectoryInfo(dir); d is not null; d = d.Parent)
+                    if (File.Exists(d.FullName)) return $"\"{d.FullName}\" is a file";
+            }
+            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+            return e is UnauthorizedAccessException ? "permission denied" : e.Message;
         }
     }
 }

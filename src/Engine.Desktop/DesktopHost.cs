@@ -51,7 +51,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Asks for a PNG of the next drawn frame (written atomically).</summary>
     public void RequestCapture(string path) => pendingCaptures.Add(path);
 
-    /// <summary>Opens the window, loads the scene and runs frames until closed, quit or the frame limit. Returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window, loads the scene and runs frames until closed, quit or the frame limit. Returns the exit code:
+    /// 1 when the screenshot asked for on the command line could not be written, else 0.
+    /// </summary>
     public int Run(string sceneName)
     {
         Start(sceneName);
@@ -60,8 +63,11 @@ public sealed class DesktopHost : IDisposable
             while (RunFrame()) { }
         }
         finally { Shutdown(); }
-        return 0;
+        return ScreenshotFailed ? 1 : 0;
     }
+
+    /// <summary>The screenshot of <see cref="HostOptions.ScreenshotPath"/> was taken and could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
 
     /// <summary>Prepares the world, window, recorder and replay, and loads the first scene.</summary>
     public void Start(string sceneName)
@@ -276,7 +282,8 @@ public sealed class DesktopHost : IDisposable
             Log.Exception(e);
         }
         catch (Exception) { }
-        foreach (string path in pendingCaptures) FrameCapture.Save(path);
+        foreach (string path in pendingCaptures)
+            if (!FrameCapture.Save(path) && path == options.ScreenshotPath) ScreenshotFailed = true;
         pendingCaptures.Clear();
         R.EndDrawing();
     }
