@@ -338,7 +338,7 @@ public sealed class ButtonCanvas : Component
         SetText(scoreText, score.ToString(inv));
         SetText(levelFrom, currentLevel.ToString(inv));
         SetText(levelTo, (currentLevel + 1).ToString(inv));
-        SetText(bestScoreText, "BEST SCORE: " + Prefs.GetInt(GameKeys.BestScore).ToString(inv));
+        SetText(bestScoreText, "BEST SCORE: " + Math.Max(0, Prefs.GetInt(GameKeys.BestScore)).ToString(inv)); // a damaged negative value reads 0
         SetText(levelNoText, "Level  " + Prefs.GetInt(GameKeys.LevelSet).ToString(inv));
         SetText(levelNoLoseText, "Level " + currentLevel.ToString(inv));
         SetText(scoreLoseText, "Score: " + score.ToString(inv));

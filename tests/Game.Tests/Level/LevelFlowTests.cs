@@ -25,6 +25,51 @@ public class LevelFlowTests
         Assert.Equal("BEST SCORE: 0", g.bc.bestScoreText!.text);
     }
 
+    [Theory]
+    [InlineData(-5, "BEST SCORE: 0")]
+    [InlineData(12, "BEST SCORE: 12")]
+    public void A_negative_best_score_reads_0(int stored, string shown)
+    {
+        using var g = new GameHarness(() => Prefs.SetInt(GameKeys.BestScore, stored));
+        Assert.Equal(shown, g.bc.bestScoreText!.text);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(99)]
+    [InlineData(1000)]
+    [InlineData(99999)]
+    public void Level_badges_keep_their_number_on_one_line_inside_the_circle(int level)
+    {
+        using var g = new GameHarness(() => Prefs.SetInt(GameKeys.LevelSet, level));
+        g.bc.Play();
+        g.Step(2);
+        foreach (var badge in new[] { g.bc.levelFrom, g.bc.levelTo })
+        {
+            var label = (Engine.UI.Widgets.Text)badge!;
+            Assert.Equal(Engine.UI.Widgets.HorizontalWrapMode.Overflow, label.horizontalOverflow);
+            Assert.True(label.preferredWidth <= Game.Content.GameUi.BadgeSize * 0.9f, $"\"{label.text}\" is {label.preferredWidth:F0} wide at size {label.fontSize}");
+        }
+    }
+
+    [Fact]
+    public void The_boss_line_stays_in_sight_above_the_level_complete_card()
+    {
+        using var g = new GameHarness();
+        g.bc.bossLevelText!.sceneObject.SetActive(true);
+        g.bc.winPanel!.SetActive(true);
+        g.Step();
+        static (float bottom, float top) Span(Engine.SceneObject o)
+        {
+            var c = new Vector3[4];
+            Engine.UI.UIObject.Rect(o)!.GetWorldCorners(c);
+            return (c.Min(v => v.Y), c.Max(v => v.Y));
+        }
+        var boss = Span(g.bc.bossLevelText.sceneObject);
+        var card = Span(g.bc.winPanel.transform.Find("Card")!.sceneObject);
+        Assert.True(boss.bottom >= card.top, $"the boss line ({boss.bottom:F0} to {boss.top:F0}) runs into the card (top {card.top:F0})");
+    }
+
     [Fact]
     public void The_texts_are_refreshed_every_frame_also_in_the_menu()
     {
