@@ -127,6 +127,22 @@ public sealed class GamePlayerWindowTests : IDisposable
     }
 
     [GameWindowFact]
+    public void A_tiny_window_is_quiet_unless_asked()
+    {
+        string[] Run(params string[] extra)
+        {
+            var args = new List<string> { "--scene", Game.GameScenes.Game, "--data-dir", Path.Combine(dir, "data-tiny"), "--frames", "20", "--size", "200x200" };
+            args.AddRange(extra);
+            var run = AppProcess.Run(args.ToArray());
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            return (run.Output + run.Errors).Split('\n').Where(l => l.Contains("WARNING") || l.StartsWith("[warning]", StringComparison.Ordinal)).ToArray();
+        }
+        Assert.Empty(Run());
+        var verbose = AppProcess.Run("--scene", Game.GameScenes.Game, "--data-dir", Path.Combine(dir, "data-tiny"), "--frames", "2", "--size", "200x200", "--verbose");
+        Assert.Contains("INFO:", verbose.Output + verbose.Errors); // raylib's own log comes through when asked
+    }
+
+    [GameWindowFact]
     public void Escape_closes_the_glove_panel()
     {
         var at = new Layout(540, 960);
