@@ -71,6 +71,59 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void After_a_level_up_the_marks_and_badges_start_again_from_the_first_stage()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        for (int s = 1; s <= 5; s++)
+        {
+            g.ClearObstacles();
+            g.Step();
+            g.RunSeconds(g.bc.winWait + 0.1f);
+        }
+        Engine.UI.Widgets.Image Badge(Engine.UI.Widgets.IText? t) => ((Component)t!).GetComponentInParent<Engine.UI.Widgets.Image>(true)!;
+        Assert.All(g.bc.subLevelsImages, m => Assert.Equal(g.bc.red, m.color));
+        Assert.Equal(g.bc.red, Badge(g.bc.levelTo).color);
+
+        g.bc.NextLevel();
+        g.Step();
+        Assert.Equal(g.bc.yellow, g.bc.subLevelsImages[0].color);
+        Assert.All(g.bc.subLevelsImages.Skip(1), m => Assert.Equal(g.bc.grey, m.color));
+        Assert.Equal(g.bc.red, Badge(g.bc.levelFrom).color);
+        Assert.Equal(g.bc.grey, Badge(g.bc.levelTo).color);
+        Assert.Equal(("2", "3"), (g.bc.levelFrom!.text, g.bc.levelTo!.text));
+    }
+
+    [Fact]
+    public void The_add_punch_button_plays_a_video_and_its_reward_gives_three_punches()
+    {
+        using var g = new GameHarness();
+        g.autoCloseAds = false;
+        g.bc.Play();
+        g.Step();
+        int start = g.player.noOfBalls;
+        g.ThrowPunches(start - 3);
+        var button = g.player.addPunchButton!;
+        Assert.True(button.activeSelf);
+        g.RunSeconds(1.5f); // a video loads
+        Assert.True(button.GetComponent<Engine.UI.Widgets.Button>()!.interactable);
+
+        var at = new Vector2(215, Game.Content.GameUi.BannerHeight + 120); // its place on the 1080 x 1920 screen
+        g.Click(at.X, at.Y);
+        Assert.NotNull(Game.Ads.AdScreen.current);
+        Assert.Equal(0f, Time.timeScale);
+        g.RunSeconds(3.5f);
+        Game.Ads.AdScreen.CloseCurrent();
+        g.Step();
+
+        Assert.Equal(6, g.player.noOfBalls);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(g.bc.hudPanel!.activeSelf);
+        Assert.False(g.bc.losePanel!.activeSelf);
+    }
+
+    [Fact]
     public void The_texts_are_refreshed_every_frame_also_in_the_menu()
     {
         using var g = new GameHarness();

@@ -28,6 +28,19 @@ public class SwitchesAndServicesTests
     }
 
     [Fact]
+    public void The_vibration_switch_arms_and_clears_the_music_object_token()
+    {
+        using var g = new GameHarness();
+        var music = Game.Puncher.BGMusic.instance!;
+        music.isVibrate = true;
+        g.bc.vibrateToggle!.isOn = false;
+        Assert.False(music.isVibrate);
+        g.bc.vibrateToggle.isOn = true;
+        Assert.True(music.isVibrate);
+        Assert.Same(music, SceneObject.FindWithTag(GameKeys.BGMusicTag)!.GetComponent<Game.Puncher.BGMusic>());
+    }
+
+    [Fact]
     public void Stored_switches_are_applied_when_the_scene_loads()
     {
         using var g = new GameHarness(() =>
