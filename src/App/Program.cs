@@ -30,7 +30,12 @@ namespace App
                     return 2;
                 }
             }
-            if (o.Seed is { } seed) EngineRandom.InitState(seed);
+            if (o.Seed is { } seed)
+            {
+                // both random sources, so that a seeded replay draws the same numbers wherever they are drawn
+                EngineRandom.InitState(seed);
+                Framework.Foundation.Rand.Seed(seed);
+            }
 
             AppScenes.RegisterAll();
             string scene = o.Scene ?? AppScenes.DefaultScene;

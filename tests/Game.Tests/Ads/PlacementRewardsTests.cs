@@ -85,9 +85,10 @@ public sealed class PlacementRewardsTests : IDisposable
     }
 
     [Fact]
-    public void The_error_callback_restores_time_reports_and_loads_the_button_placement_again()
+    public void The_error_callback_restores_time_reports_on_both_sides_and_loads_the_button_placement_again()
     {
         var host = new HeadlessHost();
+        new SceneObject("ads").AddComponent<AdManager>();
         var button = RewardButton("A", () => { });
         host.Step();
         Time.timeScale = 0f;
@@ -95,6 +96,8 @@ public sealed class PlacementRewardsTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
         Assert.Contains(logged, e => e.Message.StartsWith("Kelvo ad error ", StringComparison.Ordinal));
         Assert.Contains(Reports("Rewarded Advertisement"), l => l.Contains("FailedShow"));
+        Assert.Contains(logged, e => e.Message.StartsWith("Kelvo ad load error ", StringComparison.Ordinal) && e.Context is AdManager);
+        Assert.Contains(Reports("Interstitial Advertisement"), l => l.Contains("FailedShow") && l.Contains("levelcomplete"));
         host.RunSeconds(1.5f);
         Assert.True(Placement.IsReady(button.myPlacementId));
     }
