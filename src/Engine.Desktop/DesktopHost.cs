@@ -247,7 +247,12 @@ public sealed class DesktopHost : IDisposable
     public void SetResolution(int width, int height, bool fullscreen)
     {
         if (width <= 0 || height <= 0) { Log.Warning($"Ignoring resolution {width}x{height}"); return; }
-        if (!windowOpen) { Input.SetScreenSize(width, height); return; }
+        if (!windowOpen)
+        {
+            FitContent(width, height);
+            Input.SetScreenSize(content.Width, content.Height);
+            return;
+        }
         if (R.IsWindowFullscreen() && !fullscreen) R.ToggleFullscreen();
         R.SetWindowSize(width, height);
         if (fullscreen && !R.IsWindowFullscreen()) R.ToggleFullscreen();
