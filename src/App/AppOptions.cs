@@ -12,6 +12,8 @@ public sealed class AppOptions
     public int? Seed { get; set; }
     public string? Record { get; set; }
     public string? Input { get; set; }
+    public int? Fps { get; set; }
     public bool Headless { get; set; }
+    public bool Verbose { get; set; }
     public bool Help { get; set; }
 }

@@ -14,6 +14,12 @@ public static class AppScenes
         global::Game.GameScenes.RegisterAll();
     }
 
+    /// <summary>
+    /// Width-to-height ratios a scene's layout is made for: the game and the toolkit are laid out for portrait phones
+    /// (9:16 to 9:21); the demo takes any shape (0, 0).
+    /// </summary>
+    public static (float min, float max) Shapes(string scene) => scene == Demo ? (0f, 0f) : (9f / 21f, 9f / 16f);
+
     /// <summary>The game when it is registered, else the demo.</summary>
     public static string DefaultScene => SceneLoader.IsRegistered(Game) ? Game : Demo;
 }

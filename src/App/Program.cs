@@ -26,11 +26,16 @@ namespace App
                 try { Directory.CreateDirectory(dir); Folders.AppData = dir; }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
-                    Console.Error.WriteLine($"error: --data-dir {dir}: {e.Message}");
+                    Console.Error.WriteLine($"error: --data-dir: cannot create \"{dir}\": {WhyNotMade(dir, e)}");
                     return 2;
                 }
             }
-            if (o.Seed is { } seed) EngineRandom.InitState(seed);
+            if (o.Seed is { } seed)
+            {
+                // both random sources, so that a seeded replay draws the same numbers wherever they are drawn
+                EngineRandom.InitState(seed);
+                Framework.Foundation.Rand.Seed(seed);
+            }
 
             AppScenes.RegisterAll();
             string scene = o.Scene ?? AppScenes.DefaultScene;
@@ -40,13 +45,22 @@ namespace App
                 return 2;
             }
 
+            bool scripted = o.Frames > 0 || o.Input is not null;
+            // scripted runs step game time by 1/60 s anyway, so they run as fast as the machine allows
+            int fps = o.Fps ?? (scripted ? 0 : HostOptions.DefaultFps);
+            var (minAspect, maxAspect) = AppScenes.Shapes(scene);
             var options = new HostOptions
             {
+                MinAspect = minAspect,
+                MaxAspect = maxAspect,
+                Verbose = o.Verbose,
                 Width = o.Width ?? HostOptions.DefaultWidth,
                 Height = o.Height ?? HostOptions.DefaultHeight,
                 Headless = o.Headless,
                 MaxFrames = o.Frames,
-                FixedStep = o.Frames > 0 || o.Input is not null,
+                FixedStep = scripted,
+                TargetFps = fps,
+                Vsync = fps > 0,
                 ScreenshotPath = o.Screenshot,
                 RecordPath = o.Record,
                 InputPath = o.Input,
@@ -66,6 +80,18 @@ namespace App
                 Console.Error.WriteLine($"error: {e.Message}");
                 return 2;
             }
+        }
+
+        // The runtime reports a file in the way as "Could not find file", which sends the reader looking for a file.
+        private static string WhyNotMade(string dir, Exception e)
+        {
+            try
+            {
+                for (var d = new DirectoryInfo(dir); d is not null; d = d.Parent)
+                    if (File.Exists(d.FullName)) return $"\"{d.FullName}\" is a file";
+            }
+            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+            return e is UnauthorizedAccessException ? "permission denied" : e.Message;
         }
     }
 }

@@ -28,6 +28,8 @@ public sealed class DesktopHost : IDisposable
     private IClock clock = new StopwatchClock();
     private double lastFrameAt;
     private (int w, int h) windowedSize;
+    private Letterbox content;
+    private Raylib_cs.RenderTexture2D target;
 
     public HostOptions Options => options;
     public World? World { get; private set; }
@@ -49,7 +51,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Asks for a PNG of the next drawn frame (written atomically).</summary>
     public void RequestCapture(string path) => pendingCaptures.Add(path);
 
-    /// <summary>Opens the window, loads the scene and runs frames until closed, quit or the frame limit. Returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window, loads the scene and runs frames until closed, quit or the frame limit. Returns the exit code:
+    /// 1 when the screenshot asked for on the command line could not be written, else 0.
+    /// </summary>
     public int Run(string sceneName)
     {
         Start(sceneName);
@@ -58,8 +63,11 @@ public sealed class DesktopHost : IDisposable
             while (RunFrame()) { }
         }
         finally { Shutdown(); }
-        return 0;
+        return ScreenshotFailed ? 1 : 0;
     }
+
+    /// <summary>The screenshot of <see cref="HostOptions.ScreenshotPath"/> was taken and could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
 
     /// <summary>Prepares the world, window, recorder and replay, and loads the first scene.</summary>
     public void Start(string sceneName)
@@ -78,8 +86,9 @@ public sealed class DesktopHost : IDisposable
 
         if (options.Headless) Log.Info("Running headless: no window, no rendering, sounds recorded");
         else { OpenWindow(); OpenDevices(); }
-        Input.SetScreenSize(options.Width, options.Height);
-        if (windowOpen) Input.SetScreenSize(R.GetScreenWidth(), R.GetScreenHeight());
+        if (windowOpen) FitContent(R.GetScreenWidth(), R.GetScreenHeight());
+        else FitContent(options.Width, options.Height);
+        Input.SetScreenSize(content.Width, content.Height);
 
         World.Scenes.LoadNow(sceneName);
         lastFrameAt = clock.Now;
@@ -115,7 +124,7 @@ public sealed class DesktopHost : IDisposable
     private void OpenWindow()
     {
         if (!DisplayCheck.IsAvailable(out string reason)) throw new HostException(reason);
-        R.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        R.SetTraceLogLevel(options.Verbose ? Raylib_cs.TraceLogLevel.Info : Raylib_cs.TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.Vsync) flags |= ConfigFlags.VSyncHint;
         R.SetConfigFlags(flags);
@@ -190,12 +199,19 @@ public sealed class DesktopHost : IDisposable
                 else world.SendAppFocus(InputRecord.State(e));
                 continue;
             }
-            if (e.Kind == InputEventKind.ScreenSize && windowOpen && script is not null
-                && ((int)e.X != R.GetScreenWidth() || (int)e.Y != R.GetScreenHeight()))
-                R.SetWindowSize((int)e.X, (int)e.Y); // a replay resizes the window as the recording did
-            Input.Enqueue(e);
+            if (e.Kind == InputEventKind.ScreenSize)
+            {
+                if (windowOpen && script is not null && ((int)e.X != R.GetScreenWidth() || (int)e.Y != R.GetScreenHeight()))
+                    R.SetWindowSize((int)e.X, (int)e.Y); // a replay resizes the window as the recording did
+                FitContent((int)e.X, (int)e.Y);
+            }
+            // events come in window pixels (recordings keep them so); the world sees the content's pixels
+            Input.Enqueue(content.ToContent(e));
         }
     }
+
+    private void FitContent(int windowWidth, int windowHeight)
+        => content = Letterbox.Fit(windowWidth, windowHeight, options.MinAspect, options.MaxAspect);
 
     // F11 and Alt+Enter toggle fullscreen; they still reach the engine as ordinary keys.
     private void HandleWindowKeys(IReadOnlyList<InputEvent>? live)
@@ -231,7 +247,12 @@ public sealed class DesktopHost : IDisposable
     public void SetResolution(int width, int height, bool fullscreen)
     {
         if (width <= 0 || height <= 0) { Log.Warning($"Ignoring resolution {width}x{height}"); return; }
-        if (!windowOpen) { Input.SetScreenSize(width, height); return; }
+        if (!windowOpen)
+        {
+            FitContent(width, height);
+            Input.SetScreenSize(content.Width, content.Height);
+            return;
+        }
         if (R.IsWindowFullscreen() && !fullscreen) R.ToggleFullscreen();
         R.SetWindowSize(width, height);
         if (fullscreen && !R.IsWindowFullscreen()) R.ToggleFullscreen();
@@ -256,7 +277,9 @@ public sealed class DesktopHost : IDisposable
         R.BeginDrawing();
         try
         {
-            renderer!.Render(world, R.GetScreenWidth(), R.GetScreenHeight());
+            int w = R.GetScreenWidth(), h = R.GetScreenHeight();
+            if (content.Width >= w && content.Height >= h) renderer!.Render(world, w, h);
+            else DrawBoxed(world, w, h);
         }
         catch (Exception e) when (!renderFailed)
         {
@@ -264,9 +287,30 @@ public sealed class DesktopHost : IDisposable
             Log.Exception(e);
         }
         catch (Exception) { }
-        foreach (string path in pendingCaptures) FrameCapture.Save(path);
+        foreach (string path in pendingCaptures)
+            if (!FrameCapture.Save(path) && path == options.ScreenshotPath) ScreenshotFailed = true;
         pendingCaptures.Clear();
         R.EndDrawing();
+    }
+
+    // The scene is drawn at the content's size into a texture, centred in the window over bars of the background colour.
+    private void DrawBoxed(World world, int windowWidth, int windowHeight)
+    {
+        int cw = Math.Min(content.Width, windowWidth), ch = Math.Min(content.Height, windowHeight);
+        if (target.Texture.Width != cw || target.Texture.Height != ch)
+        {
+            if (target.Id != 0) R.UnloadRenderTexture(target);
+            target = R.LoadRenderTexture(cw, ch);
+        }
+        R.BeginTextureMode(target);
+        try { renderer!.Render(world, cw, ch); }
+        finally { R.EndTextureMode(); }
+
+        var bar = Camera.main is { } cam ? cam.backgroundColor : Color.black;
+        R.ClearBackground(new Raylib_cs.Color(UIRenderer.Byte(bar.r), UIRenderer.Byte(bar.g), UIRenderer.Byte(bar.b), (byte)255));
+        float x = (windowWidth - cw) / 2, y = (windowHeight - ch) / 2;
+        R.DrawTexturePro(target.Texture, new Raylib_cs.Rectangle(0, 0, cw, -ch), new Raylib_cs.Rectangle(x, y, cw, ch),
+            System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White); // render textures are stored upside down
     }
 
     private double nextHeadlessFrame;
@@ -301,6 +345,7 @@ public sealed class DesktopHost : IDisposable
         recorder = null;
         renderer?.Dispose();
         renderer = null;
+        if (target.Id != 0) { R.UnloadRenderTexture(target); target = default; }
         World?.FindSystem<AudioSystem>()?.Dispose(); // streams go before the device does
         CloseDevices();
         AudioDevice.Close();

@@ -8,8 +8,19 @@ public sealed class HostOptions
     public string Title { get; set; } = "Punch";
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
-    public int MinWidth { get; set; } = 270;
-    public int MinHeight { get; set; } = 360;
+    public const int SmallestSide = 200;
+    public int MinWidth { get; set; } = SmallestSide;
+    public int MinHeight { get; set; } = SmallestSide;
+
+    /// <summary>
+    /// Width-to-height ratios the scene's layout is made for (0: any). A window outside the range shows the scene
+    /// in the largest centred rectangle inside it, with bars in the camera's background colour.
+    /// </summary>
+    public float MinAspect { get; set; }
+    public float MaxAspect { get; set; }
+
+    /// <summary>Lets raylib's own log through (otherwise only its errors).</summary>
+    public bool Verbose { get; set; }
 
     /// <summary>Runs the same loop without a window (no renderer, no capture, headless audio).</summary>
     public bool Headless { get; set; }
@@ -22,7 +33,8 @@ public sealed class HostOptions
     public int MaxFrames { get; set; }
 
     /// <summary>Frames per second the loop is held to (0: as fast as it goes).</summary>
-    public int TargetFps { get; set; } = 60;
+    public int TargetFps { get; set; } = DefaultFps;
+    public const int DefaultFps = 60;
     public bool Vsync { get; set; } = true;
 
     /// <summary>PNG written from the last frame drawn.</summary>

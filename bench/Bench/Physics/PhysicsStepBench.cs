@@ -56,7 +56,7 @@ public class PhysicsStepBench
     public void SetUpRaw()
     {
         raw?.Dispose();
-        raw = new Jitter2.World { Gravity = new JVector(0f, -9.81f, 0f), SubstepCount = 2 };
+        raw = new Jitter2.World { Gravity = new JVector(0f, -9.81f, 0f), SubstepCount = 2, SolveMode = Jitter2.SolveMode.Deterministic };
         var platform = raw.CreateRigidBody();
         platform.AddShape(new BoxShape(30f, 1f, 30f));
         platform.Position = new JVector(0f, -0.5f, 0f);

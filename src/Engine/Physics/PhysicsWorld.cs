@@ -37,6 +37,8 @@ internal sealed class PhysicsWorld : IDisposable
             Gravity = DefaultGravity.ToJ(),
             // 0.02 s is longer than the 1/60 s Jitter is tuned for; two substeps keep stacks steady.
             SubstepCount = 2,
+            // The regular solver's contact order varies from run to run; a replay must give the same frames.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         jitterFilter = jitter.NarrowPhaseFilter;
         triggerFilter = new TriggerFilter(jitterFilter);

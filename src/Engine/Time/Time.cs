@@ -1,22 +1,32 @@
 namespace Engine;
 
-/// <summary>A source of real time in seconds; the headless host steps one by hand.</summary>
+/// <summary>A source of real time in seconds and of the date and time of day; the headless host steps one by hand.</summary>
 public interface IClock
 {
+    /// <summary>Real seconds from an arbitrary start.</summary>
     double Now { get; }
+
+    /// <summary>The wall clock, in UTC.</summary>
+    DateTime UtcNow { get; }
 }
 
-/// <summary>Wall-clock time from a stopwatch.</summary>
+/// <summary>Real time from a stopwatch, and the machine's wall clock.</summary>
 public sealed class StopwatchClock : IClock
 {
     private readonly System.Diagnostics.Stopwatch watch = System.Diagnostics.Stopwatch.StartNew();
     public double Now => watch.Elapsed.TotalSeconds;
+    public DateTime UtcNow => DateTime.UtcNow;
 }
 
-/// <summary>A clock that only moves when told to.</summary>
+/// <summary>A clock that only moves when told to; its wall clock starts at <see cref="Start"/> and moves with it.</summary>
 public sealed class ManualClock : IClock
 {
     public double Now { get; set; }
+
+    /// <summary>The wall-clock time at <see cref="Now"/> = 0 (the machine's time when the clock was made, unless set).</summary>
+    public DateTime Start { get; set; } = DateTime.UtcNow;
+
+    public DateTime UtcNow => Start.AddSeconds(Now);
     public void Advance(double seconds) => Now += seconds;
 }
 
@@ -56,6 +66,10 @@ public static class Time
     public static float realtimeSinceStartup => (float)(clock.Now - realStart);
     public static double realtimeAsDouble => clock.Now - realStart;
     public static int frameCount => frames;
+
+    /// <summary>The wall clock from the engine's clock, in UTC and in local time (tests and replays set it).</summary>
+    public static DateTime utcNow => clock.UtcNow;
+    public static DateTime now => clock.UtcNow.ToLocalTime();
 
     internal static void Reset(IClock c)
     {

@@ -29,7 +29,7 @@ public class LogsDump : Component
 
     protected override void OnCreated()
     {
-        sessionLogsFileLocation = FormPath(Folders.AppData, DateTime.Now);
+        sessionLogsFileLocation = FormPath(Folders.AppData, Time.now);
         DontDestroyOnLoad(sceneObject);
         Bridge.NewLogAdded += OnNewLog;
         subscribed = true;

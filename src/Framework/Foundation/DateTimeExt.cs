@@ -25,7 +25,7 @@ public static class DateTimeExt
     {
         get
         {
-            if (localTimeOffsetSpan == notMeasured) localTimeOffsetSpan = TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
+            if (localTimeOffsetSpan == notMeasured) localTimeOffsetSpan = TimeZoneInfo.Local.GetUtcOffset(Engine.Time.utcNow);
             return localTimeOffsetSpan;
         }
         set => localTimeOffsetSpan = value;
@@ -45,9 +45,9 @@ public static class DateTimeExt
         }
     }
 
-    public static DateTime UtcNow => DateTime.UtcNow - systemOffsetSpan;
+    public static DateTime UtcNow => Engine.Time.utcNow - systemOffsetSpan;
 
-    public static DateTime Now => DateTime.UtcNow + LocalTimeOffsetSpan - systemOffsetSpan;
+    public static DateTime Now => Engine.Time.utcNow + LocalTimeOffsetSpan - systemOffsetSpan;
 
     /// <summary>Parses a service time ("2021-03-07T09:05:03Z"); <see cref="defDateTime"/> and a log line when it does not parse.</summary>
     public static DateTime Parse(string timeFromDb)

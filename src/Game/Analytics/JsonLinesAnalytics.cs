@@ -48,7 +48,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
             {
                 w.WriteStartObject();
                 values(w);
-                w.WriteString("time", DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+                w.WriteString("time", Engine.Time.utcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
                 w.WriteEndObject();
             }
             line = Encoding.UTF8.GetString(buffer.ToArray());

@@ -47,11 +47,16 @@ internal static class GameUi
 
         var bc = root.AddComponent<ButtonCanvas>();
         bc.hudPanel = BuildHud(t, bc, puncher);
-        bc.menuPanel = BuildMenu(t, bc);
+        bc.menuPanel = BuildMenu(t, bc, out var settings);
         bc.timerPanel = BuildTimer(t, bc);
         bc.winPanel = BuildWin(t, bc);
         bc.losePanel = BuildLose(t, bc);
-        bc.punchPanel = Gloves.GlovePanel.Build(t, gloveMaterial).panel.sceneObject;
+        var gloves = Gloves.GlovePanel.Build(t, gloveMaterial).panel;
+        bc.punchPanel = gloves.sceneObject;
+        var back = root.AddComponent<GameBackKey>();
+        back.controller = bc;
+        back.glovePanel = gloves;
+        back.settingsToggle = settings;
         BuildBanner(t);
         return bc;
     }
@@ -97,10 +102,14 @@ internal static class GameUi
     private static Text Badge(Transform parent, string name, Vector2 at, string number)
     {
         var badge = UiKit.Picture(UiKit.Node(name + "Badge", parent, Centre, at, new Vector2(BadgeSize, BadgeSize)), "UI/circle", new Color(0.75f, 0.75f, 0.78f));
-        return UiKit.Label(name, badge.transform, Centre, new Vector2(0, 2), new Vector2(BadgeSize, BadgeSize), number, 70, Color.white);
+        var label = UiKit.Label(name, badge.transform, Centre, new Vector2(0, 2), new Vector2(BadgeSize, BadgeSize), number, 70, Color.white);
+        label.horizontalOverflow = HorizontalWrapMode.Overflow; // a level number never breaks over two lines
+        var fit = label.sceneObject.AddComponent<BadgeNumber>();
+        fit.label = label;
+        return label;
     }
 
-    private static SceneObject BuildMenu(Transform parent, ButtonCanvas bc)
+    private static SceneObject BuildMenu(Transform parent, ButtonCanvas bc, out Toggle settings)
     {
         var menu = UiKit.Fill("Menu", parent);
         var blocker = menu.AddComponent<Image>(); // taps on the menu must not reach the touch area
@@ -127,6 +136,7 @@ internal static class GameUi
         // settings: a gear toggle that slides a column of switches out
         var gear = UiKit.IconToggle("Settings", m, BottomRight, new Vector2(-140, BannerHeight + 130), 170, "UI/gear", "UI/gear", UiKit.Blue);
         gear.isOn = false;
+        settings = gear;
         var drawer = UiKit.Panel("SettingsMenu", gear.transform, new Vector2(0.5f, 1f), new Vector2(0, 210), new Vector2(190, 380), new Color(1, 1, 1, 0.9f));
         UiKit.Rect(drawer.sceneObject).pivot = new Vector2(0.5f, 0f);
         UiKit.Rect(drawer.sceneObject).anchoredPosition = new Vector2(0, 20);
@@ -158,7 +168,8 @@ internal static class GameUi
     private static SceneObject BuildWin(Transform parent, ButtonCanvas bc)
     {
         var win = UiKit.Overlay("WinPanel", parent);
-        var card = UiKit.Panel("Card", win.transform, Centre, new Vector2(0, 60), new Vector2(860, 860), UiKit.Card);
+        // low enough to leave the HUD's "BOSS LEVEL" line above it in sight
+        var card = UiKit.Panel("Card", win.transform, Centre, new Vector2(0, -90), new Vector2(860, 860), UiKit.Card);
         UiKit.Picture(UiKit.Node("Trophy", card.transform, Top, new Vector2(0, -190), new Vector2(240, 240)), "UI/trophy", new Color(1f, 0.75f, 0.1f));
         UiKit.Label("Title", card.transform, Top, new Vector2(0, -390), new Vector2(820, 120), "LEVEL COMPLETE!", 84, UiKit.Ink);
         var next = UiKit.TextButton("Next", card.transform, Bottom, new Vector2(0, 170), new Vector2(600, 190), "NEXT LEVEL", UiKit.Green, "UI/play");

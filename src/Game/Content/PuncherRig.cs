@@ -107,8 +107,9 @@ internal static class PuncherRig
 
     private static void Counters(Transform root, CannonController cannon)
     {
-        var at = new Vector3(1.3f, 1.0f, 0.3f);
-        var pro = Text3D<RichTextMesh>(root, "PunchCount", at, Color.white, 4.8f);
+        // the counters start right of the glove and grow to the right, so that "NO PUNCH" is not hidden by it
+        var at = new Vector3(0.65f, 1.0f, 0.3f);
+        var pro = Text3D<RichTextMesh>(root, "PunchCount", at, Color.white, 3.9f);
         pro.text = "x 5";
         cannon.noOfBallTextPro = pro;
 
@@ -140,13 +141,14 @@ internal static class PuncherRig
         {
             case RichTextMesh r:
                 r.fontSize = size;
-                r.alignment = TextAnchor.MiddleCenter;
+                r.alignment = TextAnchor.MiddleLeft;
+                r.enableWordWrapping = false;
                 r.size = new Vector2(40f, 12f);
                 break;
             case TextMesh m:
                 m.fontSize = 36;
                 m.characterSize = 0.1f;
-                m.anchor = TextAnchor.MiddleCenter;
+                m.anchor = TextAnchor.MiddleLeft;
                 break;
         }
         return t;

@@ -22,8 +22,8 @@ public static class StageDesigns
         new StageDesign("Pyramid", 4, false)
             .Platform(0, 0, 0, 5.5f, 3.5f)
             .Pyramid(0, 0, 0.2f, 4, 1)
-            .Zone(-5.5f, -6.5f, 1f, 2.4f, 5f)
-            .Zone(5.5f, -6.5f, 1f, 2.4f, 5f),
+            .Zone(-4.2f, -6.5f, 2.5f, 1.8f, 4f)
+            .Zone(4.2f, -6.5f, 2.5f, 1.8f, 4f),
 
         // 3: two towers on two islands
         new StageDesign("Twin towers", 3, false)
@@ -67,8 +67,8 @@ public static class StageDesigns
             .Platform(0, 0, 0, 7f, 4.5f)
             .Pyramid(0, 0, 0.6f, 5, 0)
             .Glass(-1.3f, 0, -1.5f, 1.4f, 1.6f).Glass(1.3f, 0, -1.5f, 1.4f, 1.6f)
-            .Zone(-5.8f, -6.5f, 1f, 2.4f, 6f)
-            .Zone(5.8f, -6.5f, 1f, 2.4f, 6f),
+            .Zone(-4.8f, -6.5f, 3f, 1.8f, 4.5f)
+            .Zone(4.8f, -6.5f, 3f, 1.8f, 4.5f),
 
         // a carousel: a turning ring of blocks round a tower crowned with glass
         new StageDesign("Carousel", 5, true)

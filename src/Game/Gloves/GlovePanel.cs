@@ -74,7 +74,13 @@ public static class GlovePanel
 
             // child 1: the unlock button (the toolkit button marks the entry, the widget plays the video)
             var unlock = UiBlocks.Box(tile.transform, "Unlock", new Vector2(135, 37), new Vector2(230, 62), Unlock, rounded);
-            UiBlocks.Label(unlock.transform, "Label", "▶ FREE", new Vector2(115, 31), new Vector2(220, 60), 36, Color.white).fontStyle = FontStyle.Bold;
+            // the play mark is a picture beside the caption, never a glyph that can run into it
+            var mark = UIObject.Create<Image>("Icon", unlock.transform);
+            UiBlocks.Place(mark.rectTransform, new Vector2(72, 31), new Vector2(30, 30));
+            mark.sprite = Content.GameSprites.Get("UI/play");
+            mark.preserveAspect = true;
+            mark.raycastTarget = false;
+            UiBlocks.Label(unlock.transform, "Label", "FREE", new Vector2(135, 31), new Vector2(90, 60), 36, Color.white).fontStyle = FontStyle.Bold;
             unlock.sceneObject.AddComponent<UIButton>();
             var widget = unlock.sceneObject.AddComponent<Button>();
             widget.targetGraphic = unlock;
@@ -99,7 +105,9 @@ public static class GlovePanel
             items[i] = item;
             reward.onRewareded.AddPersistentListener(item, nameof(PunchItem.OnRewarded));
         }
-        group.defaultSwitch = items[0].Switch ?? items[0].GetComponent<UISwitch>();
+        // the panel opens on the glove the player chose last
+        var chosen = items[Game.Level.GameKeys.ChosenGlove() - 1];
+        group.defaultSwitch = chosen.Switch ?? chosen.GetComponent<UISwitch>();
 
         var close = UiBlocks.Box(root.transform, "Close", CloseCentre, new Vector2(360, 120), Chosen, rounded);
         UiBlocks.Label(close.transform, "Label", "CLOSE", new Vector2(180, 60), new Vector2(340, 110), 52, Color.white).fontStyle = FontStyle.Bold;

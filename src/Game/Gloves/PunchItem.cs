@@ -3,6 +3,7 @@ using Engine;
 using Framework.Observables;
 using Framework.UI.Buttons;
 using Framework.UI.Widgets;
+using Game.Level;
 using Game.Progress;
 
 namespace Game.Gloves;
@@ -50,13 +51,21 @@ public class PunchItem : Component
     protected override void OnEnabled()
     {
         if (uiBtn is not null) uiBtn.Clicked += UiBtnClicked;
-        if (uiSwitch is not null) uiSwitch.SwitchedOn += UISwitchClicked;
+        if (uiSwitch is not null)
+        {
+            uiSwitch.SwitchedOn += UISwitchClicked;
+            uiSwitch.SwitchedOff += SwitchedOff;
+        }
     }
 
     protected override void OnDisabled()
     {
         if (uiBtn is not null) uiBtn.Clicked -= UiBtnClicked;
-        if (uiSwitch is not null) uiSwitch.SwitchedOn -= UISwitchClicked;
+        if (uiSwitch is not null)
+        {
+            uiSwitch.SwitchedOn -= UISwitchClicked;
+            uiSwitch.SwitchedOff -= SwitchedOff;
+        }
     }
 
     private PunchData? Saved
@@ -77,6 +86,9 @@ public class PunchItem : Component
             punchState = saved.punchState;
             Log.Info("punchState set", this);
         }
+        // "Selected_Toggle" is the one record of the choice; an entry flagged by older saves follows it
+        isSelected = number == GameKeys.ChosenGlove();
+        if (Saved is { } entry) entry.isSelected = isSelected;
         Log.Info($"Glove {number}: {punchState}", this);
         if (isSelected)
         {
@@ -106,11 +118,21 @@ public class PunchItem : Component
     private void UISwitchClicked()
     {
         Log.Info("Switched On: " + name, this);
-        bool on = uiSwitch?.isOn ?? true;
-        if (Saved is { } saved) saved.isSelected = on;
-        isSelected = on;
+        isSelected = uiSwitch?.isOn ?? true;
+        if (isSelected) Choose();
         ApplyTexture();
     }
+
+    // One glove is chosen: the stored number, the record's flags and the panel's default all name it.
+    private void Choose()
+    {
+        Prefs.SetInt(GameKeys.SelectedToggle, number);
+        if (Data.Inst?.gameInfo?.punches is { } list)
+            for (int i = 0; i < list.Count; i++) list[i].isSelected = i == number - 1;
+        if (uiSwitch?.group is { } group) group.defaultSwitch = uiSwitch;
+    }
+
+    private void SwitchedOff() => isSelected = false;
 
     // A button that cannot play a video yet starts nothing, so it must not wait for the next reward either.
     private void UiBtnClicked()

@@ -77,7 +77,7 @@ public sealed class ButtonCanvas : Component
         if (!Prefs.HasKey(GameKeys.Vibrate)) Prefs.SetString(GameKeys.Vibrate, "true");
         if (Prefs.HasKey(GameKeys.SelectedToggle))
         {
-            string path = GameKeys.GloveTexturePath(Prefs.GetInt(GameKeys.SelectedToggle));
+            string path = GameKeys.GloveTexturePath(GameKeys.ChosenGlove());
             SetGloveTexture(path);
             Log.Info(path);
         }
@@ -161,7 +161,12 @@ public sealed class ButtonCanvas : Component
         hudPanel?.SetActive(true);
     }
 
-    public void OpenPunchPanel() => punchPanel?.SetActive(true);
+    // Opened through its panel when it has one, so that its close button and the back key know it is open.
+    public void OpenPunchPanel()
+    {
+        if (punchPanel?.GetComponent<Framework.UI.Panels.Panel>() is { } panel) panel.Activate();
+        else punchPanel?.SetActive(true);
+    }
 
     public void OnSettingToggleSelected(Toggle toggle)
     {
@@ -333,7 +338,7 @@ public sealed class ButtonCanvas : Component
         SetText(scoreText, score.ToString(inv));
         SetText(levelFrom, currentLevel.ToString(inv));
         SetText(levelTo, (currentLevel + 1).ToString(inv));
-        SetText(bestScoreText, "BEST SCORE: " + Prefs.GetInt(GameKeys.BestScore).ToString(inv));
+        SetText(bestScoreText, "BEST SCORE: " + Math.Max(0, Prefs.GetInt(GameKeys.BestScore)).ToString(inv)); // a damaged negative value reads 0
         SetText(levelNoText, "Level  " + Prefs.GetInt(GameKeys.LevelSet).ToString(inv));
         SetText(levelNoLoseText, "Level " + currentLevel.ToString(inv));
         SetText(scoreLoseText, "Score: " + score.ToString(inv));

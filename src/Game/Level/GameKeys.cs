@@ -21,6 +21,13 @@ public static class GameKeys
     /// <summary>Resource path of a glove texture, 1 to 15: "Punch/Punch_1" is the first glove.</summary>
     public static string GloveTexturePath(int number) => "Punch/Punch_" + number.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The chosen glove, from "Selected_Toggle": a stored number outside 1 to 15 (or none) means glove 1.</summary>
+    public static int ChosenGlove()
+    {
+        int n = Engine.Prefs.GetInt(SelectedToggle, 1);
+        return n is >= 1 and <= Progress.Data.GloveCount ? n : 1;
+    }
+
     /// <summary>A switch stored as the text "true" or "false"; true only for exactly "true".</summary>
     public static bool IsOn(string key) => Engine.Prefs.GetString(key) == "true";
 }

@@ -11,12 +11,14 @@ public class CommandLineTests
         {
             "--scene", "demo", "--data-dir", "/tmp/d", "--size", "720x1280", "--frames", "30",
             "--screenshot", "shot.png", "--seed", "-7", "--record", "rec.txt", "--input=in.txt", "--headless",
+            "--fps", "0", "--verbose",
         }, out string error);
 
         Assert.NotNull(o);
         Assert.Equal("", error);
         Assert.Equal(("demo", "/tmp/d", 720, 1280, 30), (o!.Scene, o.DataDir, o.Width, o.Height, o.Frames));
         Assert.Equal(("shot.png", -7, "rec.txt", "in.txt", true), (o.Screenshot, o.Seed, o.Record, o.Input, o.Headless));
+        Assert.Equal((0, true), (o.Fps, o.Verbose));
     }
 
     [Fact]
@@ -33,6 +35,9 @@ public class CommandLineTests
     [InlineData("--size", "540", "WxH")]
     [InlineData("--size", "0x960", "WxH")]
     [InlineData("--size", "540x-960", "WxH")]
+    [InlineData("--size", "199x960", "200 to 16384 each")] // below the window's own minimum
+    [InlineData("--size", "2000x150", "200 to 16384 each")]
+    [InlineData("--fps", "-1", "of at least 0")]
     [InlineData("--seed", "1.5", "not a whole number")]
     [InlineData("--bogus", "1", "unknown option")]
     public void Rejects_bad_values_with_a_message(string option, string value, string expected)
@@ -65,7 +70,7 @@ public class CommandLineTests
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var option in new[] { "--scene", "--data-dir", "--size", "--frames", "--screenshot", "--seed", "--record", "--input", "--headless", "--help" })
+        foreach (var option in new[] { "--scene", "--data-dir", "--size", "--frames", "--screenshot", "--seed", "--record", "--input", "--headless", "--fps", "--verbose", "--help" })
             Assert.Contains(option, App.CommandLine.Usage);
     }
 }

@@ -33,6 +33,18 @@ public sealed class AppCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_made_is_named_as_such()
+    {
+        string file = Path.Combine(dir, "taken");
+        File.WriteAllText(file, "");
+        var run = AppProcess.Run("--headless", "--frames", "1", "--data-dir", Path.Combine(file, "data"));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("cannot create", run.Errors);
+        Assert.Contains("is a file", run.Errors);
+        Assert.DoesNotContain("Could not find", run.Errors);
+    }
+
+    [Fact]
     public void A_missing_input_file_is_an_error_before_the_run()
     {
         var run = AppProcess.Run("--headless", "--frames", "1", "--input", Path.Combine(dir, "none.txt"));

@@ -72,6 +72,38 @@ public sealed class HeadlessRunTests : IDisposable
         }, Probe.Seen);
     }
 
+    [Theory]
+    // window, shapes allowed, content rectangle (x, y from the bottom left, w, h)
+    [InlineData(540, 960, 0.4286f, 0.5625f, 0, 0, 540, 960)]
+    [InlineData(1280, 720, 0.4286f, 0.5625f, 437, 0, 405, 720)]
+    [InlineData(2000, 300, 0.4286f, 0.5625f, 915, 0, 169, 300)]
+    [InlineData(540, 1400, 0.4286f, 0.5625f, 0, 70, 540, 1260)]
+    [InlineData(1280, 720, 0f, 0f, 0, 0, 1280, 720)]
+    public void A_window_of_another_shape_holds_the_layout_in_a_centred_box(int w, int h, float min, float max, int x, int y, int cw, int ch)
+        => Assert.Equal(new Letterbox(x, y, cw, ch), Letterbox.Fit(w, h, min, max));
+
+    [Fact]
+    public void In_a_pillarboxed_window_the_world_sees_the_box_and_clicks_land_inside_it()
+    {
+        Scenes.Register("host-size", () => new SceneObject("probe").AddComponent<Probe>());
+        string input = Write("in.txt", "2 down 640 360 0\n3 up 640 360 0\n5 size 2000 300\n6 down 1000 10 0\n7 up 1000 10 0\n");
+        var options = new HostOptions
+        {
+            Headless = true, MaxFrames = 8, FixedStep = true, InputPath = input, Width = 1280, Height = 720,
+            MinAspect = 9f / 21f, MaxAspect = 9f / 16f,
+        };
+        int widthAtStart = 0;
+        using (var host = new DesktopHost(options))
+        {
+            host.FramePresented += f => { if (f == 1) widthAtStart = Input.screenWidth; };
+            host.Run("host-size");
+        }
+        Assert.Equal(405, widthAtStart);
+        Assert.Equal((169, 300), (Input.screenWidth, Input.screenHeight));
+        Assert.Contains("2 down 203 360", Probe.Seen); // the window's centre is the box's centre
+        Assert.Contains("6 down 85 10", Probe.Seen);
+    }
+
     [Fact]
     public void Recording_a_replay_writes_the_same_events()
     {

@@ -24,6 +24,16 @@ public sealed class DemoWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        string file = Path.Combine(dir, "taken");
+        File.WriteAllText(file, "");
+        var run = AppProcess.Run("--scene", "demo", "--data-dir", Path.Combine(dir, "data"), "--frames", "2", "--screenshot", Path.Combine(file, "shot.png"));
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Could not write the screenshot", run.Output + run.Errors);
+    }
+
+    [WindowFact]
     public void The_default_window_is_portrait_540_by_960()
     {
         var png = Shoot("default.png", "--frames", "2");

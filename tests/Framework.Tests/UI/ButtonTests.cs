@@ -73,10 +73,13 @@ public class ButtonTests
         Log.Received += rec;
         try
         {
-            ct.downTime = DateTime.Now.AddSeconds(-0.5);
+            // the press is timed by the world's clock, which the host steps
+            ct.OnPointerDown(new PointerEventData(null));
+            host.RunSeconds(0.5f);
             ct.OnPointerClick(new PointerEventData(null));
             Assert.DoesNotContain("click", logged);
-            ct.downTime = DateTime.Now;
+            ct.OnPointerDown(new PointerEventData(null));
+            host.RunSeconds(0.2f);
             ct.OnPointerClick(new PointerEventData(null));
             Assert.Contains("click", logged);
         }

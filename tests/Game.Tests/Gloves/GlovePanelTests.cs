@@ -87,14 +87,17 @@ public sealed class GlovePanelTests : IDisposable
     }
 
     [Fact]
-    public void Choosing_two_gloves_in_turn_leaves_both_flagged_and_an_unlock_survives_a_restart()
+    public void Choosing_two_gloves_in_turn_keeps_one_choice_and_an_unlock_survives_a_restart()
     {
         var host = new HeadlessHost();
         var p = Build(host);
         p.Items[2].Switch!.Set(true);
         p.Items[4].Switch!.Set(true);
-        Assert.True(Data.Inst!.Info!.punches[2].isSelected);
-        Assert.True(Data.Inst.Info.punches[4].isSelected);
+        Assert.Equal(new[] { 4 }, Data.Inst!.Info!.punches.Select((e, i) => (e, i)).Where(x => x.e.isSelected).Select(x => x.i));
+        Assert.False(p.Items[2].isSelected);
+        Assert.True(p.Items[4].isSelected);
+        Assert.Equal(5, Prefs.GetInt(Game.Level.GameKeys.SelectedToggle));
+        Assert.Same(p.Items[4].Switch, p.Group.defaultSwitch);
         Assert.Equal("Punch_5", p.Glove.mainTexture!.name);
 
         p.Items[9].UnlockButton!.OnPointerClick();
@@ -106,6 +109,8 @@ public sealed class GlovePanelTests : IDisposable
         var q = Build(again);
         Assert.Equal(PunchState.UNLOCKED, q.Items[9].punchState);
         Assert.False(q.Items[9].UnlockButton!.sceneObject.activeSelf);
+        Assert.Equal(10, Prefs.GetInt(Game.Level.GameKeys.SelectedToggle)); // the reward chose it
+        Assert.Equal(new[] { 9 }, Data.Inst!.Info!.punches.Select((e, i) => (e, i)).Where(x => x.e.isSelected).Select(x => x.i));
     }
 
     [Fact]
@@ -226,6 +231,37 @@ public sealed class GlovePanelBuildTests : IDisposable
         host.Step(2);
         Assert.Equal(PunchState.UNLOCKED, parts.items[8].punchState);
         Assert.Equal(PunchState.LOCKED, parts.items[5].punchState);
+    }
+
+    [Fact]
+    public void The_chosen_glove_is_highlighted_named_and_worn_when_the_panel_opens_after_a_reload()
+    {
+        var (host, _, parts) = LoadPanel(withAdManager: false);
+        var saved = Data.Inst!.Info!.punches;
+        saved[6].punchState = PunchState.UNLOCKED;
+        parts.panel.Activate();
+        host.Step();
+        var tile = GlovePanel.EntryCentre(6) + new Vector2(0, 40);
+        host.Click(tile.X, tile.Y);
+        host.Step();
+        Assert.True(parts.items[6].Switch!.isOn);
+        parts.panel.Deactivate();
+        host.Step(30);
+        host.Quit(); // the record is written as its component goes
+
+        Prefs.Reload();
+        var (again, glove, reopened) = LoadPanel(withAdManager: false);
+        Data.Inst!.Info!.punches[2].isSelected = true; // a flag left over by an older save
+        Assert.NotEqual("Punch_7", glove.mainTexture?.name);
+        reopened.panel.Activate();
+        again.Step(2);
+
+        Assert.True(reopened.items[6].Switch!.isOn);
+        Assert.All(reopened.items.Where((_, i) => i != 6), i => Assert.False(i.Switch!.isOn));
+        Assert.Equal("PUNCH 7/15", reopened.header.text);
+        Assert.Equal("Punch_7", glove.mainTexture!.name);
+        Assert.Equal(new[] { 6 }, Data.Inst!.Info!.punches.Select((e, i) => (e, i)).Where(x => x.e.isSelected).Select(x => x.i));
+        Assert.Equal(7, Prefs.GetInt(Game.Level.GameKeys.SelectedToggle));
     }
 
     [Fact]

@@ -25,6 +25,104 @@ public class LevelFlowTests
         Assert.Equal("BEST SCORE: 0", g.bc.bestScoreText!.text);
     }
 
+    [Theory]
+    [InlineData(-5, "BEST SCORE: 0")]
+    [InlineData(12, "BEST SCORE: 12")]
+    public void A_negative_best_score_reads_0(int stored, string shown)
+    {
+        using var g = new GameHarness(() => Prefs.SetInt(GameKeys.BestScore, stored));
+        Assert.Equal(shown, g.bc.bestScoreText!.text);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(99)]
+    [InlineData(1000)]
+    [InlineData(99999)]
+    public void Level_badges_keep_their_number_on_one_line_inside_the_circle(int level)
+    {
+        using var g = new GameHarness(() => Prefs.SetInt(GameKeys.LevelSet, level));
+        g.bc.Play();
+        g.Step(2);
+        foreach (var badge in new[] { g.bc.levelFrom, g.bc.levelTo })
+        {
+            var label = (Engine.UI.Widgets.Text)badge!;
+            Assert.Equal(Engine.UI.Widgets.HorizontalWrapMode.Overflow, label.horizontalOverflow);
+            Assert.True(label.preferredWidth <= Game.Content.GameUi.BadgeSize * 0.9f, $"\"{label.text}\" is {label.preferredWidth:F0} wide at size {label.fontSize}");
+        }
+    }
+
+    [Fact]
+    public void The_boss_line_stays_in_sight_above_the_level_complete_card()
+    {
+        using var g = new GameHarness();
+        g.bc.bossLevelText!.sceneObject.SetActive(true);
+        g.bc.winPanel!.SetActive(true);
+        g.Step();
+        static (float bottom, float top) Span(Engine.SceneObject o)
+        {
+            var c = new Vector3[4];
+            Engine.UI.UIObject.Rect(o)!.GetWorldCorners(c);
+            return (c.Min(v => v.Y), c.Max(v => v.Y));
+        }
+        var boss = Span(g.bc.bossLevelText.sceneObject);
+        var card = Span(g.bc.winPanel.transform.Find("Card")!.sceneObject);
+        Assert.True(boss.bottom >= card.top, $"the boss line ({boss.bottom:F0} to {boss.top:F0}) runs into the card (top {card.top:F0})");
+    }
+
+    [Fact]
+    public void After_a_level_up_the_marks_and_badges_start_again_from_the_first_stage()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        for (int s = 1; s <= 5; s++)
+        {
+            g.ClearObstacles();
+            g.Step();
+            g.RunSeconds(g.bc.winWait + 0.1f);
+        }
+        Engine.UI.Widgets.Image Badge(Engine.UI.Widgets.IText? t) => ((Component)t!).GetComponentInParent<Engine.UI.Widgets.Image>(true)!;
+        Assert.All(g.bc.subLevelsImages, m => Assert.Equal(g.bc.red, m.color));
+        Assert.Equal(g.bc.red, Badge(g.bc.levelTo).color);
+
+        g.bc.NextLevel();
+        g.Step();
+        Assert.Equal(g.bc.yellow, g.bc.subLevelsImages[0].color);
+        Assert.All(g.bc.subLevelsImages.Skip(1), m => Assert.Equal(g.bc.grey, m.color));
+        Assert.Equal(g.bc.red, Badge(g.bc.levelFrom).color);
+        Assert.Equal(g.bc.grey, Badge(g.bc.levelTo).color);
+        Assert.Equal(("2", "3"), (g.bc.levelFrom!.text, g.bc.levelTo!.text));
+    }
+
+    [Fact]
+    public void The_add_punch_button_plays_a_video_and_its_reward_gives_three_punches()
+    {
+        using var g = new GameHarness();
+        g.autoCloseAds = false;
+        g.bc.Play();
+        g.Step();
+        int start = g.player.noOfBalls;
+        g.ThrowPunches(start - 3);
+        var button = g.player.addPunchButton!;
+        Assert.True(button.activeSelf);
+        g.RunSeconds(1.5f); // a video loads
+        Assert.True(button.GetComponent<Engine.UI.Widgets.Button>()!.interactable);
+
+        var at = new Vector2(215, Game.Content.GameUi.BannerHeight + 120); // its place on the 1080 x 1920 screen
+        g.Click(at.X, at.Y);
+        Assert.NotNull(Game.Ads.AdScreen.current);
+        Assert.Equal(0f, Time.timeScale);
+        g.RunSeconds(3.5f);
+        Game.Ads.AdScreen.CloseCurrent();
+        g.Step();
+
+        Assert.Equal(6, g.player.noOfBalls);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(g.bc.hudPanel!.activeSelf);
+        Assert.False(g.bc.losePanel!.activeSelf);
+    }
+
     [Fact]
     public void The_texts_are_refreshed_every_frame_also_in_the_menu()
     {

@@ -28,6 +28,19 @@ public class SwitchesAndServicesTests
     }
 
     [Fact]
+    public void The_vibration_switch_arms_and_clears_the_music_object_token()
+    {
+        using var g = new GameHarness();
+        var music = Game.Puncher.BGMusic.instance!;
+        music.isVibrate = true;
+        g.bc.vibrateToggle!.isOn = false;
+        Assert.False(music.isVibrate);
+        g.bc.vibrateToggle.isOn = true;
+        Assert.True(music.isVibrate);
+        Assert.Same(music, SceneObject.FindWithTag(GameKeys.BGMusicTag)!.GetComponent<Game.Puncher.BGMusic>());
+    }
+
+    [Fact]
     public void Stored_switches_are_applied_when_the_scene_loads()
     {
         using var g = new GameHarness(() =>
@@ -40,6 +53,21 @@ public class SwitchesAndServicesTests
         Assert.False(g.bc.vibrateToggle!.isOn);
         Assert.False(Music().isPlaying);
         Assert.Equal("Punch_5", g.bc.Glove_Mat!.mainTexture!.name);
+    }
+
+    [Theory]
+    [InlineData(15, "Punch_15")]
+    [InlineData(0, "Punch_1")]
+    [InlineData(16, "Punch_1")]
+    [InlineData(-4, "Punch_1")]
+    public void A_stored_glove_number_outside_the_fifteen_gloves_wears_glove_1(int stored, string worn)
+    {
+        using var g = new GameHarness(() => Prefs.SetInt(GameKeys.SelectedToggle, stored));
+        Assert.Equal(worn, g.bc.Glove_Mat!.mainTexture!.name);
+        g.bc.OpenPunchPanel();
+        g.Step(2);
+        var header = g.bc.punchPanel!.GetComponent<Game.Gloves.SetPunchHeader>()!;
+        Assert.Equal("PUNCH " + worn["Punch_".Length..] + "/15", header.text.Value);
     }
 
     [Fact]

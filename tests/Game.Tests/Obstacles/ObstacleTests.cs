@@ -50,6 +50,28 @@ public class ObstacleTests
         Assert.Equal(SceneObject.Untagged, box.tag);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_zone_whose_collider_sits_on_a_child_still_scores_and_takes_the_body(bool trigger)
+    {
+        using var w = new TestWorld();
+        var bc = Controller();
+        var zoneRoot = new SceneObject("ZoneRoot");
+        var shrink = zoneRoot.AddComponent<Shrink>();
+        zoneRoot.AddComponent<Rigidbody>().isKinematic = true; // the child's contacts reach the body's object
+        var part = SceneObject.CreateChild("Part", zoneRoot.transform);
+        part.transform.localScale = new Vector3(4, 0.4f, 4);
+        part.AddComponent<BoxCollider>().isTrigger = trigger;
+        var box = Body(GameKeys.ObstaclesTag, new Vector3(0, 1.2f, 0));
+        w.RunSeconds(1.5f);
+
+        Assert.Equal(1, bc.score);
+        Assert.Equal(SceneObject.Untagged, box.tag);
+        Assert.True(shrink.objects.Contains(box) || !box.Exists());
+        Assert.True(box.transform.localScale.X < 0.8f || !box.Exists(), "the body is not shrinking");
+    }
+
     [Fact]
     public void A_zone_shrinks_what_falls_in_and_removes_it_after_the_wait()
     {

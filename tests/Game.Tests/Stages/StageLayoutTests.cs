@@ -29,6 +29,31 @@ public class StageLayoutTests
         }
     }
 
+    // The narrowest window the game is laid out for is 9:16; a tray cut by the screen's edge looks like a mistake.
+    [Theory]
+    [MemberData(nameof(Designs))]
+    public void Every_shrink_zone_is_seen_whole_by_the_game_camera(string name)
+    {
+        var host = new Engine.HeadlessHost(540, 960);
+        var so = new Engine.SceneObject("Camera");
+        so.transform.position = GameScene.CameraPosition;
+        so.transform.rotation = Engine.Rotation.LookRotation(GameScene.CameraTarget - GameScene.CameraPosition, Vector3.UnitY);
+        var cam = so.AddComponent<Engine.Camera>();
+        cam.fieldOfView = 60f;
+        foreach (var zone in Find(name).parts.Where(p => p.kind == PartKind.Zone))
+        {
+            var centre = StageDesigns.Origin + zone.position;
+            var half = zone.size / 2;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = centre + new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+                var s = cam.WorldToScreenPoint(p);
+                Assert.True(s.X is >= 0 and <= 540 && s.Y is >= 0 and <= 960, $"{name}: the zone at {centre} has a corner off screen at ({s.X:F0}, {s.Y:F0})");
+            }
+        }
+        host.Quit();
+    }
+
     [Fact]
     public void There_are_enough_distinct_templates_each_with_obstacles_and_a_budget()
     {

@@ -29,12 +29,12 @@ public class UIClickThrough : Component, IPointerDownHandler, IPointerClickHandl
     public DateTime downTime;
     private readonly List<RaycastResult> hits = new();
 
-    public void OnPointerDown(PointerEventData eventData) => downTime = DateTime.Now;
+    public void OnPointerDown(PointerEventData eventData) => downTime = Time.utcNow;
 
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!passManualClicks) return;
-        if (clickTimeLimit > 0f && (DateTime.Now - downTime).TotalSeconds > clickTimeLimit) return;
+        if (clickTimeLimit > 0f && (Time.utcNow - downTime).TotalSeconds > clickTimeLimit) return;
         Log.Info("click", this);
         Delayed.Function(SendClick, eventData, 0.05f);
     }
