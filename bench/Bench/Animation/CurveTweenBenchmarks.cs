@@ -108,8 +108,8 @@ public class CurveTweenBenchmarks
     public void HandLoopWithEasedCurves() => HandLoopWithCurves();
 
     /// <summary>
-    /// The floor for any tween kept in components: the lerp reading its time, length, points and target from the
-    /// (idle) tweens' own properties, with no curves, callbacks or stepping.
+    /// The floor for tweens kept in components: the lerp reading its time, length, points and target from the
+    /// (idle) tweens' own fields, with no curves, callbacks or stepping.
     /// </summary>
     [Benchmark]
     public void HandLoopOverTweenFields()

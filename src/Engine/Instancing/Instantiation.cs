@@ -21,7 +21,6 @@ public static class Instantiation
         var ctx = new CopyContext();
         var copy = CloneTree(source, ctx);
         copy.name = source.name + "(Clone)";
-        foreach (var (src, _) in ctx.componentPairs) src.PrepareCopy();
         foreach (var (src, dst) in ctx.componentPairs) CopyPlan.For(src.GetType()).Copy(src, dst, ctx);
 
         var world = World.Current;

@@ -98,32 +98,17 @@ public abstract class Component : EngineObject
     /// <summary>Stops every routine of this component; also called when its object is deactivated or destroyed.</summary>
     public void StopAllRoutines()
     {
-        if (routines is not null)
-        {
-            foreach (var r in routines.ToArray()) r.Stop();
-            routines.Clear();
-        }
-        try { OnRoutinesStopped(); }
-        catch (Exception e) { Log.Exception(e, this); }
+        routineStops++;
+        if (routines is null) return;
+        foreach (var r in routines.ToArray()) r.Stop();
+        routines.Clear();
     }
 
     /// <summary>
-    /// After <see cref="StopAllRoutines"/>: a component that steps frame-by-frame work of its own outside the
-    /// routines ends that work here, so it stops exactly when routines would.
+    /// Goes up each time this component's routines are stopped. Frame-by-frame work that a component runs outside
+    /// the routines notes it as it begins and ends once it changes, so it stops exactly when a routine would.
     /// </summary>
-    protected virtual void OnRoutinesStopped() { }
-
-    /// <summary>
-    /// Before instantiation copies this component's fields: a component that keeps running state outside itself
-    /// writes it back here, so the copy starts from the same values.
-    /// </summary>
-    protected virtual void OnCopying() { }
-
-    internal void PrepareCopy()
-    {
-        try { OnCopying(); }
-        catch (Exception e) { Log.Exception(e, this); }
-    }
+    public int routineStops { get; private set; }
 
     // ---- delayed invocation ----
     /// <summary>Calls a method of this component by name after game seconds.</summary>

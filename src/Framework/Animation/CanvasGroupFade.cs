@@ -1,15 +1,13 @@
-using System.Collections;
 using Engine;
 using Engine.UI;
 
 namespace Framework.Animation;
 
 /// <summary>Fades an alpha group in or out along a curve, in game time; never loops.</summary>
-public sealed class CanvasGroupFade : AnimationBase
+public sealed class CanvasGroupFade : DrivenTween
 {
     public AlphaGroup? canvasGroup;
     public float initalDelay;
-    public float duration = 1f;
     public AnimationCurve curve = CurvesCollection.linear;
     public OnEnableBehaviour onEnable;
 
@@ -17,12 +15,6 @@ public sealed class CanvasGroupFade : AnimationBase
     public Anim defaultAnim;
 
     private float v1, v2, d;
-
-    public override float Duration
-    {
-        get => duration;
-        set => duration = value;
-    }
 
     public override void StartAnim()
     {
@@ -68,29 +60,35 @@ public sealed class CanvasGroupFade : AnimationBase
         v2 = to;
         d = length == -1f ? duration : length;
         StopFade();
-        StartRoutine(Run());
+        Run();
     }
 
-    private IEnumerator Run()
+    protected override float Delay => initalDelay;
+
+    protected override float Length => d;
+
+    protected override bool LoopsAfterEnd() => false;
+
+    protected override bool Begin()
     {
-        onStart.Invoke();
-        if (!canvasGroup.Exists()) yield break;
+        if (!canvasGroup.Exists()) return false;
         canvasGroup!.alpha = v1;
-        if (initalDelay > 0f) yield return new WaitForSeconds(initalDelay);
-        float elapsed = 0f;
-        while (true)
-        {
-            if (!canvasGroup.Exists()) yield break;
-            if (elapsed >= d)
-            {
-                canvasGroup!.alpha = v2;
-                onEnd.Invoke();
-                yield break;
-            }
-            elapsed += Time.deltaTime;
-            canvasGroup!.alpha = v1 + (v2 - v1) * Mathf.Clamp01(curve.Evaluate(elapsed / d));
-            yield return null;
-        }
+        elapsed = 0f;
+        return true;
+    }
+
+    protected override bool Finish()
+    {
+        if (!canvasGroup.Exists()) return false;
+        canvasGroup!.alpha = v2;
+        return true;
+    }
+
+    protected override bool Show()
+    {
+        if (!canvasGroup.Exists()) return false;
+        canvasGroup!.alpha = v1 + (v2 - v1) * Mathf.Clamp01(curve.Evaluate(elapsed / d));
+        return true;
     }
 
     /// <summary>What enabling the component does.</summary>

@@ -1,11 +1,10 @@
-using System.Collections;
 using Engine;
 using Engine.UI;
 
 namespace Framework.Animation;
 
 /// <summary>Walks UI graphics through a list of key colours, one equal segment per pair of neighbours, in game time.</summary>
-public sealed class ColorTween : AnimationBase
+public sealed class ColorTween : SegmentTween
 {
     public Graphic? target;
     public Graphic?[] additionalTargets = [];
@@ -13,104 +12,57 @@ public sealed class ColorTween : AnimationBase
     public bool alphaOnly;
 
     private Color startColor, endColor, currentColor;
-
-    public float initialDleay;
-    public float duration = 1f;
-
-    private float timeElapsed, lotDuration;
-    private int generation;
-
-    public override float Duration
-    {
-        get => duration;
-        set => duration = value;
-    }
-
-    public override void StartAnim() => StartTween();
-
-    public override void StopAnim() => EndTween();
+    private float lotDuration;
+    // The segment stepping now, from 1; 0 before the first.
+    private int segment;
 
     // Resetting only stops; the colour stays where it is.
     public override void ResetAnim() => EndTween();
 
-    /// <summary>Starts a run; a run already going keeps going too.</summary>
-    public void StartTween() => StartRoutine(Run());
+    protected override bool RaisesStart => false;
 
-    public void EndTween()
+    protected override bool LoopsAfterEnd() => loop && duration > 0f;
+
+    /// <summary>Writes the start colour of the segment last begun (the last key after a full run).</summary>
+    protected override bool Begin()
     {
-        generation++;
-        StopAllRoutines();
-    }
-
-    /// <summary>Stops and writes the start colour of the segment last begun (the last key after a full run).</summary>
-    public void ResetTween()
-    {
-        EndTween();
-        timeElapsed = 0f;
-        Write(startColor);
-    }
-
-    protected override void OnEnabled()
-    {
-        if (startOnEnable) StartTween();
-    }
-
-    protected override void OnDisabled() => EndTween();
-
-    private IEnumerator Run()
-    {
-        int gen = generation;
         if (keyColors is not { Length: > 0 })
         {
             Log.Error($"ColorTween on {name} has no key colours", this);
-            yield break;
-        }
-        while (true)
-        {
-            bool waited = false;
-            timeElapsed = 0f;
-            if (!Write(startColor)) yield break;
-            if (initialDleay > 0f)
-            {
-                yield return new WaitForSeconds(initialDleay);
-                waited = true;
-            }
-            if (duration > 0f)
-            {
-                lotDuration = duration / (keyColors.Length - 1);
-                for (int i = 1; i < keyColors.Length; i++)
-                {
-                    timeElapsed = 0f;
-                    startColor = keyColors[i - 1];
-                    endColor = keyColors[i];
-                    while (timeElapsed < lotDuration)
-                    {
-                        timeElapsed += Time.deltaTime;
-                        currentColor = Color.LerpUnclamped(startColor, endColor, timeElapsed / lotDuration);
-                        if (!Write(currentColor)) yield break;
-                        waited = true;
-                        yield return null;
-                    }
-                }
-            }
-            startColor = currentColor = keyColors[^1];
-            if (!Write(startColor)) yield break;
-            onEnd.Invoke();
-            if (duration <= 0f || !loop || gen != generation) yield break;
-            // A single key makes a run that takes no time; start over on the next frame, not in this one.
-            if (!waited) yield return null;
-        }
-    }
-
-    private bool Write(Color c)
-    {
-        if (!target.Exists()) target = GetComponent<Graphic>();
-        if (!target.Exists())
-        {
-            Log.Error($"ColorTween on {name} has no graphic to colour", this);
             return false;
         }
-        ColorWriter.Write(target!, additionalTargets, c, alphaOnly);
-        return true;
+        elapsed = 0f;
+        segment = 0;
+        return Write(startColor);
     }
+
+    // Each segment starts from its own key: the last frame of the one before may have passed it slightly.
+    protected override StepResult Step(float deltaTime)
+    {
+        if (segment == 0)
+        {
+            if (!(duration > 0f)) return StepResult.AtEnd;
+            lotDuration = duration / (keyColors.Length - 1);
+        }
+        if (segment == 0 || !(elapsed < lotDuration))
+        {
+            if (++segment >= keyColors.Length) return StepResult.AtEnd;
+            elapsed = 0f;
+            startColor = keyColors[segment - 1];
+            endColor = keyColors[segment];
+        }
+        elapsed += deltaTime;
+        currentColor = Color.LerpUnclamped(startColor, endColor, elapsed / lotDuration);
+        return Show() ? StepResult.Shown : StepResult.Failed;
+    }
+
+    protected override bool Finish()
+    {
+        startColor = currentColor = keyColors[^1];
+        return Write(startColor);
+    }
+
+    protected override bool Show() => Write(currentColor);
+
+    private bool Write(Color c) => ColorWriter.Write(this, ref target, additionalTargets, c, alphaOnly);
 }

@@ -16,59 +16,36 @@ public sealed class CurveTween2 : SegmentTween
     public KeyPoint startPoint = new();
     public KeyPoint endPoint = new();
 
-    private float timeElapsed;
     private float timeBended;
-    private float x, y, z;
 
     /// <summary>Raises the end callback first, then stops and goes back to the start value.</summary>
     public override void ResetTween()
     {
         onEnd.Invoke();
-        EndTween();
-        timeElapsed = 0f;
+        base.ResetTween();
+    }
+
+    protected override bool Begin()
+    {
+        elapsed = 0f;
         timeBended = 0f;
-        Apply();
+        return Apply();
     }
 
-    protected override float Elapsed => timeElapsed;
-
-    protected override void Rewind()
+    protected override bool Show()
     {
-        timeElapsed = 0f;
-        timeBended = 0f;
+        timeBended = Evaluate(timeCurve, NormalizedTime(elapsed)) * duration;
+        return Apply();
     }
 
-    protected override void Advance(float deltaTime)
+    private bool Apply()
     {
-        timeElapsed += deltaTime;
-        timeBended = Evaluate(timeCurve, NormalizedTime(timeElapsed)) * duration;
-    }
-
-    protected override void Finish()
-    {
-        timeElapsed = duration;
-        timeBended = Evaluate(timeCurve, 1f) * duration;
-    }
-
-    protected override bool Apply()
-    {
-        // No target, or one that has been destroyed, means the tween's own transform.
-        var t = target.Exists() ? target! : (target = transform);
-        if (!t.Exists()) return NoTarget("transform");
+        var t = CurveTweenMath.TargetOrOwn(ref target, this);
+        if (t is null) return NoTarget("transform");
         float f = NormalizedTime(timeBended);
-        int sc = (int)scope;
-        bool global = space == Space.Global;
-        // The curves first and the key points after, blended as one vector: a vector kept across the curve
-        // calls, or taken apart axis by axis, costs more than the blend itself.
-        float fx = Evaluate(xCurve, f), fy = Evaluate(yCurve, f), fz = Evaluate(zCurve, f);
-        var a = startPoint.getValue(scope, space);
-        var b = endPoint.getValue(scope, space);
-        var v = CurveTweenMath.Blend(sc, a, b, fx, fy, fz);
-        x = v.X;
-        y = v.Y;
-        z = v.Z;
-        CurveTweenMath.Write(t, sc, global, v);
-        CurveTweenMath.CopyToAdditional(t, additionalTargets, sc, global);
+        CurveTweenMath.Show(t, additionalTargets, (int)scope, space == Space.Global,
+            startPoint.getValue(scope, space), endPoint.getValue(scope, space),
+            Evaluate(xCurve, f), Evaluate(yCurve, f), Evaluate(zCurve, f));
         return true;
     }
 

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 using Engine.UI.Widgets;
 
 namespace Framework.Animation;
@@ -12,28 +11,11 @@ public sealed class ImageFillTween : SegmentTween
     public float startFill;
     public float endFill = 1f;
 
-    private float timeElapsed;
-
-    public override void ResetTween()
-    {
-        EndTween();
-        timeElapsed = 0f;
-        Apply();
-    }
-
-    protected override float Elapsed => timeElapsed;
-
-    protected override void Rewind() => timeElapsed = 0f;
-
-    protected override void Advance(float deltaTime) => timeElapsed += deltaTime;
-
-    protected override void Finish() => timeElapsed = duration;
-
-    protected override bool Apply()
+    protected override bool Show()
     {
         if (!target.Exists()) target = GetComponent<Image>();
         if (!target.Exists()) return NoTarget("image");
-        float t = NormalizedTime(timeElapsed);
+        float t = NormalizedTime(elapsed);
         float f = curve is null ? t : curve.Evaluate(t);
         target!.fillAmount = startFill + (endFill - startFill) * f;
         return true;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.UI;
 using Engine.UI.Layout;
@@ -6,10 +5,9 @@ using Engine.UI.Layout;
 namespace Framework.Animation;
 
 /// <summary>Animates a layout element's preferred or flexible width and height, optionally hiding the object at size 0.</summary>
-public sealed class LayoutElementTween : AnimationBase
+public sealed class LayoutElementTween : DrivenTween
 {
     public LayoutElement? layoutElement;
-    public float duration = 1f;
     public bool animateWidth;
     public AnimVar widthVar;
     public float widthFrom, widthTo;
@@ -19,13 +17,7 @@ public sealed class LayoutElementTween : AnimationBase
     public AnimationCurve curve = CurvesCollection.linear;
     public bool changeActive;
 
-    private float timeElapsed, lf;
-
-    public override float Duration
-    {
-        get => duration;
-        set => duration = value;
-    }
+    private float lf;
 
     public override void StartAnim() => StartTween();
 
@@ -44,7 +36,7 @@ public sealed class LayoutElementTween : AnimationBase
         }
         ChangeActive(true);
         StopTween();
-        StartRoutine(Run());
+        Run();
     }
 
     public void StopTween() => StopAllRoutines();
@@ -53,7 +45,7 @@ public sealed class LayoutElementTween : AnimationBase
     public void ResetTween()
     {
         StopTween();
-        timeElapsed = 0f;
+        elapsed = 0f;
         PostTween();
     }
 
@@ -63,27 +55,41 @@ public sealed class LayoutElementTween : AnimationBase
         if (startOnEnable) StartTween();
     }
 
-    private IEnumerator Run()
+    protected override bool RaisesStart => false;
+
+    protected override bool StepsAtOnce => false;
+
+    // The frame's time comes first, so the frame that reaches the duration shows the end values.
+    protected override StepResult Step(float deltaTime)
     {
-        timeElapsed = 0f;
-        while (true)
+        elapsed += deltaTime;
+        if (!(elapsed < duration)) return StepResult.AtEnd;
+        Show();
+        return StepResult.Shown;
+    }
+
+    protected override bool Finish()
+    {
+        PostTween();
+        return true;
+    }
+
+    // Starts over through StartTween, which shows an object hidden at the end again first.
+    protected override bool LoopsAfterEnd()
+    {
+        if (loop) StartTween();
+        return false;
+    }
+
+    protected override bool Show()
+    {
+        lf = curve.Evaluate(elapsed / duration);
+        if (layoutElement.Exists())
         {
-            if (timeElapsed >= duration)
-            {
-                PostTween();
-                onEnd.Invoke();
-                if (loop) StartTween();
-                yield break;
-            }
-            lf = curve.Evaluate(timeElapsed / duration);
-            if (layoutElement.Exists())
-            {
-                if (animateWidth) Set(widthVar, true, Mathf.Lerp(widthFrom, widthTo, lf));
-                if (animateHeight) Set(heightVar, false, Mathf.Lerp(heightFrom, heightTo, lf));
-            }
-            yield return null;
-            timeElapsed += Time.deltaTime;
+            if (animateWidth) Set(widthVar, true, Mathf.Lerp(widthFrom, widthTo, lf));
+            if (animateHeight) Set(heightVar, false, Mathf.Lerp(heightFrom, heightTo, lf));
         }
+        return true;
     }
 
     /// <summary>Puts the end values in place; with both animated, the height decides whether the object stays shown.</summary>

@@ -12,36 +12,18 @@ public sealed class RectTransformTween : SegmentTween
     public KeyPoint startPoint = new();
     public KeyPoint endPoint = new();
 
-    private float timeElapsed;
-    private float x, y;
-
-    public override void ResetTween()
-    {
-        EndTween();
-        timeElapsed = 0f;
-        Apply();
-    }
-
-    protected override float Elapsed => timeElapsed;
-
-    protected override void Rewind() => timeElapsed = 0f;
-
-    protected override void Advance(float deltaTime) => timeElapsed += deltaTime;
-
     // The elapsed time stays where the last frame left it, so the last value may lie slightly past the end point.
-    protected override void Finish() { }
+    protected override bool Finish() => Show();
 
-    protected override bool Apply()
+    protected override bool Show()
     {
         // No target, or one that has been destroyed, means the tween's own rectangle.
         if (!target.Exists()) target = transform as RectTransform;
         if (!target.Exists()) return NoTarget("rectangle");
-        float t = NormalizedTime(timeElapsed);
+        float t = NormalizedTime(elapsed);
         var a = startPoint.getValue();
         var b = endPoint.getValue();
-        x = a.X + (b.X - a.X) * xCurve.Evaluate(t);
-        y = a.Y + (b.Y - a.Y) * yCurve.Evaluate(t);
-        target!.sizeDelta = new Vector2(x, y);
+        target!.sizeDelta = new Vector2(a.X + (b.X - a.X) * xCurve.Evaluate(t), a.Y + (b.Y - a.Y) * yCurve.Evaluate(t));
         return true;
     }
 

@@ -155,6 +155,36 @@ public class RoutineTests
         Assert.True(r.IsDone);
     }
 
+    // Work stepped outside the routines ends by this count, so it must go up exactly when a routine would end.
+    [Theory]
+    [InlineData("stop call", true)]
+    [InlineData("deactivate", true)]
+    [InlineData("deactivate parent", true)]
+    [InlineData("destroy", true)]
+    [InlineData("destroy component", true)]
+    [InlineData("disable", false)]
+    public void The_count_of_routine_stops_goes_up_exactly_when_a_running_routine_ends(string how, bool ends)
+    {
+        var (host, c) = Make();
+        var parent = new SceneObject("parent");
+        c.transform.SetParent(parent.transform);
+        IEnumerator Forever() { while (true) yield return null; }
+        var r = c.StartRoutine(Forever());
+        int before = c.routineStops;
+        switch (how)
+        {
+            case "stop call": c.StopAllRoutines(); break;
+            case "deactivate": c.sceneObject.SetActive(false); break;
+            case "deactivate parent": parent.SetActive(false); break;
+            case "destroy": SceneObject.Destroy(parent); break;
+            case "destroy component": Component.Destroy(c); break;
+            default: c.enabled = false; break;
+        }
+        host.Step();
+        Assert.Equal(ends, r.IsDone);
+        Assert.Equal(ends, c.routineStops != before);
+    }
+
     [Fact]
     public void Waiting_for_a_condition_and_nested_enumerators()
     {

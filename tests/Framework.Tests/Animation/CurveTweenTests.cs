@@ -175,6 +175,31 @@ public class CurveTweenTests : AnimationFixture
     }
 
     [Fact]
+    public void A_tween_that_throws_while_stepping_is_logged_and_ends_and_the_tweens_around_it_run_on()
+    {
+        var before = MoveX(10f);
+        var image = UI("bad").AddComponent<Engine.UI.Widgets.Image>();
+        var bad = image.sceneObject.AddComponent<ColorTween>();
+        bad.keyColors = [Color.black, Color.white];
+        bad.duration = 0.5f;
+        bad.loop = true;
+        var after = MoveX(10f);
+        before.StartTween();
+        bad.StartTween();
+        after.StartTween();
+        host.Step(1);
+        bad.keyColors = []; // its end has no last key to show
+        host.Step(4);
+        Assert.Single(errors);
+        Assert.Equal(10f, before.transform.localPosition.X);
+        Assert.Equal(10f, after.transform.localPosition.X);
+        var left = image.color;
+        host.Step(2);
+        Assert.Equal(left, image.color);
+        Assert.Single(errors);
+    }
+
+    [Fact]
     public void A_tween_started_from_another_ones_end_joins_the_running_ones_once()
     {
         var first = MoveX(1f, 0.5f);

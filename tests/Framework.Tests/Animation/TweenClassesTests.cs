@@ -44,6 +44,110 @@ public class TweenClassesTests : AnimationFixture
         }
     }
 
+    private static readonly string[] Kinds = ["curve", "curve2", "rect", "fill", "colour", "gradient", "layout", "fade"];
+
+    public static TheoryData<string> AllTweens => new(Kinds);
+
+    // A tween of any kind, going from 0 to 10 over a second on one number that Read gives back; StartAnim starts it.
+    private static (DrivenTween tween, Func<float> read) BuildAny(string kind)
+    {
+        var so = UI(kind);
+        switch (kind)
+        {
+            case "colour":
+            {
+                var image = so.AddComponent<Image>();
+                var t = so.AddComponent<ColorTween>();
+                t.keyColors = [Color.black, Color.white];
+                return (t, () => image.color.r * 10f);
+            }
+            case "gradient":
+            {
+                var image = so.AddComponent<Image>();
+                var t = so.AddComponent<ColorTween2>();
+                t.gradient.SetKeys([new(Color.black, 0), new(Color.white, 1)], [new(1, 0), new(1, 1)]);
+                return (t, () => image.color.r * 10f);
+            }
+            case "layout":
+            {
+                var element = so.AddComponent<LayoutElement>();
+                var t = so.AddComponent<LayoutElementTween>();
+                t.layoutElement = element;
+                t.animateWidth = true;
+                t.widthTo = 10f;
+                return (t, () => element.preferredWidth);
+            }
+            case "fade":
+            {
+                var group = so.AddComponent<AlphaGroup>();
+                var t = so.AddComponent<CanvasGroupFade>();
+                t.canvasGroup = group;
+                return (t, () => group.alpha * 10f);
+            }
+            default:
+                return Build(kind);
+        }
+    }
+
+    public static TheoryData<string, string> KindsAndStops()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var kind in Kinds)
+            foreach (var how in new[] { "stop", "stop routines", "deactivate", "destroy" })
+                data.Add(kind, how);
+        return data;
+    }
+
+    // Every kind is stepped by the tween driver, and a run ends wherever a routine of the component would.
+    [Theory]
+    [MemberData(nameof(KindsAndStops))]
+    public void A_run_of_any_kind_ends_where_a_routine_would_leaving_its_value_and_raising_no_end(string kind, string how)
+    {
+        var (tween, read) = BuildAny(kind);
+        int ends = 0;
+        tween.AddCallbackOnEnd(() => ends++);
+        tween.StartAnim();
+        host.Step(2);
+        float stoppedAt = read();
+        Assert.InRange(stoppedAt, 1f, 9f);
+        switch (how)
+        {
+            case "stop": tween.StopAnim(); break;
+            case "stop routines": tween.StopAllRoutines(); break;
+            case "deactivate": tween.sceneObject.SetActive(false); break;
+            default: SceneObject.Destroy(tween.sceneObject); break;
+        }
+        host.Step(2);
+        if (how == "deactivate") tween.sceneObject.SetActive(true);
+        host.Step(8);
+        Assert.Equal(stoppedAt, read());
+        Assert.Equal(0, ends);
+        Assert.Empty(errors);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllTweens))]
+    public void Any_kind_runs_in_game_time_and_stands_still_at_time_scale_zero(string kind)
+    {
+        var (tween, read) = BuildAny(kind);
+        int ends = 0;
+        tween.AddCallbackOnEnd(() => ends++);
+        tween.StartAnim();
+        host.Step(2);
+        Time.timeScale = 0f;
+        host.Step(1); // the gradient shows the time its last frame added
+        float paused = read();
+        Assert.InRange(paused, 1f, 9f);
+        host.Step(8);
+        Assert.Equal(paused, read());
+        Assert.Equal(0, ends);
+
+        Time.timeScale = 1f;
+        host.Step(4);
+        Near(10f, read());
+        Assert.Equal(1, ends);
+    }
+
     [Theory]
     [MemberData(nameof(SegmentTweens))]
     public void A_zero_length_tween_shows_its_end_and_ends_at_once(string kind)
