@@ -116,8 +116,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         opaque.Clear();
         blended.Clear();
-        foreach (var r in scene.Renderers)
+        var renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.isActiveAndEnabled || !r.IsInLayerMask(camera.cullingMask)) continue;
             if (r is MeshRenderer m)
             {

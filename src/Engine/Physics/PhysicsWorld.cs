@@ -189,6 +189,7 @@ internal sealed class PhysicsWorld : IDisposable
         try
         {
             contacts.FlushPending();
+            contacts.Recycle();
             stepIndex++;
             PreStep(dt);
             jitter.Step(dt, false);
@@ -419,14 +420,22 @@ internal sealed class PhysicsWorld : IDisposable
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
     {
-        if (!alive || !Finite(origin) || !Finite(direction) || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return Array.Empty<RaycastHit>();
+        var hits = new List<RaycastHit>();
+        RaycastAll(origin, direction, maxDistance, layerMask, hitTriggers, hits);
+        return hits.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="hits"/> with every hit along the ray, nearest first (a caller's list, reused every frame).</summary>
+    public void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, List<RaycastHit> hits)
+    {
+        hits.Clear();
+        if (!alive || !Finite(origin) || !Finite(direction) || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return;
         SyncForQuery();
         var dir = Vector3.Normalize(direction);
         var o = origin.ToJ();
         var d = dir.ToJ();
         candidates.Clear();
         jitter.DynamicTree.Query(candidates, o, d);
-        var hits = new List<RaycastHit>();
         foreach (var proxy in candidates)
         {
             if (proxy is not ColliderShape shape || !Accepts(shape.collider, layerMask, hitTriggers)) continue;
@@ -434,7 +443,6 @@ internal sealed class PhysicsWorld : IDisposable
             hits.Add(new RaycastHit { collider = shape.collider, distance = lambda, point = origin + dir * lambda, normal = normal.ToV() });
         }
         hits.Sort(static (a, b) => a.distance.CompareTo(b.distance));
-        return hits.ToArray();
     }
 
     private static bool Accepts(Collider c, int layerMask, bool hitTriggers)
