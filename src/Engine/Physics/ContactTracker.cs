@@ -42,6 +42,7 @@ internal sealed class ContactTracker
     private readonly Stack<Overlap> spareOverlaps = new();
     private readonly List<ArbiterKey> goneTouches = new();
     private readonly List<long> goneOverlaps = new();
+    private int reserved;
     private readonly List<(Touch touch, Overlap? overlap)> pendingExits = new();
     private readonly List<(Touch touch, Overlap? overlap)> flushing = new();
     internal readonly Action<Arbiter> onBegin, onEnd;
@@ -77,6 +78,20 @@ internal sealed class ContactTracker
         t.velocityA = arbiter.Body1.Velocity.ToV();
         t.velocityB = arbiter.Body2.Velocity.ToV();
         touches[key] = t;
+    }
+
+    /// <summary>
+    /// Room for a touch per body, made as bodies join (doubling, so joining stays linear): a scene settling onto its
+    /// floor then allocates nothing in its steps.
+    /// </summary>
+    public void Reserve(int bodies)
+    {
+        if (bodies <= reserved) return;
+        reserved = Math.Max(bodies, reserved * 2);
+        touches.EnsureCapacity(reserved);
+        touchBuffer.EnsureCapacity(reserved);
+        spareTouches.EnsureCapacity(reserved);
+        for (int n = spareTouches.Count + touches.Count + retiredTouches.Count; n < reserved; n++) spareTouches.Push(new Touch());
     }
 
     /// <summary>Pairs that ended before this step are free for new touches and overlaps.</summary>

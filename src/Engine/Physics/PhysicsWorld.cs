@@ -74,6 +74,7 @@ internal sealed class PhysicsWorld : IDisposable
         body.Orientation = rb.transform.rotation.ToJ();
         Subscribe(body);
         hosts.Add(host);
+        contacts.Reserve(hosts.Count);
         // Colliders already in the world on this object or below now move with it.
         foreach (var c in rb.GetComponentsInChildren<Collider>())
         {
@@ -124,6 +125,7 @@ internal sealed class PhysicsWorld : IDisposable
         staticHost.ApplyMaterial();
         staticHost.syncedVersion = c.transform.version;
         hosts.Add(staticHost);
+        contacts.Reserve(hosts.Count);
     }
 
     private bool Attach(Collider c, BodyHost host)
