@@ -82,10 +82,15 @@ public class RoutineBenchmarks
     public void FrameWith10000WaitingRoutines() => host.Step();
 }
 
-/// <summary>Instantiating a 50-object, 150-component template against building the same tree by hand.</summary>
+/// <summary>
+/// Instantiating a 50-object, 150-component template against building the same tree by hand. The copies are destroyed
+/// between iterations, which makes every iteration one invocation: each makes several trees so the timer resolves it.
+/// </summary>
 [MemoryDiagnoser]
 public class InstantiateBenchmarks
 {
+    private const int TreesPerInvoke = 20;
+
     [Serializable]
     public class Tuning { public float power = 1; public int count = 2; }
 
@@ -122,11 +127,19 @@ public class InstantiateBenchmarks
         host.Step();
     }
 
-    [Benchmark]
-    public void Instantiate() => made.Add(Component.Instantiate(template));
+    [Benchmark(OperationsPerInvoke = TreesPerInvoke)]
+    public void Instantiate()
+    {
+        for (int n = 0; n < TreesPerInvoke; n++) made.Add(Component.Instantiate(template));
+    }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark(Baseline = true, OperationsPerInvoke = TreesPerInvoke)]
     public void BuildByHand()
+    {
+        for (int n = 0; n < TreesPerInvoke; n++) made.Add(BuildTree());
+    }
+
+    private static SceneObject BuildTree()
     {
         var root = new SceneObject("T");
         var parent = root.transform;
@@ -138,6 +151,6 @@ public class InstantiateBenchmarks
             so.AddComponent<PartB>().label = "b" + i;
             so.AddComponent<PartC>().other = root;
         }
-        made.Add(root);
+        return root;
     }
 }

@@ -12,6 +12,25 @@ public sealed class CopyContext
     internal readonly List<(Component src, Component dst)> componentPairs = new();
     private readonly Dictionary<object, object> records = new(ReferenceEqualityComparer.Instance);
 
+    // Maps are kept between instantiations (a stage build copies many trees); one per nesting level, as hooks may
+    // instantiate while a copy is being finished.
+    [ThreadStatic] private static Stack<CopyContext>? spare;
+
+    private CopyContext() { }
+
+    internal static CopyContext Rent() => spare is { Count: > 0 } s ? s.Pop() : new CopyContext();
+
+    /// <summary>Forgets this copy's objects (so nothing stays alive through the maps) and keeps the maps for the next.</summary>
+    internal void Return()
+    {
+        objects.Clear();
+        transforms.Clear();
+        components.Clear();
+        componentPairs.Clear();
+        records.Clear();
+        (spare ??= new()).Push(this);
+    }
+
     /// <summary>The copy of an object inside the tree, or the object itself when it lies outside.</summary>
     public T? Map<T>(T? reference) where T : class
     {
@@ -64,8 +83,7 @@ public sealed class CopyContext
         if (CopyPlan.IsRecord(type))
         {
             if (records.TryGetValue(value, out var rec)) return rec;
-            var copy = RuntimeHelpers.GetUninitializedObject(type);
-            if (type.GetConstructor(Type.EmptyTypes) is { } ctor) copy = ctor.Invoke(null);
+            var copy = CopyPlan.New(type) ?? RuntimeHelpers.GetUninitializedObject(type);
             records[value] = copy;
             CopyPlan.For(type).Copy(value, copy, this);
             return copy;

@@ -8,6 +8,7 @@ namespace Engine;
 internal sealed class CopyPlan
 {
     private static readonly ConcurrentDictionary<Type, CopyPlan> cache = new();
+    private static readonly ConcurrentDictionary<Type, Func<object>?> constructors = new();
     private readonly Action<object, object, CopyContext> copy;
 
     private CopyPlan(Type type) { copy = Build(type); }
@@ -15,6 +16,12 @@ internal sealed class CopyPlan
     public static CopyPlan For(Type type) => cache.GetOrAdd(type, static t => new CopyPlan(t));
 
     public void Copy(object src, object dst, CopyContext ctx) => copy(src, dst, ctx);
+
+    /// <summary>A new instance from the public parameterless constructor, compiled once per type; none when there is no such constructor.</summary>
+    public static object? New(Type type) => constructors.GetOrAdd(type, static t =>
+        !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is { } ctor
+            ? Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile()
+            : null)?.Invoke();
 
     /// <summary>Values copied as they are: primitives, enums, strings and structs.</summary>
     public static bool IsPlainValue(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || (t.IsValueType && !ContainsReferences(t));

@@ -18,7 +18,14 @@ public static class Instantiation
             _ => throw new ArgumentException($"Cannot instantiate {original.GetType().Name}"),
         };
 
-        var ctx = new CopyContext();
+        var ctx = CopyContext.Rent();
+        try { return Copy(original, source, position, rotation, parent, worldPositionStays, ctx); }
+        finally { ctx.Return(); }
+    }
+
+    private static T Copy<T>(T original, SceneObject source, Vector3? position, Quaternion? rotation, Transform? parent, bool worldPositionStays, CopyContext ctx)
+        where T : EngineObject
+    {
         var copy = CloneTree(source, ctx);
         copy.name = source.name + "(Clone)";
         foreach (var (src, _) in ctx.componentPairs) src.PrepareCopy();
@@ -76,9 +83,12 @@ public static class Instantiation
         foreach (var c in so.transform.children) MarkTemplate(c.sceneObject);
     }
 
+    // a type without a public parameterless constructor fails as Activator does
+    private static object Create(Type type) => CopyPlan.New(type) ?? Activator.CreateInstance(type)!;
+
     private static SceneObject CloneTree(SceneObject src, CopyContext ctx)
     {
-        var t = (Transform)Activator.CreateInstance(src.transform.GetType())!;
+        var t = (Transform)Create(src.transform.GetType());
         t.CopyFrom(src.transform);
         var dst = SceneObject.CreateDetached(src.name, t);
         dst.tag = src.tag;
@@ -89,7 +99,7 @@ public static class Instantiation
         foreach (var c in src.components)
         {
             if (c.destroyed) continue;
-            var nc = (Component)Activator.CreateInstance(c.GetType())!;
+            var nc = (Component)Create(c.GetType());
             dst.AttachWithoutHooks(nc);
             ctx.components[c] = nc;
             ctx.componentPairs.Add((c, nc));
