@@ -28,8 +28,8 @@ public static class Instantiation
     {
         var copy = CloneTree(source, ctx);
         copy.name = source.name + "(Clone)";
-        foreach (var (src, _) in ctx.componentPairs) src.PrepareCopy();
-        foreach (var (src, dst) in ctx.componentPairs) CopyPlan.For(src.GetType()).Copy(src, dst, ctx);
+        foreach (var (src, _, _) in ctx.componentPairs) src.PrepareCopy();
+        foreach (var (src, dst, plan) in ctx.componentPairs) plan.Copy(src, dst, ctx);
 
         var world = World.Current;
         if (parent is not null)
@@ -83,26 +83,23 @@ public static class Instantiation
         foreach (var c in so.transform.children) MarkTemplate(c.sceneObject);
     }
 
-    // a type without a public parameterless constructor fails as Activator does
-    private static object Create(Type type) => CopyPlan.New(type) ?? Activator.CreateInstance(type)!;
-
     private static SceneObject CloneTree(SceneObject src, CopyContext ctx)
     {
-        var t = (Transform)Create(src.transform.GetType());
+        var t = (Transform)Activator.CreateInstance(src.transform.GetType())!;
         t.CopyFrom(src.transform);
         var dst = SceneObject.CreateDetached(src.name, t);
         dst.tag = src.tag;
         dst.layer = src.layer;
         dst.activeSelfFlag = src.activeSelfFlag;
-        ctx.objects[src] = dst;
         ctx.transforms[src.transform] = t;
         foreach (var c in src.components)
         {
             if (c.destroyed) continue;
-            var nc = (Component)Create(c.GetType());
+            var plan = CopyPlan.For(c.GetType());
+            // a type without a public parameterless constructor fails as Activator does
+            var nc = (Component)(plan.New() ?? Activator.CreateInstance(c.GetType())!);
             dst.AttachWithoutHooks(nc);
-            ctx.components[c] = nc;
-            ctx.componentPairs.Add((c, nc));
+            ctx.componentPairs.Add((c, nc, plan));
         }
         foreach (var child in src.transform.children)
         {

@@ -123,6 +123,7 @@ public class InstantiationTests
     public class Spawner : Component
     {
         public SceneObject? spawn;
+        public Puncher? inner, outsider;
         public Puncher? made;
         protected override void OnCreated() { if (spawn is not null) made = Instantiate(spawn).GetComponent<Puncher>(); }
     }
@@ -138,6 +139,8 @@ public class InstantiationTests
         spawner.spawn = template;
         var innerProbe = spawnerChild.AddComponent<Puncher>();
         innerProbe.glove = spawnerChild.transform;
+        spawner.inner = innerProbe;
+        spawner.outsider = model;
 
         var first = Component.Instantiate(spawner);
         var second = Component.Instantiate(spawner);
@@ -158,6 +161,8 @@ public class InstantiationTests
             Assert.Equal("Spawner(Clone)", s.sceneObject.name);
             var inner = s.transform.GetChild(0).sceneObject.GetComponent<Puncher>()!;
             Assert.Same(s.transform.GetChild(0), inner.glove);
+            Assert.Same(inner, s.inner);       // a component inside the tree: its copy
+            Assert.Same(model, s.outsider);    // outside: kept
         }
         Assert.NotSame(first.transform.GetChild(0), second.transform.GetChild(0).GetComponent<Puncher>()!.glove);
         host.Step();
