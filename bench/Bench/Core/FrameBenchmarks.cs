@@ -83,14 +83,13 @@ public class RoutineBenchmarks
 }
 
 /// <summary>
-/// Instantiating a 50-object, 150-component template against building the same tree by hand. The copies are destroyed
-/// between iterations, which makes every iteration one invocation: each makes several trees so the timer resolves it.
+/// Instantiating a 50-object, 150-component template against building the same tree by hand. The trees are destroyed
+/// after each iteration of 512 (one each would leave a lone cold call per iteration, timed by noise and early JIT).
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(512)]
 public class InstantiateBenchmarks
 {
-    private const int TreesPerInvoke = 20;
-
     [Serializable]
     public class Tuning { public float power = 1; public int count = 2; }
 
@@ -127,17 +126,11 @@ public class InstantiateBenchmarks
         host.Step();
     }
 
-    [Benchmark(OperationsPerInvoke = TreesPerInvoke)]
-    public void Instantiate()
-    {
-        for (int n = 0; n < TreesPerInvoke; n++) made.Add(Component.Instantiate(template));
-    }
+    [Benchmark]
+    public void Instantiate() => made.Add(Component.Instantiate(template));
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = TreesPerInvoke)]
-    public void BuildByHand()
-    {
-        for (int n = 0; n < TreesPerInvoke; n++) made.Add(BuildTree());
-    }
+    [Benchmark(Baseline = true)]
+    public void BuildByHand() => made.Add(BuildTree());
 
     private static SceneObject BuildTree()
     {
