@@ -215,7 +215,7 @@ public sealed class World
         if (!c.created)
         {
             c.created = true;
-            Safe(c, static c => c.InvokeCreated());
+            Safe(c, c.InvokeCreated);
             if (c.destroyed || !c.sceneObject.activeState) return;
         }
         if (c.enabled && !c.enabledState) EnableComponent(c);
@@ -229,7 +229,7 @@ public sealed class World
         if (c.hooks.fixedUpdate && !c.inFixed) { c.inFixed = true; fixedList.Add(c); }
         if (c.hooks.lateUpdate && !c.inLate) { c.inLate = true; lateList.Add(c); }
         if (!c.started && !c.queuedStart) { c.queuedStart = true; startQueue.Add(c); }
-        Safe(c, static c => c.InvokeEnabled());
+        Safe(c, c.InvokeEnabled);
     }
 
     internal void DisableComponent(Component c, bool objectDeactivated)
@@ -239,7 +239,7 @@ public sealed class World
         c.enabledState = false;
         c.RefreshRunnable();
         removalsPending = true;
-        Safe(c, static c => c.InvokeDisabled());
+        Safe(c, c.InvokeDisabled);
     }
 
     internal void ComponentEnabledChanged(Component c)
@@ -261,7 +261,7 @@ public sealed class World
             if (c.started || !c.isActiveAndEnabled) continue;
             c.started = true;
             c.RefreshRunnable();
-            Safe(c, static c => c.InvokeStarted());
+            Safe(c, c.InvokeStarted);
         }
         startQueue.Clear();
     }
@@ -323,10 +323,10 @@ public sealed class World
         list.RemoveRange(w, list.Count - w);
     }
 
-    /// <summary>Runs one hook, logging an exception with the object's name so the frame goes on. Callers pass static lambdas: a method group would make a delegate every call.</summary>
-    internal static void Safe(Component c, Action<Component> hook)
+    /// <summary>Runs one hook, logging an exception with the object's name so the frame goes on.</summary>
+    internal static void Safe(Component c, Action hook)
     {
-        try { hook(c); }
+        try { hook(); }
         catch (Exception e) { Log.Exception(e, c); }
     }
 
@@ -479,8 +479,8 @@ public sealed class World
     private void TeardownComponent(Component c)
     {
         // Disabled and destroyed still reach a component so it can save and unregister.
-        if (c.enabledState) { c.enabledState = false; c.RefreshRunnable(); Safe(c, static c => c.InvokeDisabled()); }
-        if (c.created && !c.destroyedHookRan) { c.destroyedHookRan = true; Safe(c, static c => c.InvokeDestroyed()); }
+        if (c.enabledState) { c.enabledState = false; c.RefreshRunnable(); Safe(c, c.InvokeDisabled); }
+        if (c.created && !c.destroyedHookRan) { c.destroyedHookRan = true; Safe(c, c.InvokeDestroyed); }
         removalsPending = true;
     }
 
