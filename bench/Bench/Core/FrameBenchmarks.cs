@@ -82,8 +82,12 @@ public class RoutineBenchmarks
     public void FrameWith10000WaitingRoutines() => host.Step();
 }
 
-/// <summary>Instantiating a 50-object, 150-component template against building the same tree by hand.</summary>
+/// <summary>
+/// Instantiating a 50-object, 150-component template against building the same tree by hand. The trees are destroyed
+/// after each iteration of 512 (one each would leave a lone cold call per iteration, timed by noise and early JIT).
+/// </summary>
 [MemoryDiagnoser]
+[InvocationCount(512)]
 public class InstantiateBenchmarks
 {
     [Serializable]
@@ -126,7 +130,9 @@ public class InstantiateBenchmarks
     public void Instantiate() => made.Add(Component.Instantiate(template));
 
     [Benchmark(Baseline = true)]
-    public void BuildByHand()
+    public void BuildByHand() => made.Add(BuildTree());
+
+    private static SceneObject BuildTree()
     {
         var root = new SceneObject("T");
         var parent = root.transform;
@@ -138,6 +144,6 @@ public class InstantiateBenchmarks
             so.AddComponent<PartB>().label = "b" + i;
             so.AddComponent<PartC>().other = root;
         }
-        made.Add(root);
+        return root;
     }
 }

@@ -30,6 +30,9 @@ internal sealed class FontCache : IDisposable
     private readonly Dictionary<(string path, int size), Atlas> atlases = new();
     private readonly Dictionary<string, byte[]?> files = new();
     private readonly List<int> scratch = new();
+    // paths are worked out once: text is drawn every frame
+    private readonly Dictionary<string, (string path, bool fakeBold)> boldOf = new();
+    private string? defaultFor, defaultPath;
     private long clock;
 
     /// <summary>The shipped UI font, used when a text names none.</summary>
@@ -77,10 +80,22 @@ internal sealed class FontCache : IDisposable
 
     private (string path, bool fakeBold) Resolve(Font? font, bool bold)
     {
-        string path = font?.filePath is { Length: > 0 } p && Data(p) is not null ? p : DefaultFontPath;
+        string path = font?.filePath is { Length: > 0 } p && Data(p) is not null ? p : DefaultPath();
         if (!bold) return (path, false);
+        if (boldOf.TryGetValue(path, out var known)) return known;
         string boldPath = Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "Bold" + Path.GetExtension(path));
-        return Data(boldPath) is not null ? (boldPath, false) : (path, true);
+        return boldOf[path] = Data(boldPath) is not null ? (boldPath, false) : (path, true);
+    }
+
+    private string DefaultPath()
+    {
+        string assets = Folders.Assets;
+        if (defaultPath is null || !ReferenceEquals(assets, defaultFor))
+        {
+            defaultFor = assets;
+            defaultPath = DefaultFontPath;
+        }
+        return defaultPath;
     }
 
     private byte[]? Data(string path)

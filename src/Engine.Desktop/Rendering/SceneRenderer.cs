@@ -18,7 +18,7 @@ internal sealed class SceneRenderer : IDisposable
     private RMaterial material;
     private readonly List<Camera> cameras = new();
     private readonly List<Engine.Renderer> opaque = new();
-    private readonly List<(Engine.Renderer r, float depth)> blended = new();
+    private readonly List<(Engine.Renderer r, float depth, int order)> blended = new();
     private bool batched;
 
     public SceneRenderer(TextureCache textures, FontCache fonts)
@@ -71,7 +71,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var r in opaque) DrawMesh((MeshRenderer)r);
 
         Rlgl.DisableDepthMask();
-        foreach (var (r, _) in blended)
+        foreach (var (r, _, _) in blended)
         {
             switch (r)
             {
@@ -116,22 +116,31 @@ internal sealed class SceneRenderer : IDisposable
     {
         opaque.Clear();
         blended.Clear();
-        foreach (var r in scene.Renderers)
+        var renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.isActiveAndEnabled || !r.IsInLayerMask(camera.cullingMask)) continue;
             if (r is MeshRenderer m)
             {
                 if (m.mesh is null) continue;
-                if (m.sharedMaterial is { isTransparent: true }) blended.Add((r, Depth(r, view)));
+                if (m.sharedMaterial is { isTransparent: true }) blended.Add((r, Depth(r, view), blended.Count));
                 else opaque.Add(r);
             }
-            else if (r is SpriteRenderer { sprite: not null } or WorldText) blended.Add((r, Depth(r, view)));
+            else if (r is SpriteRenderer { sprite: not null } or WorldText) blended.Add((r, Depth(r, view), blended.Count));
         }
-        // sorting order first, then the farthest first; ties keep their enable order
-        var order = blended.Select((e, i) => (e, i)).OrderBy(t => t.e.r.sortingOrder).ThenByDescending(t => t.e.depth).ThenBy(t => t.i);
-        var sorted = order.Select(t => t.e).ToArray();
-        blended.Clear();
-        blended.AddRange(sorted);
+        SortBackToFront(blended);
+    }
+
+    /// <summary>Sorting order first, then the farthest first; ties keep their enable order (sorted in place, no garbage).</summary>
+    internal static void SortBackToFront(List<(Engine.Renderer r, float depth, int order)> list)
+        => list.Sort(static (a, b) => BackToFront(a, b));
+
+    private static int BackToFront((Engine.Renderer r, float depth, int order) a, (Engine.Renderer r, float depth, int order) b)
+    {
+        int c = a.r.sortingOrder.CompareTo(b.r.sortingOrder);
+        if (c == 0) c = b.depth.CompareTo(a.depth);
+        return c != 0 ? c : a.order.CompareTo(b.order);
     }
 
     private static float Depth(Engine.Renderer r, Matrix4x4 view)

@@ -321,8 +321,10 @@ public sealed class Animator : Component
         if (clip is null) return;
         float len = clip.length;
         float t = len <= 0f ? 0f : clip.loop ? Mathf.Repeat(playing.time, len) : Mathf.Clamp(playing.time, 0f, len);
-        foreach (var c in clip.curves)
+        var curves = clip.curves;
+        for (int i = 0; i < curves.Count; i++)
         {
+            var c = curves[i];
             var target = Target(c.path);
             if (target is null) continue;
             poses.TryGetValue(target, out var pair);

@@ -18,7 +18,12 @@ public readonly struct AnimatorStateInfo
     public string name => state?.name ?? "";
 
     /// <summary>Whether the state is called <paramref name="stateName"/> (or "Layer.State").</summary>
-    public bool IsName(string stateName) => state is not null && (state.name == stateName || stateName == layerName + "." + state.name);
+    public bool IsName(string stateName) => state is not null && (state.name == stateName || IsFullName(stateName, layerName, state.name));
+
+    // "Layer.State" compared in place: callers ask every frame
+    private static bool IsFullName(string full, string layer, string name)
+        => full.Length == layer.Length + 1 + name.Length && full[layer.Length] == '.'
+            && full.AsSpan(0, layer.Length).SequenceEqual(layer) && full.AsSpan(layer.Length + 1).SequenceEqual(name);
 
     public bool IsTag(string tag) => state is not null && state.tag == tag;
 

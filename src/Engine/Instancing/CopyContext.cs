@@ -6,11 +6,29 @@ namespace Engine;
 /// <summary>The map from model objects to their copies during one instantiation.</summary>
 public sealed class CopyContext
 {
-    internal readonly Dictionary<SceneObject, SceneObject> objects = new(ReferenceEqualityComparer.Instance);
+    // An object maps through its transform; components are mapped on the first reference to one, as most trees hold none.
     internal readonly Dictionary<Transform, Transform> transforms = new(ReferenceEqualityComparer.Instance);
-    internal readonly Dictionary<Component, Component> components = new(ReferenceEqualityComparer.Instance);
-    internal readonly List<(Component src, Component dst)> componentPairs = new();
+    private readonly Dictionary<Component, Component> components = new(ReferenceEqualityComparer.Instance);
+    internal readonly List<(Component src, Component dst, CopyPlan plan)> componentPairs = new();
     private readonly Dictionary<object, object> records = new(ReferenceEqualityComparer.Instance);
+
+    // Maps are kept between instantiations (a stage build copies many trees); one per nesting level, as hooks may
+    // instantiate while a copy is being finished.
+    [ThreadStatic] private static Stack<CopyContext>? spare;
+
+    private CopyContext() { }
+
+    internal static CopyContext Rent() => spare is { Count: > 0 } s ? s.Pop() : new CopyContext();
+
+    /// <summary>Forgets this copy's objects (so nothing stays alive through the maps) and keeps the maps for the next.</summary>
+    internal void Return()
+    {
+        transforms.Clear();
+        components.Clear();
+        componentPairs.Clear();
+        records.Clear();
+        (spare ??= new()).Push(this);
+    }
 
     /// <summary>The copy of an object inside the tree, or the object itself when it lies outside.</summary>
     public T? Map<T>(T? reference) where T : class
@@ -18,11 +36,18 @@ public sealed class CopyContext
         switch (reference)
         {
             case null: return null;
-            case SceneObject so: return objects.TryGetValue(so, out var o) ? (T)(object)o : reference;
+            case SceneObject so: return transforms.TryGetValue(so.transform, out var ot) ? (T)(object)ot.sceneObject : reference;
             case Transform t: return transforms.TryGetValue(t, out var nt) ? (T)(object)nt : reference;
-            case Component c: return components.TryGetValue(c, out var nc) ? (T)(object)nc : reference;
+            case Component c: return ComponentMap().TryGetValue(c, out var nc) ? (T)(object)nc : reference;
             default: return reference;
         }
+    }
+
+    private Dictionary<Component, Component> ComponentMap()
+    {
+        if (components.Count == 0)
+            foreach (var (src, dst, _) in componentPairs) components[src] = dst;
+        return components;
     }
 
     /// <summary>Copies one configured value: engine references are remapped, plain records, arrays and lists copied deeply.</summary>
@@ -64,10 +89,10 @@ public sealed class CopyContext
         if (CopyPlan.IsRecord(type))
         {
             if (records.TryGetValue(value, out var rec)) return rec;
-            var copy = RuntimeHelpers.GetUninitializedObject(type);
-            if (type.GetConstructor(Type.EmptyTypes) is { } ctor) copy = ctor.Invoke(null);
+            var plan = CopyPlan.For(type);
+            var copy = plan.New() ?? RuntimeHelpers.GetUninitializedObject(type);
             records[value] = copy;
-            CopyPlan.For(type).Copy(value, copy, this);
+            plan.Copy(value, copy, this);
             return copy;
         }
         return value; // services, assets and other shared objects stay shared

@@ -9,22 +9,36 @@ internal sealed class CopyPlan
 {
     private static readonly ConcurrentDictionary<Type, CopyPlan> cache = new();
     private readonly Action<object, object, CopyContext> copy;
+    private readonly Func<object>? construct;
 
-    private CopyPlan(Type type) { copy = Build(type); }
+    private CopyPlan(Type type)
+    {
+        copy = Build(type);
+        construct = !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is { } ctor
+            ? Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile()
+            : null;
+    }
 
     public static CopyPlan For(Type type) => cache.GetOrAdd(type, static t => new CopyPlan(t));
 
     public void Copy(object src, object dst, CopyContext ctx) => copy(src, dst, ctx);
 
+    /// <summary>A new instance from the public parameterless constructor; none when the type has no such constructor.</summary>
+    public object? New() => construct?.Invoke();
+
+    // what a type is, asked for every copied value, is worked out once per type
+    private static readonly ConcurrentDictionary<Type, bool> plainValues = new(), records = new();
+
     /// <summary>Values copied as they are: primitives, enums, strings and structs.</summary>
-    public static bool IsPlainValue(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || (t.IsValueType && !ContainsReferences(t));
+    public static bool IsPlainValue(Type t) => plainValues.GetOrAdd(t, static t =>
+        t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || (t.IsValueType && !ContainsReferences(t)));
 
     private static bool ContainsReferences(Type t) => !t.IsPrimitive && !t.IsEnum
         && t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Any(f => !f.FieldType.IsValueType || ContainsReferences(f.FieldType) && f.FieldType != t);
 
     /// <summary>Plain configuration records: classes marked [Serializable] that are no engine objects.</summary>
-    public static bool IsRecord(Type t) => t.IsClass && !typeof(EngineObject).IsAssignableFrom(t) && !typeof(Delegate).IsAssignableFrom(t)
-        && t != typeof(string) && t.IsDefined(typeof(SerializableAttribute), false) && !t.IsArray;
+    public static bool IsRecord(Type t) => records.GetOrAdd(t, static t => t.IsClass && !typeof(EngineObject).IsAssignableFrom(t)
+        && !typeof(Delegate).IsAssignableFrom(t) && t != typeof(string) && t.IsDefined(typeof(SerializableAttribute), false) && !t.IsArray);
 
     /// <summary>The fields instantiation copies: public ones, and private ones marked [Configured], up the class chain.</summary>
     public static IEnumerable<FieldInfo> ConfiguredFields(Type type)

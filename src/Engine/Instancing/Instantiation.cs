@@ -18,10 +18,17 @@ public static class Instantiation
             _ => throw new ArgumentException($"Cannot instantiate {original.GetType().Name}"),
         };
 
-        var ctx = new CopyContext();
+        var ctx = CopyContext.Rent();
+        try { return Copy(original, source, position, rotation, parent, worldPositionStays, ctx); }
+        finally { ctx.Return(); }
+    }
+
+    private static T Copy<T>(T original, SceneObject source, Vector3? position, Quaternion? rotation, Transform? parent, bool worldPositionStays, CopyContext ctx)
+        where T : EngineObject
+    {
         var copy = CloneTree(source, ctx);
         copy.name = source.name + "(Clone)";
-        foreach (var (src, dst) in ctx.componentPairs) CopyPlan.For(src.GetType()).Copy(src, dst, ctx);
+        foreach (var (src, dst, plan) in ctx.componentPairs) plan.Copy(src, dst, ctx);
 
         var world = World.Current;
         if (parent is not null)
@@ -83,15 +90,15 @@ public static class Instantiation
         dst.tag = src.tag;
         dst.layer = src.layer;
         dst.activeSelfFlag = src.activeSelfFlag;
-        ctx.objects[src] = dst;
         ctx.transforms[src.transform] = t;
         foreach (var c in src.components)
         {
             if (c.destroyed) continue;
-            var nc = (Component)Activator.CreateInstance(c.GetType())!;
+            var plan = CopyPlan.For(c.GetType());
+            // a type without a public parameterless constructor fails as Activator does
+            var nc = (Component)(plan.New() ?? Activator.CreateInstance(c.GetType())!);
             dst.AttachWithoutHooks(nc);
-            ctx.components[c] = nc;
-            ctx.componentPairs.Add((c, nc));
+            ctx.componentPairs.Add((c, nc, plan));
         }
         foreach (var child in src.transform.children)
         {

@@ -99,7 +99,7 @@ public abstract class Collider : Component
     {
         for (var t = transform; t is not null; t = t.parent)
         {
-            foreach (var c in t.sceneObject.Components)
+            foreach (var c in t.sceneObject.components)
                 if (c is Rigidbody rb && !rb.destroyed && (includeUnregistered || rb.host is not null)) return rb;
         }
         return null;

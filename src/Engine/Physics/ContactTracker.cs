@@ -8,21 +8,22 @@ namespace Engine;
 /// </summary>
 internal sealed class ContactTracker
 {
+    // Pairs are recycled: a step of a busy scene forms and breaks many, and each would be garbage.
     private sealed class Touch
     {
-        public required Collider a, b;
-        public required ArbiterKey key;
+        public Collider a = null!, b = null!;
+        public ArbiterKey key;
         public Arbiter? arbiter;
-        public bool isNew = true, ended, forgotten;
+        public bool isNew, ended, forgotten;
         public ContactPoint[] lastContacts = Array.Empty<ContactPoint>();
         public Vector3 velocityA, velocityB;
     }
 
     private sealed class Overlap
     {
-        public required Collider a, b;
+        public Collider a = null!, b = null!;
         public int seenStep;
-        public bool isNew = true, forgotten;
+        public bool isNew, forgotten;
     }
 
     private enum Kind { Enter, Stay, Exit }
@@ -32,6 +33,16 @@ internal sealed class ContactTracker
     private readonly List<Touch> touchBuffer = new();
     private readonly List<Overlap> overlapBuffer = new();
     private readonly List<Component> receivers = new();
+    // Handlers may raise further events while a pass runs (destroying ends touches), so each pass walks its own list.
+    private readonly Stack<List<Component>> spareTargets = new();
+    // Ended pairs wait for the next step before reuse: a pass over the pairs may still hold them.
+    private readonly List<Touch> retiredTouches = new();
+    private readonly List<Overlap> retiredOverlaps = new();
+    private readonly Stack<Touch> spareTouches = new();
+    private readonly Stack<Overlap> spareOverlaps = new();
+    private readonly List<ArbiterKey> goneTouches = new();
+    private readonly List<long> goneOverlaps = new();
+    private int reserved;
     private readonly List<(Touch touch, Overlap? overlap)> pendingExits = new();
     private readonly List<(Touch touch, Overlap? overlap)> flushing = new();
     internal readonly Action<Arbiter> onBegin, onEnd;
@@ -56,11 +67,50 @@ internal sealed class ContactTracker
             return;
         }
         if (!TryColliders(arbiter, out var a, out var b)) return;
-        touches[key] = new Touch
+        var t = spareTouches.Count > 0 ? spareTouches.Pop() : new Touch();
+        t.a = a;
+        t.b = b;
+        t.key = key;
+        t.arbiter = arbiter;
+        t.isNew = true;
+        t.ended = t.forgotten = false;
+        t.lastContacts = Array.Empty<ContactPoint>();
+        t.velocityA = arbiter.Body1.Velocity.ToV();
+        t.velocityB = arbiter.Body2.Velocity.ToV();
+        touches[key] = t;
+    }
+
+    /// <summary>
+    /// Room for a touch per body, made as bodies join (doubling, so joining stays linear): a scene settling onto its
+    /// floor then allocates nothing in its steps.
+    /// </summary>
+    public void Reserve(int bodies)
+    {
+        if (bodies <= reserved) return;
+        reserved = Math.Max(bodies, reserved * 2);
+        touches.EnsureCapacity(reserved);
+        touchBuffer.EnsureCapacity(reserved);
+        spareTouches.EnsureCapacity(reserved);
+        for (int n = spareTouches.Count + touches.Count + retiredTouches.Count; n < reserved; n++) spareTouches.Push(new Touch());
+    }
+
+    /// <summary>Pairs that ended before this step are free for new touches and overlaps.</summary>
+    public void Recycle()
+    {
+        foreach (var t in retiredTouches)
         {
-            a = a, b = b, key = key, arbiter = arbiter,
-            velocityA = arbiter.Body1.Velocity.ToV(), velocityB = arbiter.Body2.Velocity.ToV(),
-        };
+            t.a = t.b = null!;
+            t.arbiter = null;
+            t.lastContacts = Array.Empty<ContactPoint>();
+            spareTouches.Push(t);
+        }
+        retiredTouches.Clear();
+        foreach (var o in retiredOverlaps)
+        {
+            o.a = o.b = null!;
+            spareOverlaps.Push(o);
+        }
+        retiredOverlaps.Clear();
     }
 
     private void OnEnd(Arbiter arbiter)
@@ -99,7 +149,14 @@ internal sealed class ContactTracker
     {
         long key = PairKey(trigger, other);
         if (!overlaps.TryGetValue(key, out var o))
-            overlaps[key] = o = new Overlap { a = trigger, b = other };
+        {
+            o = spareOverlaps.Count > 0 ? spareOverlaps.Pop() : new Overlap();
+            o.a = trigger;
+            o.b = other;
+            o.isNew = true;
+            o.forgotten = false;
+            overlaps[key] = o;
+        }
         o.seenStep = step;
     }
 
@@ -114,32 +171,36 @@ internal sealed class ContactTracker
     {
         if (touches.Count > 0)
         {
-            List<ArbiterKey>? gone = null;
+            goneTouches.Clear();
             foreach (var (key, t) in touches)
             {
                 if (t.a != c && t.b != c) continue;
-                (gone ??= new()).Add(key);
+                goneTouches.Add(key);
                 t.forgotten = true;
                 if (!t.ended && !t.isNew)
                 {
                     if (t.arbiter is not null && ListensForExit(t)) t.lastContacts = ReadContacts(t, forA: true);
                     pendingExits.Add((t, null));
                 }
+                else retiredTouches.Add(t);
                 t.arbiter = null;
             }
-            if (gone is not null) foreach (var k in gone) touches.Remove(k);
+            foreach (var k in goneTouches) touches.Remove(k);
+            goneTouches.Clear();
         }
         if (overlaps.Count > 0)
         {
-            List<long>? gone = null;
+            goneOverlaps.Clear();
             foreach (var (key, o) in overlaps)
             {
                 if (o.a != c && o.b != c) continue;
-                (gone ??= new()).Add(key);
+                goneOverlaps.Add(key);
                 o.forgotten = true;
                 if (!o.isNew) pendingExits.Add((null!, o));
+                else retiredOverlaps.Add(o);
             }
-            if (gone is not null) foreach (var k in gone) overlaps.Remove(k);
+            foreach (var k in goneOverlaps) overlaps.Remove(k);
+            goneOverlaps.Clear();
         }
     }
 
@@ -152,8 +213,16 @@ internal sealed class ContactTracker
         pendingExits.Clear();
         foreach (var (t, o) in flushing)
         {
-            if (o is not null) RaiseTrigger(o, Kind.Exit);
-            else RaiseCollision(t, Kind.Exit);
+            if (o is not null)
+            {
+                RaiseTrigger(o, Kind.Exit);
+                retiredOverlaps.Add(o);
+            }
+            else
+            {
+                RaiseCollision(t, Kind.Exit);
+                retiredTouches.Add(t);
+            }
         }
         flushing.Clear();
     }
@@ -172,9 +241,9 @@ internal sealed class ContactTracker
             {
                 t.isNew = false;
                 RaiseCollision(t, Kind.Enter);
-                if (t.ended && !t.forgotten) { Remove(t); RaiseCollision(t, Kind.Exit); }
+                if (t.ended && !t.forgotten) End(t);
             }
-            else if (t.ended) { Remove(t); RaiseCollision(t, Kind.Exit); }
+            else if (t.ended) End(t);
             else RaiseCollision(t, Kind.Stay);
         }
         touchBuffer.Clear();
@@ -190,6 +259,7 @@ internal sealed class ContactTracker
                 overlaps.Remove(PairKey(o.a, o.b));
                 o.forgotten = true;
                 if (!o.isNew) RaiseTrigger(o, Kind.Exit);
+                retiredOverlaps.Add(o);
             }
             else if (o.isNew) { o.isNew = false; RaiseTrigger(o, Kind.Enter); }
             else RaiseTrigger(o, Kind.Stay);
@@ -197,10 +267,12 @@ internal sealed class ContactTracker
         overlapBuffer.Clear();
     }
 
-    private void Remove(Touch t)
+    private void End(Touch t)
     {
         t.forgotten = true;
         touches.Remove(t.key);
+        RaiseCollision(t, Kind.Exit);
+        retiredTouches.Add(t);
     }
 
     private void RaiseCollision(Touch t, Kind kind)
@@ -225,8 +297,19 @@ internal sealed class ContactTracker
     // (destroying, deactivating), which reuses the receiver list, so the pass walks a copy.
     private void DeliverToReceivers(Kind kind, Collision? collision, Collider? other)
     {
-        var targets = receivers.ToArray();
+        var targets = spareTargets.Count > 0 ? spareTargets.Pop() : new List<Component>();
+        targets.AddRange(receivers);
         receivers.Clear();
+        try { Call(targets, kind, collision, other); }
+        finally
+        {
+            targets.Clear();
+            spareTargets.Push(targets);
+        }
+    }
+
+    private static void Call(List<Component> targets, Kind kind, Collision? collision, Collider? other)
+    {
         foreach (var c in targets)
         {
             if (!c.isActiveAndEnabled) continue;
@@ -253,7 +336,6 @@ internal sealed class ContactTracker
             }
             catch (Exception e) { Log.Exception(e, c); }
         }
-        receivers.Clear();
     }
 
     private void RaiseTrigger(Overlap o, Kind kind)
@@ -283,7 +365,7 @@ internal sealed class ContactTracker
     private void Collect(SceneObject so, Kind kind, bool trigger)
     {
         if (so.destroyed || !so.activeInHierarchy) return;
-        foreach (var c in so.Components)
+        foreach (var c in so.components)
         {
             bool wants = trigger
                 ? kind switch { Kind.Enter => c is ITriggerEnterHandler, Kind.Stay => c is ITriggerStayHandler, _ => c is ITriggerExitHandler }

@@ -17,6 +17,8 @@ public sealed class PhysicsRaycaster : IEventRaycaster
 
     public int sortPriority => Priority;
 
+    private readonly List<RaycastHit> hits = new();
+
     /// <summary>Adds the raycaster to a world's event system (once).</summary>
     internal static void InstallIn(World world)
     {
@@ -36,8 +38,8 @@ public sealed class PhysicsRaycaster : IEventRaycaster
         float along = Vector3.Dot(ray.direction, cam.transform.forward);
         float depth = cam.farClipPlane - cam.nearClipPlane;
         float maxDistance = along > 1e-4f ? depth / along : depth;
-        var hits = Physics.RaycastAll(ray, maxDistance, eventMask & cam.cullingMask);
-        for (int i = 0; i < hits.Length; i++)
+        PhysicsWorld.Current.RaycastAll(ray.origin, ray.direction, maxDistance, eventMask & cam.cullingMask, Physics.queriesHitTriggers, hits);
+        for (int i = 0; i < hits.Count; i++)
         {
             var hit = hits[i];
             results.Add(new RaycastResult

@@ -76,6 +76,7 @@ internal sealed class PhysicsWorld : IDisposable
         body.Orientation = rb.transform.rotation.ToJ();
         Subscribe(body);
         hosts.Add(host);
+        contacts.Reserve(hosts.Count);
         // Colliders already in the world on this object or below now move with it.
         foreach (var c in rb.GetComponentsInChildren<Collider>())
         {
@@ -126,6 +127,7 @@ internal sealed class PhysicsWorld : IDisposable
         staticHost.ApplyMaterial();
         staticHost.syncedVersion = c.transform.version;
         hosts.Add(staticHost);
+        contacts.Reserve(hosts.Count);
     }
 
     private bool Attach(Collider c, BodyHost host)
@@ -191,6 +193,7 @@ internal sealed class PhysicsWorld : IDisposable
         try
         {
             contacts.FlushPending();
+            contacts.Recycle();
             stepIndex++;
             PreStep(dt);
             jitter.Step(dt, false);
@@ -421,14 +424,22 @@ internal sealed class PhysicsWorld : IDisposable
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
     {
-        if (!alive || !Finite(origin) || !Finite(direction) || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return Array.Empty<RaycastHit>();
+        var hits = new List<RaycastHit>();
+        RaycastAll(origin, direction, maxDistance, layerMask, hitTriggers, hits);
+        return hits.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="hits"/> with every hit along the ray, nearest first (a caller's list, reused every frame).</summary>
+    public void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, List<RaycastHit> hits)
+    {
+        hits.Clear();
+        if (!alive || !Finite(origin) || !Finite(direction) || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return;
         SyncForQuery();
         var dir = Vector3.Normalize(direction);
         var o = origin.ToJ();
         var d = dir.ToJ();
         candidates.Clear();
         jitter.DynamicTree.Query(candidates, o, d);
-        var hits = new List<RaycastHit>();
         foreach (var proxy in candidates)
         {
             if (proxy is not ColliderShape shape || !Accepts(shape.collider, layerMask, hitTriggers)) continue;
@@ -436,7 +447,6 @@ internal sealed class PhysicsWorld : IDisposable
             hits.Add(new RaycastHit { collider = shape.collider, distance = lambda, point = origin + dir * lambda, normal = normal.ToV() });
         }
         hits.Sort(static (a, b) => a.distance.CompareTo(b.distance));
-        return hits.ToArray();
     }
 
     private static bool Accepts(Collider c, int layerMask, bool hitTriggers)

@@ -45,8 +45,9 @@ public sealed class Camera : Component
         {
             var list = RenderScene.Current.Cameras;
             Camera? first = null;
-            foreach (var c in list)
+            for (int i = 0; i < list.Count; i++)
             {
+                var c = list[i];
                 if (!c.isActiveAndEnabled) continue;
                 if (c.CompareTag("MainCamera")) return c;
                 first ??= c;

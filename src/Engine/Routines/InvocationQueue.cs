@@ -18,6 +18,8 @@ internal sealed class InvocationQueue(World world)
 
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
     private readonly List<Entry> entries = new();
+    // calls rescheduled every frame would each leave an entry behind
+    private readonly Stack<Entry> spare = new();
     private readonly World world = world;
 
     public void Add(Component owner, string name, Action? action, float delay, float repeat)
@@ -27,7 +29,14 @@ internal sealed class InvocationQueue(World world)
             Log.Error($"Invoke: {owner.GetType().Name} has no parameterless method '{name}'", owner);
             return;
         }
-        entries.Add(new Entry { owner = owner, name = name, action = action, due = Time.gameTime + Math.Max(0f, delay), repeat = repeat });
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.owner = owner;
+        e.name = name;
+        e.action = action;
+        e.due = Time.gameTime + Math.Max(0f, delay);
+        e.repeat = repeat;
+        e.cancelled = false;
+        entries.Add(e);
     }
 
     public void Cancel(Component owner, string? name)
@@ -63,8 +72,22 @@ internal sealed class InvocationQueue(World world)
             if (e.repeat > 0f && !e.cancelled) e.due += e.repeat;
             else { e.cancelled = true; removed = true; }
         }
-        if (removed) entries.RemoveAll(static e => e.cancelled);
+        if (removed) RemoveCancelled();
         _ = world;
+    }
+
+    private void RemoveCancelled()
+    {
+        int w = 0;
+        for (int r = 0; r < entries.Count; r++)
+        {
+            var e = entries[r];
+            if (!e.cancelled) { entries[w++] = e; continue; }
+            e.owner = null!;
+            e.action = null;
+            spare.Push(e);
+        }
+        entries.RemoveRange(w, entries.Count - w);
     }
 
     public void Clear() => entries.Clear();

@@ -22,6 +22,7 @@ public sealed class World
     private readonly Dictionary<string, List<SceneObject>> byTag = new();
     private readonly List<Component> updateList = new(), fixedList = new(), lateList = new(), startQueue = new();
     private readonly List<(EngineObject obj, double due)> destroyQueue = new();
+    private readonly List<EngineObject> dueDestroys = new();
     private readonly Dictionary<Type, object> systems = new();
     private bool removalsPending;
     private int batchDepth;
@@ -427,7 +428,8 @@ public sealed class World
     private void FlushDestroys()
     {
         if (destroyQueue.Count == 0) return;
-        var due = new List<EngineObject>();
+        var due = dueDestroys;
+        due.Clear();
         for (int i = 0; i < destroyQueue.Count; i++)
         {
             var (obj, at) = destroyQueue[i];

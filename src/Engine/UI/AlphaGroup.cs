@@ -18,7 +18,7 @@ public sealed class AlphaGroup : Component
         for (var p = t; p is not null; p = p.parent)
         {
             bool stop = false;
-            foreach (var c in p.sceneObject.Components)
+            foreach (var c in p.sceneObject.components)
             {
                 if (c is not AlphaGroup g || !g.enabled || g.destroyed) continue;
                 a *= Mathf.Clamp01(g.alpha);

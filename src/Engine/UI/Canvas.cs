@@ -54,7 +54,7 @@ public sealed class Canvas : Component
     internal Canvas? ParentCanvas()
     {
         for (var t = transform.parent; t is not null; t = t.parent)
-            foreach (var c in t.sceneObject.Components)
+            foreach (var c in t.sceneObject.components)
                 if (c is Canvas cv && cv.enabled && !cv.destroyed) return cv;
         return null;
     }

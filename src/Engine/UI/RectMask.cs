@@ -23,7 +23,7 @@ public sealed class RectMask : Component
     public static bool IsVisibleThrough(Transform t, Vector2 screenPoint)
     {
         for (var p = t.parent; p is not null; p = p.parent)
-            foreach (var c in p.sceneObject.Components)
+            foreach (var c in p.sceneObject.components)
                 if (c is RectMask m && m.enabled && !m.destroyed && !m.screenRect.Contains(screenPoint)) return false;
         return true;
     }

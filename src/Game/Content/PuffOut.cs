@@ -10,8 +10,9 @@ public sealed class PuffOut : Component
     protected override void OnUpdate()
     {
         float dt = Time.deltaTime;
-        foreach (var child in transform.Children)
+        for (int i = 0; i < transform.childCount; i++)
         {
+            var child = transform.GetChild(i);
             var p = child.localPosition;
             child.localPosition = p + new Vector3(p.X, p.Y, 0.6f) * (speed * dt);
             child.localScale *= MathF.Max(0f, 1f - dt * 4f);

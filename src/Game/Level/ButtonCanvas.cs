@@ -287,7 +287,7 @@ public sealed class ButtonCanvas : Component
         timerPanel?.SetActive(true);
         loseTimerText?.sceneObject.SetActive(true);
         loseTimerHolder -= Time.deltaTime;
-        if (loseTimerText is not null) loseTimerText.text = Mathf.RoundToInt(loseTimerHolder).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (loseTimerText is not null) loseTimerText.text = loseTimerShown.For(Mathf.RoundToInt(loseTimerHolder));
         if (loseTimerHolder <= 0f)
         {
             losePanel?.SetActive(true);
@@ -332,16 +332,19 @@ public sealed class ButtonCanvas : Component
         }
     }
 
+    private readonly NumberText scoreShown = new(), levelFromShown = new(), levelToShown = new(), loseTimerShown = new();
+    private readonly NumberText bestScoreShown = new("BEST SCORE: "), levelNoShown = new("Level  ");
+    private readonly NumberText levelNoLoseShown = new("Level "), scoreLoseShown = new("Score: ");
+
     private void TextUpdate()
     {
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        SetText(scoreText, score.ToString(inv));
-        SetText(levelFrom, currentLevel.ToString(inv));
-        SetText(levelTo, (currentLevel + 1).ToString(inv));
-        SetText(bestScoreText, "BEST SCORE: " + Math.Max(0, Prefs.GetInt(GameKeys.BestScore)).ToString(inv)); // a damaged negative value reads 0
-        SetText(levelNoText, "Level  " + Prefs.GetInt(GameKeys.LevelSet).ToString(inv));
-        SetText(levelNoLoseText, "Level " + currentLevel.ToString(inv));
-        SetText(scoreLoseText, "Score: " + score.ToString(inv));
+        SetText(scoreText, scoreShown.For(score));
+        SetText(levelFrom, levelFromShown.For(currentLevel));
+        SetText(levelTo, levelToShown.For(currentLevel + 1));
+        SetText(bestScoreText, bestScoreShown.For(Math.Max(0, Prefs.GetInt(GameKeys.BestScore)))); // a damaged negative value reads 0
+        SetText(levelNoText, levelNoShown.For(Prefs.GetInt(GameKeys.LevelSet)));
+        SetText(levelNoLoseText, levelNoLoseShown.For(currentLevel));
+        SetText(scoreLoseText, scoreLoseShown.For(score));
     }
 
     private void Progression(string status, int value)

@@ -31,6 +31,7 @@ public sealed class CannonController : Component
     [Configured] private SceneObject? addPunchBtn;
     internal bool isClicked;
     private Camera? cam;
+    private readonly NumberText punchesShown = new("x "), extraShown = new("+ ", " extra");
 
     /// <summary>Wires the editor-set private references (scene building).</summary>
     public void Configure(Animator animator, SceneObject? addPunchButton)
@@ -121,11 +122,11 @@ public sealed class CannonController : Component
             if (noOfBallText is not null) noOfBallText.text = "NO PUNCH";
             if (noOfBallTextPro is not null) noOfBallTextPro.text = "NO PUNCH";
         }
-        else if (noOfBallTextPro is not null) noOfBallTextPro.text = "x " + noOfBalls.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        else if (noOfBallTextPro is not null) noOfBallTextPro.text = punchesShown.For(noOfBalls);
         if (ballTextShadow is not null && noOfBallText is not null) ballTextShadow.text = noOfBallText.text;
 
         bool extra = noOfExtraballs > 0;
-        string extraText = extra ? "+ " + noOfExtraballs.ToString(System.Globalization.CultureInfo.InvariantCulture) + " extra" : "";
+        string extraText = extra ? extraShown.For(noOfExtraballs) : "";
         SetExtra(extraBallsText, extra, extraText);
         SetExtra(extraTextShadow, extra, extraText);
     }

@@ -46,6 +46,23 @@ public class AnimatorTests
         public AnimatorStateInfo State => animator.GetCurrentAnimatorStateInfo(0);
     }
 
+    [Theory]
+    [InlineData("Punch_Idle", true)]
+    [InlineData("Base Layer.Punch_Idle", true)]
+    [InlineData("Base Layer_Punch_Idle", false)]
+    [InlineData("Base Layer.Punch_Idl", false)]
+    [InlineData("Base Layer.Punch_Idlex", false)]
+    [InlineData("Base Laye.Punch_Idle", false)]
+    [InlineData("Other.Punch_Idle", false)]
+    [InlineData("Base Layer.", false)]
+    [InlineData("", false)]
+    public void A_state_answers_to_its_own_name_and_to_its_layer_and_name(string asked, bool expected)
+    {
+        var rig = new Rig();
+        rig.host.Step();
+        Assert.Equal(expected, rig.State.IsName(asked));
+    }
+
     [Fact]
     public void Leaves_idle_on_the_trigger_and_returns_by_exit_time()
     {

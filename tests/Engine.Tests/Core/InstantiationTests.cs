@@ -119,4 +119,52 @@ public class InstantiationTests
         _ = template;
         host.Step();
     }
+    /// <summary>Makes a copy of another template as soon as it is created (a copy made while a copy is being finished).</summary>
+    public class Spawner : Component
+    {
+        public SceneObject? spawn;
+        public Puncher? inner, outsider;
+        public Puncher? made;
+        protected override void OnCreated() { if (spawn is not null) made = Instantiate(spawn).GetComponent<Puncher>(); }
+    }
+
+    [Fact]
+    public void Copies_made_inside_a_copy_and_after_it_keep_their_own_references()
+    {
+        var host = new HeadlessHost();
+        var (template, model, outside) = Build();
+        var spawnerTemplate = SceneObject.CreateTemplate("Spawner");
+        var spawnerChild = SceneObject.CreateChild("Inner", spawnerTemplate.transform);
+        var spawner = spawnerTemplate.AddComponent<Spawner>();
+        spawner.spawn = template;
+        var innerProbe = spawnerChild.AddComponent<Puncher>();
+        innerProbe.glove = spawnerChild.transform;
+        spawner.inner = innerProbe;
+        spawner.outsider = model;
+
+        var first = Component.Instantiate(spawner);
+        var second = Component.Instantiate(spawner);
+        var plain = Component.Instantiate(model);
+
+        var copies = new[] { first.made!, second.made!, plain };
+        foreach (var p in copies)
+        {
+            Assert.Same(p.transform.GetChild(0), p.glove);
+            Assert.Same(outside, p.target);
+            Assert.Same(p.settings, p.settings.next);
+        }
+        Assert.Equal(3, copies.Select(p => p.settings).Distinct().Count());
+        Assert.DoesNotContain(model.settings, copies.Select(p => p.settings));
+        // the outer copies, finished after the inner ones, still map into their own trees
+        foreach (var s in new[] { first, second })
+        {
+            Assert.Equal("Spawner(Clone)", s.sceneObject.name);
+            var inner = s.transform.GetChild(0).sceneObject.GetComponent<Puncher>()!;
+            Assert.Same(s.transform.GetChild(0), inner.glove);
+            Assert.Same(inner, s.inner);       // a component inside the tree: its copy
+            Assert.Same(model, s.outsider);    // outside: kept
+        }
+        Assert.NotSame(first.transform.GetChild(0), second.transform.GetChild(0).GetComponent<Puncher>()!.glove);
+        host.Step();
+    }
 }

@@ -230,9 +230,46 @@ public class RoutineTests
         Assert.Equal(100, counter.hits);
     }
 
+    // Finished and cancelled calls make room for later ones: a later call must not inherit a repeat, a cancel or an action.
+    [Theory]
+    [InlineData("repeating then cancelled")]
+    [InlineData("cancelled before it ran")]
+    [InlineData("ran once")]
+    [InlineData("action that ran")]
+    public void A_call_scheduled_after_earlier_calls_ended_runs_once_as_asked(string earlier)
+    {
+        var (host, _) = Make();
+        var counter = new SceneObject("c").AddComponent<Counter>();
+        int actionRuns = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            switch (earlier)
+            {
+                case "repeating then cancelled": counter.InvokeRepeating(nameof(Counter.Other), 0f, 0.05f); break;
+                case "cancelled before it ran": counter.Invoke(nameof(Counter.Other), 0.1f); break;
+                case "ran once": counter.Invoke(nameof(Counter.Other), 0f); break;
+                default: counter.Invoke(() => actionRuns++, 0f); break;
+            }
+        }
+        host.RunSeconds(0.2f);
+        if (earlier.Contains("cancelled")) counter.CancelInvoke(nameof(Counter.Other));
+        host.RunSeconds(0.2f);
+        int othersBefore = counter.others, actionsBefore = actionRuns;
+
+        counter.Invoke(nameof(Counter.Hit), 0.1f);
+        Assert.True(counter.IsInvoking(nameof(Counter.Hit)));
+        host.RunSeconds(1f);
+
+        Assert.Equal(1, counter.hits);
+        Assert.False(counter.IsInvoking());
+        Assert.Equal(othersBefore, counter.others);
+        Assert.Equal(actionsBefore, actionRuns);
+    }
+
     private sealed class Counter : Component
     {
-        public int hits;
+        public int hits, others;
         public void Hit() => hits++;
+        public void Other() => others++;
     }
 }

@@ -175,4 +175,99 @@ public class ContactTests
         Assert.False(rb.sceneObject.activeSelf);
         Assert.Equal(0, boxProbe.Count("collision exit")); // inactive objects hear nothing
     }
+    // Ended pairs are reused for later touches: each round's story must still name its own collider, in order, also
+    // when the old boxes leave from inside a contact handler, between two fixed steps of one frame.
+    [Theory]
+    [InlineData("destroy")]
+    [InlineData("deactivate")]
+    [InlineData("separate")]
+    public void Touches_that_end_while_new_ones_form_keep_their_own_enter_and_exit(string how)
+    {
+        var host = Stage.NewHost();
+        var floor = Stage.Floor();
+        var floorProbe = floor.sceneObject.AddComponent<ContactProbe>();
+        var boxes = new List<Collider>();
+        var leaving = new List<Rigidbody>();
+        floorProbe.onCollisionEnter = _ =>
+        {
+            foreach (var rb in leaving)
+            {
+                switch (how)
+                {
+                    case "destroy": SceneObject.Destroy(rb.sceneObject); break;
+                    case "deactivate": rb.sceneObject.SetActive(false); break;
+                    default: rb.useGravity = false; rb.velocity = Vector3.Zero; rb.position = rb.position + new Vector3(0f, 20f, 0f); break;
+                }
+            }
+            leaving.Clear();
+        };
+        const int rounds = 4;
+        int lastRound = 0;
+        for (int round = 0; round < rounds; round++)
+        {
+            // a different number each round, so reused pairs never line up with the ones they replace
+            var dropped = new List<Rigidbody>();
+            lastRound = 2 + round;
+            for (int i = 0; i < lastRound; i++)
+            {
+                var box = Stage.Box($"Box{round}.{i}", new Vector3(i * 2f - 5f, 0.55f + 0.02f * round, round * 2f - 4f));
+                boxes.Add(box.GetComponent<BoxCollider>()!);
+                dropped.Add(box);
+            }
+            for (int f = 0; f < 5; f++) host.StepFrame(4 * Time.fixedDeltaTime);
+            leaving.AddRange(dropped); // they leave when the next round lands
+        }
+
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var story = floorProbe.events.Where(e => e.other == boxes[i]).Select(e => e.hook).ToList();
+            Assert.Equal("collision enter", story[0]);
+            Assert.All(story.Skip(1).SkipLast(1), h => Assert.Equal("collision stay", h));
+            Assert.Equal(i < boxes.Count - lastRound ? "collision exit" : "collision stay", story[^1]);
+            Assert.All(floorProbe.events.Where(e => e.other == boxes[i]), e => Assert.Same(boxes[i], e.collision!.collider));
+        }
+        Assert.Equal(boxes.Count, floorProbe.Count("collision enter"));
+        Assert.Equal(boxes.Count - lastRound, floorProbe.Count("collision exit"));
+    }
+
+    [Fact]
+    public void A_trigger_crossed_again_and_again_reports_each_pass_with_its_own_bodies()
+    {
+        var host = Stage.NewHost();
+        var zone = new SceneObject("Zone");
+        var zoneCollider = zone.AddComponent<BoxCollider>();
+        zoneCollider.size = new Vector3(10f, 1f, 2f);
+        zoneCollider.isTrigger = true;
+        var zoneProbe = zone.AddComponent<ContactProbe>();
+        var passes = new List<List<Collider>>();
+        for (int pass = 0; pass < 4; pass++)
+        {
+            var bodies = new List<Collider>();
+            for (int i = 0; i <= pass; i++)
+            {
+                var body = Stage.Box($"Body{pass}.{i}", new Vector3(i * 2f - 4f, 0f, 0f), 0.5f);
+                body.isKinematic = true;
+                bodies.Add(body.GetComponent<BoxCollider>()!);
+            }
+            passes.Add(bodies);
+            host.Steps(3);
+            foreach (var b in bodies) SceneObject.Destroy(b.sceneObject);
+            host.Steps(3);
+        }
+
+        // each pass: all its bodies enter, then all of them leave, each once
+        var story = zoneProbe.events.Where(e => e.hook != "trigger stay").ToList();
+        int at = 0;
+        foreach (var bodies in passes)
+        {
+            foreach (var hook in new[] { "trigger enter", "trigger exit" })
+            {
+                var seen = story.Skip(at).Take(bodies.Count).ToList();
+                Assert.All(seen, e => Assert.Equal(hook, e.hook));
+                Assert.Equal(bodies.OrderBy(c => c.name), seen.Select(e => e.other).OrderBy(c => c.name));
+                at += bodies.Count;
+            }
+        }
+        Assert.Equal(story.Count, at);
+    }
 }

@@ -29,7 +29,7 @@ public static class CanvasWalker
             var (a, i, b) = AlphaGroup.Evaluate(p);
             state.alpha = a; state.interactable = i; state.blocksRaycasts = b;
             for (var t = p; t is not null; t = t.parent)
-                foreach (var c in t.sceneObject.Components)
+                foreach (var c in t.sceneObject.components)
                     if (c is RectMask m && m.enabled && !m.destroyed) Clip(ref state, m.screenRect);
         }
         Visit(canvas.transform, canvas, state, ref visitor);
