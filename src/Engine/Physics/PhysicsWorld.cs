@@ -41,8 +41,6 @@ internal sealed class PhysicsWorld : IDisposable
         jitterFilter = jitter.NarrowPhaseFilter;
         triggerFilter = new TriggerFilter(jitterFilter);
         contacts = new ContactTracker();
-        world.PhysicsPhase += Step;
-        world.InputPhase += contacts.FlushPending;
         PhysicsRaycaster.InstallIn(world);
     }
 
@@ -56,8 +54,6 @@ internal sealed class PhysicsWorld : IDisposable
 
     public void Dispose()
     {
-        world.PhysicsPhase -= Step;
-        world.InputPhase -= contacts.FlushPending;
         if (!jitter.IsDisposed) jitter.Dispose();
     }
 

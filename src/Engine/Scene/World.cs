@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Engine;
 
 /// <summary>
-/// The running scene: root objects, the per-frame lists of components, destroy queue and subsystems.
-/// One world runs at a time (World.Current); a host creates it and steps it frame by frame.
+/// The running scene: root objects, the per-frame lists of components, destroy queue, subsystems and the ordered
+/// systems of its frame. One world runs at a time (World.Current); a host creates it and steps it frame by frame.
 /// </summary>
 public sealed class World
 {
@@ -13,16 +13,13 @@ public sealed class World
     /// <summary>The running world; one is created on first use when no host made one.</summary>
     public static World Current => current ??= new World(new ManualClock());
 
-    /// <summary>Makes UI objects' rectangle transforms (the UI layer installs its own).</summary>
-    public static Func<Transform> RectTransformFactory { get; set; } = () => new Transform();
-    internal static Transform CreateRectTransform() => RectTransformFactory();
-
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> allObjects = new();
     private readonly Dictionary<string, List<SceneObject>> byTag = new();
     private readonly List<Component> updateList = new(), fixedList = new(), lateList = new(), startQueue = new();
     private readonly List<(EngineObject obj, double due)> destroyQueue = new();
     private readonly Dictionary<Type, object> systems = new();
+    private readonly FrameSystem[] frame = FrameOrder.Create();
     private bool removalsPending;
     private int batchDepth;
     private readonly List<SceneObject> batchPending = new();
@@ -31,13 +28,6 @@ public sealed class World
     internal InvocationQueue Invocations { get; }
     public SceneLoader Scenes { get; }
 
-    /// <summary>Phase hooks that subsystems (input, physics, animators, layout) join.</summary>
-    public event Action? InputPhase;
-    public event Action<float>? PhysicsPhase;
-    public event Action? AfterPhysicsPhase;
-    public event Action<float>? AnimatePhase;
-    public event Action? LayoutPhase;
-    public event Action? EndOfFramePhase;
     /// <summary>Raised after a scene has been loaded and its objects enabled.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -63,6 +53,21 @@ public sealed class World
     }
 
     public T? FindSystem<T>() where T : class => systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>The systems <see cref="Step"/> runs, in their order.</summary>
+    public IReadOnlyList<FrameSystem> FrameSystems => frame;
+
+    /// <summary>Puts a system into the place kept for it (<see cref="FrameSystem.TweensSlot"/>, <see cref="FrameSystem.RenderSlot"/>).</summary>
+    public void Plug(FrameSystem system)
+    {
+        int i = Array.FindIndex(frame, s => s.Name == system.Name);
+        if (i < 0 || frame[i] is not OpenSlot)
+            throw new InvalidOperationException($"The frame keeps no open place named \"{system.Name}\"");
+        frame[i] = system;
+    }
+
+    /// <summary>Told before each system runs (tests keep a journal of the frame here).</summary>
+    internal Action<FrameSystem>? SystemStarting;
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
@@ -330,9 +335,7 @@ public sealed class World
     }
 
     // ---- stepping ----
-    private double fixedAccumulator;
-
-    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds: each frame system in turn.</summary>
     public void Step(float unscaledDelta)
     {
         if (!(unscaledDelta >= 0f) || float.IsInfinity(unscaledDelta)) unscaledDelta = 0f;
@@ -342,49 +345,19 @@ public sealed class World
         Time.gameTime += Time.delta;
         Time.unscaledGameTime += unscaledDelta;
 
-        Raise(InputPhase);
-        RunStarts();
-
-        fixedAccumulator += Time.delta;
-        int steps = 0;
-        while (fixedAccumulator >= Time.fixedDeltaTime - 1e-7 && steps < 8)
+        for (int i = 0; i < frame.Length; i++)
         {
-            fixedAccumulator -= Time.fixedDeltaTime;
-            steps++;
-            Time.fixedGameTime += Time.fixedDeltaTime;
-            Time.inFixedStep = true;
-            try
-            {
-                RunFixedUpdate();
-                PhysicsPhase?.Invoke(Time.fixedDeltaTime);
-                AfterPhysicsPhase?.Invoke();
-            }
-            finally { Time.inFixedStep = false; }
-            RunStarts();
+            var system = frame[i];
+            SystemStarting?.Invoke(system);
+            // a throwing system is logged; the others still run, and the end of the frame still comes
+            try { system.Run(this); }
+            catch (Exception e) { Log.Exception(e, system); }
         }
-        if (steps == 8) fixedAccumulator = 0; // a long stall: drop the backlog instead of spiralling
-
-        RunStarts();
-        RunUpdate();
-        Routines.Resume();
-        Invocations.Run();
-        AnimatePhase?.Invoke(Time.delta);
-        RunLateUpdate();
-        Raise(LayoutPhase);
-        CompactLists();
     }
 
-    // A subsystem that throws is logged; the frame goes on (destroys, the scene load and the next frame still come).
-    private static void Raise(Action? phase)
+    /// <summary>End of frame: queued destroys, then a pending scene load.</summary>
+    internal void EndFrame()
     {
-        try { phase?.Invoke(); }
-        catch (Exception e) { Log.Exception(e); }
-    }
-
-    /// <summary>End of frame: queued destroys, then a pending scene load. The desktop host renders before this.</summary>
-    public void EndFrame()
-    {
-        Raise(EndOfFramePhase);
         FlushDestroys();
         Scenes.RunPending();
         CompactLists();

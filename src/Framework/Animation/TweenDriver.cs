@@ -17,7 +17,13 @@ internal sealed class TweenDriver
     private int holes;
     private int pointChangesSeen = CurveTween.KeyPoint.Changes;
 
-    private TweenDriver(World world) => world.AnimatePhase += Step;
+    private TweenDriver(World world) => world.Plug(new Slot(this));
+
+    // The driver's fixed place in the frame: after the animators, before audio.
+    private sealed class Slot(TweenDriver driver) : FrameSystem(TweensSlot)
+    {
+        public override void Run(World world) => driver.Step(Time.deltaTime);
+    }
 
     public static TweenDriver For(World world) => world.GetSystem(static w => new TweenDriver(w));
 
