@@ -76,10 +76,18 @@ public sealed class UISystem
         {
             var c = canvases[i];
             if (!c.isActiveAndEnabled) continue;
-            var scaler = c.GetComponent<CanvasScaler>();
-            if (scaler is not null && scaler.enabled) scaler.Apply(); else c.Refresh();
+            try
+            {
+                var scaler = c.GetComponent<CanvasScaler>();
+                if (scaler is not null && scaler.enabled) scaler.Apply(); else c.Refresh();
+            }
+            catch (Exception e) { Log.Exception(e, c); } // one broken canvas leaves the others fitted
         }
-        for (int i = 0; i < groups.Count; i++) groups[i].CheckChildrenShown();
+        for (int i = 0; i < groups.Count; i++)
+        {
+            try { groups[i].CheckChildrenShown(); }
+            catch (Exception e) { Log.Exception(e, groups[i]); }
+        }
         Layout.Run();
     }
 

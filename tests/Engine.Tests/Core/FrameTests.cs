@@ -100,4 +100,32 @@ public class FrameTests
         Assert.Throws<InvalidOperationException>(() => host.World.Plug(new Noting(name, journal)));
         Assert.Equal(before, host.World.FrameSystems);
     }
+
+    [Theory]
+    [InlineData("scene loaded")]
+    [InlineData("app quitting")]
+    public void A_throwing_listener_is_logged_and_the_later_listeners_still_hear(string news)
+    {
+        var host = new HeadlessHost();
+        var heard = new List<string>();
+        Action<string> first = _ => throw new InvalidOperationException("listener broke");
+        Action<string> second = n => heard.Add(n);
+        Action quitFirst = () => first(news), quitSecond = () => second(news);
+        Scenes.Register("frame test scene", () => { });
+        host.World.SceneLoaded += first;
+        host.World.SceneLoaded += second;
+        World.AppQuitting += quitFirst;
+        World.AppQuitting += quitSecond;
+        try
+        {
+            if (news == "scene loaded") host.LoadScene("frame test scene");
+            else host.Quit();
+        }
+        finally
+        {
+            World.AppQuitting -= quitFirst;
+            World.AppQuitting -= quitSecond;
+        }
+        Assert.Equal([news == "scene loaded" ? "frame test scene" : news], heard);
+    }
 }
