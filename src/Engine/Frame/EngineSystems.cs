@@ -7,7 +7,7 @@ internal static class FrameOrder
 {
     public static FrameSystem[] Create() =>
     [
-        new InputSystem(),
+        new InputStep(),
         new EventSystemStep(),
         new FixedSteps(),
         new UpdateStep(),
@@ -19,7 +19,7 @@ internal static class FrameOrder
         new LateUpdateStep(),
         new LayoutStep(),
         new OpenSlot(FrameSystem.RenderSlot),
-        new EndOfFrame(),
+        new EndOfFrameStep(),
     ];
 }
 
@@ -30,7 +30,7 @@ internal sealed class OpenSlot(string name) : FrameSystem(name)
 }
 
 /// <summary>Applies the input events the host queued since the last frame.</summary>
-internal sealed class InputSystem() : FrameSystem("input")
+internal sealed class InputStep() : FrameSystem("input")
 {
     public override void Run(World world) => Input.BeginFrame();
 }
@@ -119,7 +119,7 @@ internal sealed class LayoutStep() : FrameSystem("layout")
 }
 
 /// <summary>Queued destroys, then a pending scene load.</summary>
-internal sealed class EndOfFrame() : FrameSystem("end of frame")
+internal sealed class EndOfFrameStep() : FrameSystem("end of frame")
 {
     public override void Run(World world) => world.EndFrame();
 }
