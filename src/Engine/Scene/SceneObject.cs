@@ -241,14 +241,14 @@ public sealed class SceneObject : EngineObject
     private void NotifyParentChangedDeep()
     {
         if (!inWorld || destroyed) return;
-        foreach (var c in components.ToArray()) if (c.created && !c.destroyed) World.Safe(c, c.InvokeParentChanged);
+        foreach (var c in components.ToArray()) if (c.created && !c.destroyed) World.Safe(c, static x => x.InvokeParentChanged());
         foreach (var child in transform.children.ToArray()) child.sceneObject.NotifyParentChangedDeep();
     }
 
     internal void NotifyChildrenChanged()
     {
         if (!inWorld || destroyed) return;
-        foreach (var c in components.ToArray()) if (c.created && !c.destroyed) World.Safe(c, c.InvokeChildrenChanged);
+        foreach (var c in components.ToArray()) if (c.created && !c.destroyed) World.Safe(c, static x => x.InvokeChildrenChanged());
     }
 
     internal int RootIndex() => world?.RootIndex(this) ?? 0;

@@ -223,7 +223,7 @@ public sealed class World
         if (!c.created)
         {
             c.created = true;
-            Safe(c, c.InvokeCreated);
+            Safe(c, static x => x.InvokeCreated());
             if (c.destroyed || !c.sceneObject.activeState) return;
         }
         if (c.enabled && !c.enabledState) EnableComponent(c);
@@ -237,7 +237,7 @@ public sealed class World
         if (c.hooks.fixedUpdate && !fixedList.Contains(c)) fixedList.Add(c, c.runnable);
         if (c.hooks.lateUpdate && !lateList.Contains(c)) lateList.Add(c, c.runnable);
         if (!c.started && !c.queuedStart) { c.queuedStart = true; startQueue.Add(c); }
-        Safe(c, c.InvokeEnabled);
+        Safe(c, static x => x.InvokeEnabled());
     }
 
     internal void DisableComponent(Component c, bool objectDeactivated)
@@ -247,7 +247,7 @@ public sealed class World
         c.enabledState = false;
         Refresh(c);
         removalsPending = true;
-        Safe(c, c.InvokeDisabled);
+        Safe(c, static x => x.InvokeDisabled());
     }
 
     internal void ComponentEnabledChanged(Component c)
@@ -269,7 +269,7 @@ public sealed class World
             if (c.started || !c.isActiveAndEnabled) continue;
             c.started = true;
             Refresh(c);
-            Safe(c, c.InvokeStarted);
+            Safe(c, static x => x.InvokeStarted());
         }
         startQueue.Clear();
     }
@@ -334,9 +334,10 @@ public sealed class World
     }
 
     /// <summary>Runs one hook, logging an exception with the object's name so the frame goes on.</summary>
-    internal static void Safe(Component c, Action hook)
+    internal static void Safe(Component c, Action<Component> hook)
     {
-        try { hook(); }
+        // the hooks are static lambdas, so a call allocates no delegate
+        try { hook(c); }
         catch (Exception e) { Log.Exception(e, c); }
     }
 
@@ -458,8 +459,8 @@ public sealed class World
     private void TeardownComponent(Component c)
     {
         // Disabled and destroyed still reach a component so it can save and unregister.
-        if (c.enabledState) { c.enabledState = false; Refresh(c); Safe(c, c.InvokeDisabled); }
-        if (c.created && !c.destroyedHookRan) { c.destroyedHookRan = true; Safe(c, c.InvokeDestroyed); }
+        if (c.enabledState) { c.enabledState = false; Refresh(c); Safe(c, static x => x.InvokeDisabled()); }
+        if (c.created && !c.destroyedHookRan) { c.destroyedHookRan = true; Safe(c, static x => x.InvokeDestroyed()); }
         removalsPending = true;
     }
 
