@@ -120,7 +120,7 @@ public static class CommandLine
     }
 
     // the window cannot be made smaller than its own minimum, so a smaller size is refused, not quietly grown
-    private const int MinSide = Engine.Desktop.HostOptions.SmallestSide, MaxSide = 16384;
+    private const int MinSide = Engine.WindowLimits.MinSize, MaxSide = Engine.WindowLimits.MaxSize;
 
     private static bool Size(string? value, out int w, out int h, ref string error)
     {
