@@ -1,26 +1,33 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using Engine;
+using Engine.Desktop;
 
 namespace App;
 
-/// <summary>Parses the app's command line; a bad argument gives a message instead of options.</summary>
+/// <summary>The app's command line: its options and their checks, on System.CommandLine; a bad argument gives a message instead of options.</summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        Usage: PunchApp [options]
+    private static readonly Option<string> scene = Text("--scene", "NAME", "scene to start (default: \"game\" when registered, else \"demo\")");
+    private static readonly Option<string> dataDir = Text("--data-dir", "DIR", "folder for preferences and saved data (made when missing)");
+    private static readonly Option<(int Width, int Height)> size = Size(
+        $"window size in pixels, {WindowLimits.MinSize} to {WindowLimits.MaxSize} each (default {HostOptions.DefaultWidth}x{HostOptions.DefaultHeight})");
+    private static readonly Option<int> frames = Whole("--frames", 1, "quit after N frames (game time then steps exactly 1/60 s a frame)");
+    private static readonly Option<int> fps = Whole("--fps", 0, $"frames per second to hold to (0: uncapped; default {HostOptions.DefaultFps}, uncapped with --frames or --input)");
+    private static readonly Option<string> screenshot = Text("--screenshot", "PATH", "write the last frame drawn to a PNG file (exit code 1 when it cannot be written)");
+    private static readonly Option<int> seed = Whole("--seed", int.MinValue, "seed of the engine's random numbers");
+    private static readonly Option<string> record = Text("--record", "FILE", "write every input event with its frame number to FILE");
+    private static readonly Option<string> input = Text("--input", "FILE", "replay input recorded with --record (game time steps 1/60 s a frame)");
+    private static readonly Option<bool> headless = new("--headless") { Description = "run the same loop without a window" };
+    private static readonly Option<bool> verbose = new("--verbose") { Description = "let the window library's own log through" };
+    private static readonly Command root = Build();
 
-          --scene NAME        scene to start (default: "game" when registered, else "demo")
-          --data-dir DIR      folder for preferences and saved data (made when missing)
-          --size WxH          window size in pixels, 200 to 16384 each (default 540x960)
-          --frames N          quit after N frames (game time then steps exactly 1/60 s a frame)
-          --fps N             frames per second to hold to (0: uncapped; default 60, uncapped with --frames or --input)
-          --screenshot PATH   write the last frame drawn to a PNG file (exit code 1 when it cannot be written)
-          --seed N            seed of the engine's random numbers
-          --record FILE       write every input event with its frame number to FILE
-          --input FILE        replay input recorded with --record (game time steps 1/60 s a frame)
-          --headless          run the same loop without a window
-          --verbose           let the window library's own log through
-          --help              show this text
+    // "@file" stays a file name: response files would read arguments from any path given as a value
+    private static readonly ParserConfiguration config = new() { ResponseFileTokenReplacer = null };
 
+    private const string Notes = """
         Keys: F11 or Alt+Enter toggles fullscreen; Escape is the back key.
 
         Input files (--record writes them, --input replays them): one event a line, "FRAME VERB VALUES",
@@ -43,95 +50,125 @@ public static class CommandLine
         After the last line live input takes over (with --frames the run ends at frame N).
         """;
 
-    /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
+    /// <summary>What --help prints: the options, then the keys and the input file format.</summary>
+    public static string HelpText => InEnglish(() =>
+    {
+        var text = new StringWriter(CultureInfo.InvariantCulture);
+        root.Parse(["--help"], config).Invoke(new InvocationConfiguration { Output = text });
+        text.WriteLine(Notes);
+        return text.ToString();
+    });
+
+    private static Command Build()
+    {
+        var command = new Command("PunchApp", "Starts the punch game, or another registered scene, in a window.");
+        foreach (var option in new Option[] { scene, dataDir, size, frames, fps, screenshot, seed, record, input, headless, verbose })
+            command.Options.Add(option);
+        command.Options.Add(new HelpOption { Action = new HelpAction { MaxWidth = 120 } });
+        return command;
+    }
+
+    /// <summary>The options, or null with <paramref name="error"/> saying what is wrong (one line a fault).</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string error)
     {
-        var o = new AppOptions();
+        var result = InEnglish(() => root.Parse(args, config));
         error = "";
-        for (int i = 0; i < args.Count; i++)
+        if (result.Action is HelpAction) return new AppOptions { Help = true }; // asked for help: the rest needn't be right
+        // leading "[words]" are taken for directives, and the app has none: without this they would vanish unseen
+        var faults = result.Tokens.Where(t => t.Type == TokenType.Directive).Select(t => $"Unrecognized command or argument '{t.Value}'.")
+            .Concat(result.Errors.Select(e => e.Message)).Distinct().ToList();
+        if (faults.Count > 0)
         {
-            string arg = args[i];
-            string? inline = null;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0) { inline = arg[(eq + 1)..]; arg = arg[..eq]; }
-
-            string? Value()
-            {
-                if (inline is not null) return inline;
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                return null;
-            }
-
-            switch (arg)
-            {
-                case "--help" or "-h" or "-?": o.Help = true; break;
-                case "--headless": o.Headless = true; break;
-                case "--verbose": o.Verbose = true; break;
-                case "--scene": if (!Text(Value(), arg, out var scene, ref error)) return null; o.Scene = scene; break;
-                case "--data-dir": if (!Text(Value(), arg, out var dir, ref error)) return null; o.DataDir = dir; break;
-                case "--screenshot": if (!Text(Value(), arg, out var shot, ref error)) return null; o.Screenshot = shot; break;
-                case "--record": if (!Text(Value(), arg, out var rec, ref error)) return null; o.Record = rec; break;
-                case "--input": if (!Text(Value(), arg, out var inp, ref error)) return null; o.Input = inp; break;
-                case "--frames":
-                    if (!Whole(Value(), arg, 1, out int frames, ref error)) return null;
-                    o.Frames = frames;
-                    break;
-                case "--fps":
-                    if (!Whole(Value(), arg, 0, out int fps, ref error)) return null;
-                    o.Fps = fps;
-                    break;
-                case "--seed":
-                    if (!Whole(Value(), arg, int.MinValue, out int seed, ref error)) return null;
-                    o.Seed = seed;
-                    break;
-                case "--size":
-                    if (!Size(Value(), out int w, out int h, ref error)) return null;
-                    o.Width = w; o.Height = h;
-                    break;
-                default:
-                    error = $"unknown option \"{args[i]}\"";
-                    return null;
-            }
+            error = string.Join('\n', faults);
+            return null;
         }
-        if (o.Record is not null && o.Input is not null
-            && Path.GetFullPath(o.Record) == Path.GetFullPath(o.Input))
+        if (result.GetValue(record) is { } rec && result.GetValue(input) is { } inp && Path.GetFullPath(rec) == Path.GetFullPath(inp))
         {
             error = "--record and --input name the same file";
             return null;
         }
-        return o;
+        var (width, height) = Given(result, size);
+        return new AppOptions
+        {
+            Scene = result.GetValue(scene),
+            DataDir = result.GetValue(dataDir),
+            Width = width,
+            Height = height,
+            Frames = result.GetValue(frames),
+            Fps = Given(result, fps),
+            Screenshot = result.GetValue(screenshot),
+            Seed = Given(result, seed),
+            Record = result.GetValue(record),
+            Input = result.GetValue(input),
+            Headless = result.GetValue(headless),
+            Verbose = result.GetValue(verbose),
+        };
     }
 
-    private static bool Text(string? value, string option, out string text, ref string error)
+    private static int? Given(ParseResult result, Option<int> option) => result.GetResult(option) is null ? null : result.GetValue(option);
+
+    private static (int?, int?) Given(ParseResult result, Option<(int Width, int Height)> option)
+        => result.GetResult(option) is null ? (null, null) : result.GetValue(option);
+
+    // The parser's own messages (and the help headings) are localised; ours are English, so the whole line is.
+    private static T InEnglish<T>(Func<T> parse)
     {
-        text = value ?? "";
-        if (!string.IsNullOrWhiteSpace(value)) return true;
-        error = $"{option} needs a value";
-        return false;
+        var (culture, ui) = (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture);
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+            return parse();
+        }
+        finally { (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture) = (culture, ui); }
     }
 
-    private static bool Whole(string? value, string option, int min, out int number, ref string error)
-    {
-        number = 0;
-        if (value is not null && int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number) && number >= min)
-            return true;
-        error = value is null ? $"{option} needs a number" : $"{option}: \"{value}\" is not a whole number{(min > int.MinValue ? $" of at least {min}" : "")}";
-        return false;
-    }
+    private static Option<string> Text(string name, string helpName, string description)
+        => Valued(name, helpName, description, "a value", text => string.IsNullOrWhiteSpace(text) ? ("", $"{name} needs a value") : (text, null));
+
+    private static Option<int> Whole(string name, int min, string description) => Valued(name, "N", description, "a number", text =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number) && number >= min
+            ? (number, null)
+            : (0, $"{name}: \"{text}\" is not a whole number{(min > int.MinValue ? $" of at least {min}" : "")}"));
 
     // the window cannot be made smaller than its own minimum, so a smaller size is refused, not quietly grown
-    private const int MinSide = Engine.Desktop.HostOptions.SmallestSide, MaxSide = 16384;
-
-    private static bool Size(string? value, out int w, out int h, ref string error)
+    private static Option<(int Width, int Height)> Size(string description) => Valued("--size", "WxH", description, "WxH", text =>
     {
-        w = h = 0;
-        string[] parts = (value ?? "").Split('x', 'X');
+        string[] parts = text.Split('x', 'X');
         if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
-            && w is >= MinSide and <= MaxSide && h is >= MinSide and <= MaxSide)
-            return true;
-        error = value is null ? "--size needs WxH" : $"--size: \"{value}\" is not WxH ({MinSide} to {MaxSide} each, e.g. 540x960)";
-        return false;
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && WindowLimits.InRange(w) && WindowLimits.InRange(h))
+            return ((w, h), null);
+        return ((0, 0), $"--size: \"{text}\" is not WxH ({WindowLimits.MinSize} to {WindowLimits.MaxSize} each, e.g. 540x960)");
+    });
+
+    /// <summary>
+    /// An option with one value read by <paramref name="read"/> (the value, or an error). Given twice, the last one counts,
+    /// as a script's defaults give way to what follows them; each must be right.
+    /// </summary>
+    private static Option<T> Valued<T>(string name, string helpName, string description, string what, Func<string, (T Value, string? Error)> read)
+        => new(name)
+        {
+            HelpName = helpName,
+            Description = description,
+            Arity = ArgumentArity.OneOrMore,
+            CustomParser = r =>
+            {
+                T value = default!;
+                foreach (var token in r.Tokens)
+                {
+                    // the parser hands an option the next word even when that is another option ("--scene --headless")
+                    if (token.Value.StartsWith("--", StringComparison.Ordinal)) return Fail(r, $"{name} needs {what}", value);
+                    (value, string? error) = read(token.Value);
+                    if (error is not null) return Fail(r, error, value);
+                }
+                return value;
+            },
+        };
+
+    private static T Fail<T>(ArgumentResult r, string message, T none)
+    {
+        r.AddError(message);
+        return none;
     }
 }

@@ -15,11 +15,11 @@ namespace App
             var o = CommandLine.Parse(args, out string error);
             if (o is null)
             {
-                Console.Error.WriteLine($"error: {error}");
+                foreach (string line in error.Split('\n')) Console.Error.WriteLine($"error: {line}");
                 Console.Error.WriteLine("Run with --help to list the options.");
                 return 2;
             }
-            if (o.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+            if (o.Help) { Console.Write(CommandLine.HelpText); return 0; }
 
             if (o.DataDir is { } dir)
             {

@@ -72,18 +72,21 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Prepares the world, window, recorder and replay, and loads the first scene.</summary>
     public void Start(string sceneName)
     {
-        if (options.InputPath is { } input)
-        {
-            script = InputScript.Load(input);
-            Log.Info($"Replaying {script.EventCount} input event(s) from {input} (until frame {script.LastFrame})");
-        }
-        if (options.RecordPath is { } record) recorder = new InputRecorder(record);
-
         clock = options.FixedStep ? new ManualClock() : new StopwatchClock();
         World = WorldSetup.Create(clock, options.Width, options.Height, options.Headless ? null : new Presenter(this));
 
         if (options.Headless) Log.Info("Running headless: no window, no rendering, sounds recorded");
         else { OpenWindow(); OpenDevices(); }
+        // after the window: the monitors are known only once the window system runs
+        if (options.InputPath is { } input)
+        {
+            var largest = windowOpen ? LargestMonitor() : null;
+            script = InputScript.Load(input, largest);
+            string within = largest is var (w, h) ? $"; sizes kept within {w}x{h}, the largest monitor" : "";
+            Log.Info($"Replaying {script.EventCount} input event(s) from {input} (until frame {script.LastFrame}){within}");
+        }
+        if (options.RecordPath is { } record) recorder = new InputRecorder(record);
+
         if (windowOpen) FitContent(R.GetScreenWidth(), R.GetScreenHeight());
         else FitContent(options.Width, options.Height);
         Input.SetScreenSize(content.Width, content.Height);
@@ -129,7 +132,7 @@ public sealed class DesktopHost : IDisposable
         R.InitWindow(options.Width, options.Height, options.Title);
         if (!R.IsWindowReady()) throw new HostException("the window could not be opened (no usable OpenGL 3.3 display)");
         windowOpen = true;
-        R.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        R.SetWindowMinSize(WindowLimits.MinSize, WindowLimits.MinSize);
         R.SetExitKey(KeyboardKey.Null); // Escape is the back key, not "close"
         R.SetTargetFPS(options.TargetFps);
         windowedSize = (R.GetScreenWidth(), R.GetScreenHeight());
@@ -140,6 +143,18 @@ public sealed class DesktopHost : IDisposable
         previousScreen = Screen.Host;
         Screen.Host = new WindowScreen(this);
         renderer = new WindowRenderer();
+    }
+
+    /// <summary>The largest width and the largest height over the monitors (a portrait one may give the height), or null when none reports a size.</summary>
+    private static (int Width, int Height)? LargestMonitor()
+    {
+        int width = 0, height = 0;
+        for (int m = 0, count = R.GetMonitorCount(); m < count; m++)
+        {
+            width = Math.Max(width, R.GetMonitorWidth(m));
+            height = Math.Max(height, R.GetMonitorHeight(m));
+        }
+        return width > 0 && height > 0 ? (width, height) : null;
     }
 
     /// <summary>Runs one frame; false when the host should stop.</summary>
@@ -336,7 +351,8 @@ public sealed class DesktopHost : IDisposable
         quitSent = true;
         if (World is { } world)
         {
-            if (windowOpen && options.ScreenshotPath is { } shot && (options.MaxFrames == 0 || Frame < options.MaxFrames))
+            // a start that failed (a bad replay file) drew nothing worth a picture
+            if (windowOpen && options.ScreenshotPath is { } shot && Frame > 0 && (options.MaxFrames == 0 || Frame < options.MaxFrames))
             {
                 RequestCapture(shot); // closed early: photograph the state the window last showed
                 Present(world);

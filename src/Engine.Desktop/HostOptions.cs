@@ -8,9 +8,6 @@ public sealed class HostOptions
     public string Title { get; set; } = "Punch";
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
-    public const int SmallestSide = 200;
-    public int MinWidth { get; set; } = SmallestSide;
-    public int MinHeight { get; set; } = SmallestSide;
 
     /// <summary>
     /// Width-to-height ratios the scene's layout is made for (0: any). A window outside the range shows the scene

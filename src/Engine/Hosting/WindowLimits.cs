@@ -1,12 +1,14 @@
 namespace Engine;
 
 /// <summary>
-/// The window sizes the window system takes, in pixels. Every size from outside (the command line, a replayed
-/// recording, code asking for a resolution) is kept inside this range, and inside the largest monitor when one is known.
+/// The window sizes the app takes, in pixels: the one range for the command line's window size, the desktop window's
+/// minimum, a replayed recording and code asking for a resolution. Sizes from outside are kept inside it, and inside
+/// the largest monitor when one is known.
 /// </summary>
 public static class WindowLimits
 {
-    public const int MinSize = 16;
+    /// <summary>The smallest side a window can be dragged or set to; the layouts stay usable down to it.</summary>
+    public const int MinSize = 200;
     public const int MaxSize = 16384;
 
     /// <summary>True for a size the window system takes as it is.</summary>

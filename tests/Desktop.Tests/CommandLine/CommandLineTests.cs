@@ -1,3 +1,4 @@
+using System.Globalization;
 using App;
 
 namespace Desktop.Tests.CommandLine;
@@ -27,6 +28,29 @@ public class CommandLineTests
         var o = App.CommandLine.Parse(Array.Empty<string>(), out _);
         Assert.NotNull(o);
         Assert.Equal((null, null, 0, null, false, false), (o!.Scene, o.Width, o.Frames, o.Seed, o.Headless, o.Help));
+        Assert.Null(o.Fps);
+    }
+
+    [Theory]
+    [InlineData("--size=540x960")]
+    [InlineData("--size:540x960")]
+    [InlineData("--size", "540X960")]
+    [InlineData("--size", "200x200", "--size", "540x960")] // given twice, the last counts
+    public void A_value_may_follow_the_option_as_the_next_word_or_after_an_equals_sign(params string[] args)
+    {
+        var o = App.CommandLine.Parse(args, out string error);
+        Assert.True(o is not null, error);
+        Assert.Equal((540, 960), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("--input", "@in.txt")] // a value, not a file of more arguments
+    [InlineData("--input=@in.txt")]
+    public void A_value_starting_with_an_at_sign_is_kept_as_written(params string[] args)
+    {
+        var o = App.CommandLine.Parse(args, out string error);
+        Assert.True(o is not null, error);
+        Assert.Equal("@in.txt", o.Input);
     }
 
     [Theory]
@@ -37,26 +61,36 @@ public class CommandLineTests
     [InlineData("--size", "540x-960", "WxH")]
     [InlineData("--size", "199x960", "200 to 16384 each")] // below the window's own minimum
     [InlineData("--size", "2000x150", "200 to 16384 each")]
+    [InlineData("--size", "16385x960", "200 to 16384 each")]
     [InlineData("--fps", "-1", "of at least 0")]
     [InlineData("--seed", "1.5", "not a whole number")]
-    [InlineData("--bogus", "1", "unknown option")]
-    public void Rejects_bad_values_with_a_message(string option, string value, string expected)
+    [InlineData("--scene", " ", "--scene needs a value")]
+    [InlineData("--bogus", "1", "Unrecognized command or argument '--bogus'")]
+    [InlineData("--headless", "extra", "Unrecognized command or argument 'extra'")]
+    [InlineData("[diagram]", "--headless", "Unrecognized command or argument '[diagram]'")] // not taken for a directive
+    [InlineData("--frames", "1", "--frames", "x", "\"x\" is not a whole number")] // every occurrence is checked
+    public void Rejects_bad_values_with_a_message(params string[] argsThenExpected)
     {
-        var o = App.CommandLine.Parse(new[] { option, value }, out string error);
+        var o = App.CommandLine.Parse(argsThenExpected[..^1], out string error);
         Assert.Null(o);
-        Assert.Contains(expected, error);
+        Assert.Contains(argsThenExpected[^1], error);
     }
 
     [Theory]
+    [InlineData("--scene", "--headless")]
+    [InlineData("--frames", "--headless")]
+    [InlineData("--screenshot", "--headless")]
+    [InlineData("--input", "--headless")]
+    [InlineData("--size", "--verbose")]
     [InlineData("--scene")]
     [InlineData("--frames")]
-    [InlineData("--screenshot")]
-    [InlineData("--input")]
-    public void A_missing_value_is_an_error_not_the_next_option(string option)
+    [InlineData("--data-dir=")]
+    public void A_missing_value_is_an_error_not_the_next_option(params string[] args)
     {
-        var o = App.CommandLine.Parse(new[] { option, "--headless" }, out string error);
+        var o = App.CommandLine.Parse(args, out string error);
         Assert.Null(o);
-        Assert.Contains(option, error);
+        string option = args[0].TrimEnd('=');
+        Assert.True(error.Contains($"{option} needs") || error.Contains($"Required argument missing for option: '{option}'"), error);
     }
 
     [Fact]
@@ -67,10 +101,41 @@ public class CommandLineTests
         Assert.Contains("same file", error);
     }
 
-    [Fact]
-    public void Help_lists_every_option()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("-?")]
+    [InlineData("--frames", "0", "--help")] // help is asked for: the rest need not be right
+    public void Help_is_asked_for_by_any_of_its_names(params string[] args)
     {
-        foreach (var option in new[] { "--scene", "--data-dir", "--size", "--frames", "--screenshot", "--seed", "--record", "--input", "--headless", "--fps", "--verbose", "--help" })
-            Assert.Contains(option, App.CommandLine.Usage);
+        var o = App.CommandLine.Parse(args, out string error);
+        Assert.True(o is not null, error);
+        Assert.True(o.Help);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_the_input_file_format()
+    {
+        string help = App.CommandLine.HelpText;
+        foreach (var option in new[] { "--scene", "--data-dir", "--size <WxH>", "--frames <N>", "--screenshot <PATH>", "--seed", "--record", "--input <FILE>", "--headless", "--fps", "--verbose", "--help" })
+            Assert.Contains(option, help);
+        Assert.Contains("200 to 16384 each", help);
+        foreach (var verb in new[] { "move X Y", "down X Y B", "keydown KEY", "char U+XXXX", "size W H", "pause 0|1" })
+            Assert.Contains(verb, help);
+    }
+
+    [Fact]
+    public void Help_and_errors_stay_in_english_under_another_language()
+    {
+        var (culture, ui) = (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture);
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = new CultureInfo("de-DE");
+            Assert.Contains("Usage:", App.CommandLine.HelpText);
+            App.CommandLine.Parse(new[] { "--bogus" }, out string error);
+            Assert.Contains("Unrecognized command or argument", error);
+            Assert.Equal(new CultureInfo("de-DE"), CultureInfo.CurrentUICulture); // and the app's own language is left alone
+        }
+        finally { (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture) = (culture, ui); }
     }
 }

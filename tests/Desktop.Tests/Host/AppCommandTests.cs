@@ -17,13 +17,15 @@ public sealed class AppCommandTests : IDisposable
     {
         var run = AppProcess.Run("--help");
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains("--screenshot PATH", run.Output);
-        Assert.Contains("--input FILE", run.Output);
+        Assert.Contains("--screenshot <PATH>", run.Output);
+        Assert.Contains("--input <FILE>", run.Output);
+        Assert.Contains("keydown KEY", run.Output);
     }
 
     [Theory]
     [InlineData("--frames=abc", "--frames")]
-    [InlineData("--wat", "unknown option")]
+    [InlineData("--wat", "error: Unrecognized command or argument '--wat'")]
+    [InlineData("--size=100x100", "--size: \"100x100\" is not WxH")]
     [InlineData("--scene=nowhere", "no scene named \"nowhere\"")]
     public void Bad_arguments_exit_with_2_and_say_why(string arg, string expected)
     {

@@ -85,7 +85,9 @@ public sealed class InputFileTests : IDisposable
     public static TheoryData<string, int, InputEvent> Clamped => new()
     {
         { "size 100000 99999", 0, new InputEvent(InputEventKind.ScreenSize, 16384, 16384) },
-        { "size 5 1", 0, new InputEvent(InputEventKind.ScreenSize, 16, 16) },
+        { "size 5 1", 0, new InputEvent(InputEventKind.ScreenSize, WindowLimits.MinSize, WindowLimits.MinSize) },
+        { "size 199 960", 0, new InputEvent(InputEventKind.ScreenSize, 200, 960) }, // the window's own minimum
+        { "size 150 2000", 1920, new InputEvent(InputEventKind.ScreenSize, 200, 1080) },
         { "size 4000 4000", 1920, new InputEvent(InputEventKind.ScreenSize, 1920, 1080) },
         { "move 1e30 -1e30", 0, new InputEvent(InputEventKind.PointerMove, 16384, -16384) },
         { "down 5000 -7 1", 1920, new InputEvent(InputEventKind.PointerDown, 1920, -7, 1) },

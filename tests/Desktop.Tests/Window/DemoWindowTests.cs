@@ -52,6 +52,35 @@ public sealed class DemoWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_replayed_size_stays_within_the_window_minimum_and_the_largest_monitor()
+    {
+        foreach (var (asked, atMost) in new[] { ((150, 300), (200, 300)), ((5000, 5000), (5000, 5000)) })
+        {
+            string input = Path.Combine(dir, $"size-{asked.Item1}.txt"), shot = Path.Combine(dir, $"size-{asked.Item1}.png");
+            File.WriteAllText(input, $"2 size {asked.Item1} {asked.Item2}\n");
+            var run = AppProcess.Run("--scene", "demo", "--data-dir", Path.Combine(dir, "data"), "--frames", "4", "--input", input, "--screenshot", shot);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+
+            var monitor = System.Text.RegularExpressions.Regex.Match(run.Output, @"sizes kept within (\d+)x(\d+), the largest monitor");
+            Assert.True(monitor.Success, run.Output);
+            var expected = (Math.Min(atMost.Item1, int.Parse(monitor.Groups[1].Value)), Math.Min(atMost.Item2, int.Parse(monitor.Groups[2].Value)));
+            var png = Png.Load(shot);
+            Assert.Equal(expected, (png.Width, png.Height));
+        }
+    }
+
+    [WindowFact]
+    public void A_bad_replay_file_fails_the_run_before_a_frame_and_writes_no_screenshot()
+    {
+        string input = Path.Combine(dir, "bad.txt"), shot = Path.Combine(dir, "bad.png");
+        File.WriteAllText(input, "1 jump\n");
+        var run = AppProcess.Run("--scene", "demo", "--data-dir", Path.Combine(dir, "data"), "--frames", "4", "--input", input, "--screenshot", shot);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("bad.txt:1:", run.Errors);
+        Assert.False(File.Exists(shot), "a picture of a run that never drew a frame");
+    }
+
+    [WindowFact]
     public void The_frame_shows_the_clear_colour_the_lit_cube_the_sprite_the_button_and_real_text()
     {
         foreach (var (w, h) in new[] { (540, 960), (720, 1280) })

@@ -226,8 +226,9 @@ public sealed class StoredFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(100_000, 50, 16384, 50)]
-    [InlineData(8, 20_000, 16, 16384)]
+    [InlineData(100_000, 50, 16384, 200)]
+    [InlineData(8, 20_000, 200, 16384)]
+    [InlineData(199, 200, 200, 200)]
     [InlineData(800, 600, 800, 600)]
     public void Asked_resolutions_stay_within_what_a_window_takes(int w, int h, int expectedW, int expectedH)
     {
