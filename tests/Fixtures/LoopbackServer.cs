@@ -31,6 +31,7 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
 
     private readonly WebApplication app;
     private readonly ConcurrentDictionary<string, int> hits = new();
+    private readonly ConcurrentDictionary<string, int> abandoned = new();
     private readonly TaskCompletionSource held = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>"http://127.0.0.1:PORT" without a trailing slash.</summary>
@@ -41,6 +42,12 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
 
     /// <summary>Requests of a path that reached the server.</summary>
     public int Hits(string path) => hits.TryGetValue(path, out int n) ? n : 0;
+
+    /// <summary>Requests of a path whose client went away before the reply was sent.</summary>
+    public int Abandoned(string path) => abandoned.TryGetValue(path, out int n) ? n : 0;
+
+    /// <summary>Requests of every path that reached the server.</summary>
+    public int AllHits => hits.Values.Sum();
 
     public string Url(string path) => Address + path;
 
@@ -98,7 +105,7 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
             case "/text": await Reply(response, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(Text)); break;
             case "/latin1": await Reply(response, "text/plain; charset=iso-8859-1", [0x63, 0x61, 0x66, 0xE9]); break;
             case "/echo": await Reply(response, "text/plain", Encoding.UTF8.GetBytes(LastBody)); break;
-            case "/never": await Never(aborted); break;
+            case "/never": await Never(aborted); abandoned.AddOrUpdate(path, 1, (_, n) => n + 1); break;
             case "/held": await held.Task.WaitAsync(aborted); await Reply(response, "application/json", """{"status":"true","message":"late"}"""u8.ToArray()); break;
             case "/fail": response.StatusCode = 500; await response.WriteAsync("boom", aborted); break;
             case "/error-page": await Reply(response, "text/html", "<html><body><h1>Server Error</h1></body></html>"u8.ToArray()); break;
