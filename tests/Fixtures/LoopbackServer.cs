@@ -119,6 +119,7 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
             case "/pass/ok": await Reply(response, "application/json", """{"status":"true","message":"welcome"}"""u8.ToArray()); break;
             case "/pass/empty": await Reply(response, "application/json", """{"status":"true","message":""}"""u8.ToArray()); break;
             case "/pass/no": await Reply(response, "application/json", """{"status":"false","message":"wrong password"}"""u8.ToArray()); break;
+            case "/plain/json": await Reply(response, "text/plain", Encoding.UTF8.GetBytes(Text)); break;
             case "/geo/json": await Reply(response, "application/json", Encoding.UTF8.GetBytes(GeoJson)); break;
             case "/slow": await Endless(response, aborted); break;
             default: response.StatusCode = 404; break;
