@@ -13,14 +13,10 @@ internal static class AdOverlayUi
 
     public static AdOverlay Build(Transform parent)
     {
-        var root = UIObject.Create("AdCanvas", parent);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = Engine.UI.RenderMode.ScreenSpaceOverlay;
+        var canvas = ScreenKit.Canvas(parent, "AdCanvas", GameUi.Reference);
         canvas.sortingOrder = 1000;
         canvas.overrideSorting = true;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1080, 1920);
-        scaler.matchWidthOrHeight = 0.5f;
+        var root = canvas.sceneObject;
         var overlay = root.AddComponent<AdOverlay>();
 
         var panel = Overlay(root.transform, "AdPanel");

@@ -28,14 +28,8 @@ internal static class GameUi
 
     public static ButtonCanvas Build(CannonController puncher, Material gloveMaterial)
     {
-        var root = UIObject.Create("ButtonCanvas");
+        var root = ScreenKit.Canvas(null, "ButtonCanvas", Reference).sceneObject;
         root.tag = GameKeys.ButtonCanvasTag;
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = Engine.UI.RenderMode.ScreenSpaceOverlay;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(1080, 1920);
-        scaler.matchWidthOrHeight = 0.5f;
         var t = root.transform;
 
         // The touch area sits first so every other widget lies over it.

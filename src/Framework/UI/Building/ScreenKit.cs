@@ -14,6 +14,21 @@ public static class ScreenKit
     /// <summary>The shipped rounded-rectangle sprite (nine-sliced), or a plain white one where the assets are missing.</summary>
     public static Sprite RoundedSprite() => Resources.Load<Sprite>("UI/button") ?? Sprite.FromTexture(Texture2D.whiteTexture);
 
+    /// <summary>
+    /// A screen-space canvas scaled from a reference resolution, matching width and height halfway (a root of the
+    /// running world when there is no parent).
+    /// </summary>
+    public static Canvas Canvas(Transform? parent, string name, Vector2 reference)
+    {
+        var canvas = UIObject.Create<Canvas>(name, parent);
+        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        var scaler = canvas.sceneObject.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = reference;
+        scaler.matchWidthOrHeight = 0.5f;
+        return canvas;
+    }
+
     /// <summary>An empty UI object on a spot.</summary>
     public static SceneObject Node(Transform parent, string name, Spot spot)
     {

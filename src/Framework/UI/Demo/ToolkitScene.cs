@@ -49,12 +49,7 @@ public static class ToolkitScene
         EventSystem.Ensure();
         new SceneObject("Back Key").AddComponent<BackButtonHandler>();
 
-        var canvasObject = UIObject.Create("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = Reference;
-        scaler.matchWidthOrHeight = 0.5f;
-        var root = canvasObject.transform;
+        var root = ScreenKit.Canvas(null, "Canvas", Reference).transform;
 
         ScreenKit.Label(root, "Title", Spot.FromCorner(new Vector2(540, 1790), new Vector2(1000, 140)), "UI Toolkit", 96, Ink, FontStyle.Bold);
         ScreenKit.Label(root, "Hint", Spot.FromCorner(new Vector2(540, 1680), new Vector2(1000, 80)), "탭을 눌러 패널을 바꾸세요 · tabs switch panels", 40, Ink);
