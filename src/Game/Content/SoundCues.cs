@@ -50,7 +50,7 @@ public sealed class SoundCues : Component
 
     private void Play(AudioClip? clip, float volume)
     {
-        if (clip is null || source is null || !GameKeys.IsOn(GameKeys.Sound)) return;
+        if (clip is null || source is null || !GameKeys.SoundOn.IsOn) return;
         source.PlayOneShot(clip, volume);
     }
 }

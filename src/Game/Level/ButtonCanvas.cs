@@ -73,8 +73,8 @@ public sealed class ButtonCanvas : Component
 
     protected override void OnCreated()
     {
-        if (!Prefs.HasKey(GameKeys.Sound)) Prefs.SetString(GameKeys.Sound, "true");
-        if (!Prefs.HasKey(GameKeys.Vibrate)) Prefs.SetString(GameKeys.Vibrate, "true");
+        GameKeys.SoundOn.SetWhenMissing(true);
+        GameKeys.VibrateOn.SetWhenMissing(true);
         if (Prefs.HasKey(GameKeys.SelectedToggle))
         {
             string path = GameKeys.GloveTexturePath(GameKeys.ChosenGlove());
@@ -96,11 +96,11 @@ public sealed class ButtonCanvas : Component
 
     protected override void OnEnabled()
     {
-        bool sound = Prefs.GetString(GameKeys.Sound) == "true";
+        bool sound = GameKeys.SoundOn.IsOn;
         if (soundToggle is not null) soundToggle.isOn = sound;
         var music = MusicSource();
         if (sound) music?.Play(); else music?.Stop();
-        if (vibrateToggle is not null) vibrateToggle.isOn = Prefs.GetString(GameKeys.Vibrate) == "true";
+        if (vibrateToggle is not null) vibrateToggle.isOn = GameKeys.VibrateOn.IsOn;
         ButtonBack?.onClick.AddListener(ReloadScene);
     }
 
@@ -176,23 +176,15 @@ public sealed class ButtonCanvas : Component
     public void OnSoundStateChange(Toggle toggle)
     {
         Log.Info("OnSoundStateChange: " + (toggle.isOn ? "True" : "False"));
+        GameKeys.SoundOn.Set(toggle.isOn);
         var music = MusicSource();
-        if (toggle.isOn)
-        {
-            Prefs.SetString(GameKeys.Sound, "true");
-            music?.Play();
-        }
-        else
-        {
-            Prefs.SetString(GameKeys.Sound, "false");
-            music?.Stop();
-        }
+        if (toggle.isOn) music?.Play(); else music?.Stop();
     }
 
     public void OnVibrationStateChange(Toggle toggle)
     {
         Log.Info("OnVibrationStateChange: " + (toggle.isOn ? "True" : "False"));
-        Prefs.SetString(GameKeys.Vibrate, toggle.isOn ? "true" : "false");
+        GameKeys.VibrateOn.Set(toggle.isOn);
         if (BGMusic.instance is { } m) m.isVibrate = toggle.isOn;
     }
 

@@ -23,7 +23,7 @@ public sealed class BallHitEffect : Component, ICollisionEnterHandler
             animatorParent?.SetTrigger("Idle");
             return;
         }
-        if (!GameKeys.IsOn(GameKeys.Vibrate) || BGMusic.instance is not { isVibrate: true } token) return;
+        if (!GameKeys.VibrateOn.IsOn || BGMusic.instance is not { isVibrate: true } token) return;
         Device.Vibrate();
         token.isVibrate = false;
         var centre = transform.position;

@@ -67,7 +67,7 @@ public sealed class CannonController : Component
         {
             if (noOfBalls <= 0)
             {
-                if (GameKeys.IsOn(GameKeys.Sound) && outOfAmmo is not null) aS?.PlayOneShot(outOfAmmo);
+                if (GameKeys.SoundOn.IsOn && outOfAmmo is not null) aS?.PlayOneShot(outOfAmmo);
             }
             else Shoot();
             isClicked = false;
@@ -85,8 +85,8 @@ public sealed class CannonController : Component
         punchAnimator?.SetTrigger("Punch");
         UseOnePunch();
         punchesThrown++;
-        if (BGMusic.instance is { } music) music.isVibrate = GameKeys.IsOn(GameKeys.Vibrate);
-        if (GameKeys.IsOn(GameKeys.Sound) && shoot is not null) aS?.PlayOneShot(shoot);
+        if (BGMusic.instance is { } music) music.isVibrate = GameKeys.VibrateOn.IsOn;
+        if (GameKeys.SoundOn.IsOn && shoot is not null) aS?.PlayOneShot(shoot);
         CameraShake.instance?.ShakeOnce(1.5f, 1.5f, 0f, 0.5f);
     }
 
