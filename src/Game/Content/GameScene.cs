@@ -12,7 +12,7 @@ namespace Game.Content;
 /// Builds the game scene: light, the main camera with its backdrop and shake, the music object, the ad manager with
 /// its overlay, the play area with the catch basin ("Crate"), the puncher, the stage templates and the UI.
 /// </summary>
-public static class GameScene
+internal static class GameScene
 {
     public static readonly Vector3 CameraPosition = new(0f, 6.6f, -9.6f);
     public static readonly Vector3 CameraTarget = new(0f, 0.6f, 5.2f);

@@ -8,7 +8,7 @@ namespace Game.Content;
 /// The game's UI sprites and backgrounds, read from the assets folder ("UI/button" is Resources/UI/button.png) with
 /// the nine-slice borders listed in "UI/sprites.json". A missing picture gives a plain white sprite and a warning.
 /// </summary>
-public static class GameSprites
+internal static class GameSprites
 {
     private static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
     private static Dictionary<string, Vector4>? borders;

@@ -16,7 +16,7 @@ namespace Game.Gloves;
 /// exclusive switch group (glove 1 is the default), each with its texture and, while locked, an unlock button that
 /// plays a rewarded video.
 /// </summary>
-public static class GlovePanel
+internal static class GlovePanel
 {
     public static readonly Color Dim = new(0.08f, 0.1f, 0.18f, 0.72f);
     public static readonly Color Card = Color.FromBytes(255, 255, 255);

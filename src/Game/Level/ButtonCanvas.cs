@@ -14,7 +14,7 @@ namespace Game.Level;
 /// lose checks, the lose countdown, score and best score, backgrounds and obstacle colours, the sound and vibration
 /// switches, and the progression events.
 /// </summary>
-public sealed class ButtonCanvas : Component
+internal sealed class ButtonCanvas : Component
 {
     public const string StoreUrlSetting = "store.url";
     public const string DefaultStoreUrl = "https://play.google.com/store/apps/details?id=com.punch.arcade";

@@ -4,7 +4,7 @@ using Framework.Foundation;
 namespace Game.Level;
 
 /// <summary>The game's scene tags, preference keys and resource paths.</summary>
-public static class GameKeys
+internal static class GameKeys
 {
     public const string ObstaclesTag = "Obstacles";
     public const string BallTag = "Ball";

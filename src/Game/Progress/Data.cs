@@ -11,7 +11,7 @@ namespace Game.Progress;
 /// The progress store: loads "pdata.bin" (XML despite the name) into <see cref="gameInfo"/> when created and writes it
 /// when disabled or destroyed. <see cref="Inst"/> is the component created last.
 /// </summary>
-public class Data : Component
+internal class Data : Component
 {
     public const string FileName = "pdata.bin";
     public const string FirstLoadKey = "FirstLoad";

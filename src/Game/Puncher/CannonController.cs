@@ -8,7 +8,7 @@ namespace Game.Puncher;
 /// The player's glove rig: turns a waiting tap into a punch while the animator rests in "Punch_Idle" and a stage runs,
 /// turns the pillar and arm towards the tapped point, keeps the supply of punches and its counters in the scene.
 /// </summary>
-public sealed class CannonController : Component
+internal sealed class CannonController : Component
 {
     public const string IdleState = "Punch_Idle";
 
