@@ -39,11 +39,11 @@ internal static class GameWidgets
 
     /// <summary>A rounded card that lets clicks through.</summary>
     public static Image Panel(Transform parent, string name, Spot spot, Color color)
-        => ScreenKit.Box(parent, name, spot, color, GameSprites.Get("UI/button"), raycast: false);
+        => ScreenKit.Box(parent, name, spot, color, ScreenKit.Sprite("UI/button"), raycast: false);
 
-    /// <summary>A picture from the game's sprites (<see cref="GameSprites"/>).</summary>
+    /// <summary>A picture from the game's sprites (resource paths).</summary>
     public static Image Picture(Transform parent, string name, Spot spot, string sprite, Color color)
-        => ScreenKit.Picture(parent, name, spot, GameSprites.Get(sprite), color);
+        => ScreenKit.Picture(parent, name, spot, ScreenKit.Sprite(sprite), color);
 
     /// <summary>A label in the game's font whose text may run past its box.</summary>
     public static Text Label(Transform parent, string name, Spot spot, string text, float fontSize, Color color,
@@ -95,8 +95,8 @@ internal static class GameWidgets
         var swap = so.AddComponent<ToggleIcon>();
         swap.toggle = toggle;
         swap.icon = icon;
-        swap.onSprite = GameSprites.Get(onIcon);
-        swap.offSprite = GameSprites.Get(offIcon);
+        swap.onSprite = ScreenKit.Sprite(onIcon);
+        swap.offSprite = ScreenKit.Sprite(offIcon);
         return toggle;
     }
 
@@ -105,7 +105,7 @@ internal static class GameWidgets
     // A darker lip under the face gives a button its pressable look; the face takes the clicks.
     private static Image Face(SceneObject button, string sprite, Vector2 size, float lip, Color color, bool sliced)
     {
-        var look = GameSprites.Get(sprite);
+        var look = ScreenKit.Sprite(sprite);
         var under = new Spot(Anchors.Centre, new Vector2(0, -lip), size);
         if (sliced) ScreenKit.Box(button.transform, "Lip", under, Shade(color, 0.72f), look, raycast: false);
         else ScreenKit.Picture(button.transform, "Lip", under, look, Shade(color, 0.72f));

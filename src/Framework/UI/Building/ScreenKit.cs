@@ -11,8 +11,14 @@ namespace Framework.UI.Building;
 /// </summary>
 public static class ScreenKit
 {
-    /// <summary>The shipped rounded-rectangle sprite (nine-sliced), or a plain white one where the assets are missing.</summary>
-    public static Sprite RoundedSprite() => Resources.Load<Sprite>("UI/button") ?? Sprite.FromTexture(Texture2D.whiteTexture);
+    /// <summary>
+    /// A packaged sprite by its resource path ("UI/button"), nine-sliced where its folder's sprite table says so; a
+    /// plain white one where it is missing (the loader logs that), so a screen still builds.
+    /// </summary>
+    public static Sprite Sprite(string path) => Resources.Load<Sprite>(path) ?? Engine.Sprite.FromTexture(Texture2D.whiteTexture);
+
+    /// <summary>The shipped rounded-rectangle sprite (nine-sliced).</summary>
+    public static Sprite RoundedSprite() => Sprite("UI/button");
 
     /// <summary>
     /// A screen-space canvas scaled from a reference resolution, matching width and height halfway (a root of the
