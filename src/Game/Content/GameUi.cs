@@ -102,10 +102,7 @@ internal static class GameUi
 
     private static SceneObject BuildMenu(Transform parent, ButtonCanvas bc, out Toggle settings)
     {
-        var menu = ScreenKit.Fill(parent, "Menu");
-        var blocker = menu.AddComponent<Image>(); // taps on the menu must not reach the touch area
-        blocker.color = Color.clear;
-        blocker.raycastTarget = true;
+        var menu = ScreenKit.Cover(parent, "Menu", Color.clear).sceneObject; // taps on the menu must not reach the touch area
         var m = menu.transform;
         Picture(m, "Logo", new Spot(Top, new Vector2(0, -380), new Vector2(260, 260)), "UI/glove", new Color(1f, 0.35f, 0.4f));
         Label(m, "Title", new Spot(Top, new Vector2(0, -600), new Vector2(1000, 190)), "PUNCH", 190, Color.white);
@@ -144,10 +141,7 @@ internal static class GameUi
 
     private static SceneObject BuildTimer(Transform parent, ButtonCanvas bc)
     {
-        var timer = ScreenKit.Fill(parent, "TimerPanel");
-        var dim = timer.AddComponent<Image>();
-        dim.color = new Color(0.05f, 0.06f, 0.12f, 0.35f);
-        dim.raycastTarget = false;
+        var timer = ScreenKit.Cover(parent, "TimerPanel", new Color(0.05f, 0.06f, 0.12f, 0.35f), raycast: false).sceneObject;
         var ring = Picture(timer.transform, "Ring", new Spot(Centre, new Vector2(0, 120), new Vector2(360, 360)), "UI/circle", new Color(1f, 0.3f, 0.38f, 0.95f));
         bc.loseTimerText = Label(ring.transform, "Countdown", new Spot(Centre, new Vector2(0, 4), new Vector2(360, 360)), "5", 220, Color.white);
         Label(timer.transform, "NoPunches", new Spot(Centre, new Vector2(0, -150), new Vector2(1000, 100)), "NO PUNCHES LEFT", 72, Color.white);

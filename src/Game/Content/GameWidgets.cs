@@ -39,9 +39,9 @@ internal static class GameWidgets
 
     /// <summary>A rounded card that lets clicks through.</summary>
     public static Image Panel(Transform parent, string name, Spot spot, Color color)
-        => ScreenKit.Box(parent, name, spot, color, ScreenKit.Sprite("UI/button"), raycast: false);
+        => ScreenKit.Box(parent, name, spot, color, raycast: false);
 
-    /// <summary>A picture from the game's sprites (resource paths).</summary>
+    /// <summary>A picture named by its resource path ("UI/star").</summary>
     public static Image Picture(Transform parent, string name, Spot spot, string sprite, Color color)
         => ScreenKit.Picture(parent, name, spot, ScreenKit.Sprite(sprite), color);
 

@@ -38,9 +38,7 @@ internal static class GlovePanel
 
     public static Parts Build(Transform canvas, Material gloveMaterial)
     {
-        var root = ScreenKit.Fill(canvas, "GlovePanel");
-        var dim = root.AddComponent<Image>();
-        dim.color = Dim; // blocks clicks to the game beneath
+        var root = ScreenKit.Cover(canvas, "GlovePanel", Dim).sceneObject; // blocks clicks to the game beneath
         var panel = root.AddComponent<Panel>();
 
         ScreenKit.Box(root.transform, "Card", Spot.FromCorner(new Vector2(540, 1000), new Vector2(980, 1600)), Card, raycast: false);
