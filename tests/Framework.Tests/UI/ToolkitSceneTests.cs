@@ -1,5 +1,7 @@
 using Engine;
 using Engine.IO;
+using Engine.UI.Widgets;
+using Framework.Net;
 using Framework.UI.Demo;
 using Framework.UI.Panels;
 using Framework.UI.Widgets;
@@ -17,10 +19,14 @@ public sealed class ToolkitSceneTests : IDisposable
         Prefs.Reload();
         BackButtonHandler.ResetStack();
         ToolkitScene.Register();
+        NetworkInfo.Reset();
     }
 
     public void Dispose()
     {
+        Settings.Override(NetworkInfo.ServiceSetting, null);
+        Settings.Override(NetworkStrengthIndicator.ProbeSetting, null);
+        NetworkInfo.Reset();
         Prefs.Reload();
         Folders.Reset();
         BackButtonHandler.ResetStack();
@@ -62,5 +68,45 @@ public sealed class ToolkitSceneTests : IDisposable
         Assert.Single(Named("Toast").transform.Children, c => c.name.EndsWith("(Clone)"));
         host.RunSeconds(3f);
         Assert.DoesNotContain(Named("Toast").transform.Children, c => c.name.EndsWith("(Clone)"));
+    }
+
+    [Fact]
+    public void The_network_panel_shows_the_demo_service_address_signal_and_picture_and_caches_the_picture()
+    {
+        var host = new HeadlessHost(1080, 1920);
+        host.LoadScene(ToolkitScene.Name);
+        host.Step(3);
+        var tab = ToolkitScene.TabCentres[4];
+        host.Click(tab.X, tab.Y);
+
+        var picture = Named("Canvas/Panels/Network Panel/Picture Frame/Picture").GetComponent<Image>()!;
+        var strength = Named("Canvas/Panels/Network Panel/Strength").GetComponent<NetworkStrengthIndicator>()!;
+        StepWhileWaiting(host, () => picture.sprite is { width: > 1 } && strength.lastPingTime > 0f && NetworkInfo.city.Value is { Length: > 0 });
+
+        Assert.Equal("Public IP  203.0.113.24", Named("Canvas/Panels/Network Panel/Address").GetComponent<Text>()!.text);
+        Assert.Equal("City  Lisbon", Named("Canvas/Panels/Network Panel/City").GetComponent<Text>()!.text);
+        Assert.Equal((240f, 160f), (picture.sprite!.width, picture.sprite.height));
+        host.Step();
+        Assert.Equal("Downloaded, now cached", Named("Canvas/Panels/Network Panel/Picture Source").GetComponent<Text>()!.text);
+        Assert.Single(Enumerable.Range(0, 4), i => strength.indicatorsParent!.GetChild(i).sceneObject.activeSelf);
+        Assert.True(File.Exists(Path.Combine(dir, "showcase", "picture.png")));
+
+        host.LoadScene(ToolkitScene.Name);
+        host.Step(3);
+        host.Click(tab.X, tab.Y);
+        host.Step();
+        Assert.Equal("From the image cache", Named("Canvas/Panels/Network Panel/Picture Source").GetComponent<Text>()!.text);
+    }
+
+    // The demo service answers on its own threads: frames go on while real time passes.
+    private static void StepWhileWaiting(HeadlessHost host, Func<bool> condition)
+    {
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(guard.Elapsed < TimeSpan.FromSeconds(20), "the network panel never filled in");
+            Thread.Sleep(2);
+            host.Step();
+        }
     }
 }

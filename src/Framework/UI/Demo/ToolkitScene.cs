@@ -13,7 +13,7 @@ using Framework.UI.Widgets;
 namespace Framework.UI.Demo;
 
 /// <summary>
-/// The toolkit's showcase ("toolkit"): tabs that open animated panels in one group, a group of switches and a saved
+/// The toolkit's showcase ("toolkit"): tabs that open animated panels in one group (the last shows the network status), a group of switches and a saved
 /// switch, buttons with state extensions that show a popup, a prompt and toasts, and the back key closing the front
 /// popup. Positions are public so window tests can click them.
 /// </summary>
@@ -28,11 +28,11 @@ public static class ToolkitScene
     public static readonly Color Off = Color.FromBytes(200, 206, 220);
     public static readonly Color[] PanelColors =
     {
-        Color.FromBytes(255, 190, 90), Color.FromBytes(120, 210, 170), Color.FromBytes(170, 150, 255), Color.FromBytes(255, 140, 170),
+        Color.FromBytes(255, 190, 90), Color.FromBytes(120, 210, 170), Color.FromBytes(170, 150, 255), Color.FromBytes(255, 140, 170), NetworkPanel.Card,
     };
 
     /// <summary>Centres (canvas pixels from the bottom-left) of the clickable parts.</summary>
-    public static readonly Vector2[] TabCentres = { new(180, 1560), new(420, 1560), new(660, 1560), new(900, 1560) };
+    public static readonly Vector2[] TabCentres = { new(140, 1560), new(340, 1560), new(540, 1560), new(740, 1560), new(940, 1560) };
     public static readonly Vector2[] SwitchCentres = { new(240, 700), new(540, 700), new(840, 700) };
     public static readonly Vector2 PopupButton = new(200, 420), PromptButton = new(540, 420), ToastButton = new(880, 420);
     public static readonly Vector2 PanelCentre = new(540, 1160);
@@ -68,17 +68,25 @@ public static class ToolkitScene
     {
         var area = ScreenKit.Box(root, "Panels", Spot.FromCorner(PanelCentre, new Vector2(960, 580)), Color.clear, raycast: false);
         var group = area.sceneObject.AddComponent<PanelGroup>();
-        string[] names = { "Slide", "Scale", "Turn", "Fade" };
+        string[] names = { "Slide", "Scale", "Turn", "Fade", "Network" };
         var presets = new[]
         {
             PanelAnimationPreset.Slide(new Vector3(-1100, 0, 0)), PanelAnimationPreset.Scale(), PanelAnimationPreset.Turn(), PanelAnimationPreset.Fade(),
+            PanelAnimationPreset.Scale(0.9f),
         };
         var panels = new Panel[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
             var box = ScreenKit.Box(area.transform, names[i] + " Panel", Spot.FromCorner(new Vector2(480, 290), new Vector2(900, 560)), PanelColors[i]);
-            ScreenKit.Label(box.transform, "Caption", Spot.FromCorner(new Vector2(450, 350), new Vector2(800, 160)), names[i], 110, Color.white, FontStyle.Bold);
-            ScreenKit.Label(box.transform, "Body", Spot.FromCorner(new Vector2(450, 180), new Vector2(800, 140)), $"A panel that opens with the \"{names[i]}\" preset.", 44, Color.white);
+            if (names[i] == "Network")
+            {
+                NetworkPanel.Fill(box.transform);
+            }
+            else
+            {
+                ScreenKit.Label(box.transform, "Caption", Spot.FromCorner(new Vector2(450, 350), new Vector2(800, 160)), names[i], 110, Color.white, FontStyle.Bold);
+                ScreenKit.Label(box.transform, "Body", Spot.FromCorner(new Vector2(450, 180), new Vector2(800, 140)), $"A panel that opens with the \"{names[i]}\" preset.", 44, Color.white);
+            }
             var panel = box.sceneObject.AddComponent<Panel>();
             panel.group = group;
             var anim = box.sceneObject.AddComponent<PanelAnimation>();
@@ -91,8 +99,8 @@ public static class ToolkitScene
 
         for (int i = 0; i < names.Length; i++)
         {
-            var tab = ScreenKit.Box(root, names[i] + " Tab", Spot.FromCorner(TabCentres[i], new Vector2(220, 120)), Off);
-            ScreenKit.Label(tab.transform, "Label", Spot.FromCorner(new Vector2(110, 60), new Vector2(200, 100)), names[i], 44, Ink);
+            var tab = ScreenKit.Box(root, names[i] + " Tab", Spot.FromCorner(TabCentres[i], new Vector2(184, 120)), Off);
+            ScreenKit.Label(tab.transform, "Label", Spot.FromCorner(new Vector2(92, 60), new Vector2(176, 100)), names[i], 40, Ink);
             var ext = tab.sceneObject.AddComponent<UISwExtColor>();
             ext.coloredElements = new Graphic[] { tab };
             ext.onColor = Accent;
