@@ -70,6 +70,32 @@ public sealed class ToolkitSceneTests : IDisposable
         Assert.DoesNotContain(Named("Toast").transform.Children, c => c.name.EndsWith("(Clone)"));
     }
 
+    [Theory]
+    [InlineData(0)] // slides back in
+    [InlineData(1)] // scales back in
+    [InlineData(4)] // the network panel
+    public void A_panel_opened_again_comes_back_to_where_it_first_stood(int panel)
+    {
+        var host = new HeadlessHost(1080, 1920);
+        host.LoadScene(ToolkitScene.Name);
+        host.Step(3);
+        var other = ToolkitScene.TabCentres[panel == 2 ? 3 : 2];
+        var tab = ToolkitScene.TabCentres[panel];
+        host.Click(tab.X, tab.Y);
+        host.RunSeconds(0.5f);
+        var box = Named("Canvas/Panels").transform.GetChild(panel);
+        var first = box.position;
+
+        host.Click(other.X, other.Y);
+        host.RunSeconds(0.5f);
+        host.Click(tab.X, tab.Y);
+        host.RunSeconds(0.5f);
+
+        Assert.True(box.sceneObject.activeSelf);
+        Assert.Equal(first, box.position);
+        Assert.Equal(new Vector3(540, 1160, 0), new Vector3(MathF.Round(first.X), MathF.Round(first.Y), 0));
+    }
+
     [Fact]
     public void The_network_panel_shows_the_demo_service_address_signal_and_picture_and_caches_the_picture()
     {

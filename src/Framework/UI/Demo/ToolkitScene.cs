@@ -77,7 +77,8 @@ public static class ToolkitScene
         var panels = new Panel[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            var box = ScreenKit.Box(area.transform, names[i] + " Panel", Spot.FromCorner(new Vector2(480, 290), new Vector2(900, 560)), PanelColors[i]);
+            // Centred on the area with no offset: the presets' open position (0, 0) is then the panel's own place.
+            var box = ScreenKit.Box(area.transform, names[i] + " Panel", new Spot(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 560)), PanelColors[i]);
             if (names[i] == "Network")
             {
                 NetworkPanel.Fill(box.transform);
