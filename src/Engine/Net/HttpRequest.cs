@@ -23,6 +23,7 @@ public sealed class HttpRequest : IDisposable
     public const string FilePrefix = "file:///";
 
     private readonly CancellationTokenSource cancel = new();
+    private volatile bool aborted; // tells an abort from the transport's time-out
     private readonly Task<Reply>? transfer;
     private Reply? reply;
     private Texture2D? decoded;
@@ -47,7 +48,7 @@ public sealed class HttpRequest : IDisposable
             var message = new HttpRequestMessage(form is null ? HttpMethod.Get : HttpMethod.Post, address);
             if (form is not null) message.Content = new FormUrlEncodedContent(form.Fields);
             cancel.CancelAfter(TimeSpan.FromSeconds(NetSettings.RequestTimeoutSeconds));
-            transfer = Task.Run(() => FetchAsync(message, image, cap, cancel));
+            transfer = Task.Run(() => FetchAsync(message, image, cap));
         }
     }
 
@@ -96,6 +97,7 @@ public sealed class HttpRequest : IDisposable
     public void Abort()
     {
         if (reply is not null) return;
+        aborted = true;
         try { cancel.Cancel(); }
         catch (ObjectDisposedException) { } // the transfer ended at that moment
     }
@@ -112,7 +114,7 @@ public sealed class HttpRequest : IDisposable
         }
     }
 
-    private static async Task<Reply> FetchAsync(HttpRequestMessage message, bool image, long cap, CancellationTokenSource cancel)
+    private async Task<Reply> FetchAsync(HttpRequestMessage message, bool image, long cap)
     {
         try
         {
@@ -127,7 +129,7 @@ public sealed class HttpRequest : IDisposable
         }
         catch (OperationCanceledException)
         {
-            return Reply.Failed("Request aborted or timed out");
+            return Reply.Failed(aborted ? "Request aborted" : "Request timed out");
         }
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
         {

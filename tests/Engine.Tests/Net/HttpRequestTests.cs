@@ -16,6 +16,7 @@ public sealed class HttpRequestTests : IDisposable
     public void Dispose()
     {
         Settings.Override("net.maxReplyBytes", null);
+        Settings.Override("net.requestTimeoutSeconds", null);
         server.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
@@ -91,7 +92,17 @@ public sealed class HttpRequestTests : IDisposable
         request.Dispose();
 
         Finished(request);
-        Assert.NotEqual("", request.error);
+        Assert.Equal("Request aborted", request.error);
+    }
+
+    [Fact]
+    public void A_request_longer_than_the_time_out_setting_fails_as_timed_out()
+    {
+        Settings.Override("net.requestTimeoutSeconds", "0.2");
+
+        using var request = Finished(HttpRequest.Get(server.Url("/never")));
+
+        Assert.Equal("Request timed out", request.error);
     }
 
     [Theory]
