@@ -1,5 +1,6 @@
 using Engine;
 using Engine.IO;
+using Framework.UI.Building;
 using Framework.UI.Demo;
 using Framework.UI.Panels;
 using Framework.UI.Widgets;
@@ -62,5 +63,35 @@ public sealed class ToolkitSceneTests : IDisposable
         Assert.Single(Named("Toast").transform.Children, c => c.name.EndsWith("(Clone)"));
         host.RunSeconds(3f);
         Assert.DoesNotContain(Named("Toast").transform.Children, c => c.name.EndsWith("(Clone)"));
+    }
+
+    [Fact]
+    public void The_page_bar_shows_one_page_at_a_time()
+    {
+        var second = new ShowcasePage("Second", page =>
+            ScreenKit.Label(page, "Second Label", Spot.FromCorner(new Vector2(540, 960), new Vector2(600, 100)), "second", 40, Color.black));
+        Scenes.Register("toolkit-two-pages", () => ToolkitScene.Build(new[] { ToolkitScene.Pages[0], second }));
+        var host = new HeadlessHost(1080, 1920);
+        host.LoadScene("toolkit-two-pages");
+        host.Step(2);
+        var basics = Named("Basics Page");
+        var turnTab = Named("Turn Tab").GetComponent<UISwitch>()!;
+        Assert.True(basics.activeSelf);
+        Assert.Null(SceneObject.Find("Second Label"));
+
+        var button = ToolkitScene.PageButtonCentre(1, 2);
+        host.Click(button.X, button.Y);
+        Assert.False(basics.activeSelf);
+        Assert.True(Named("Second Label").activeInHierarchy);
+        Assert.Equal(1, Named("Canvas").GetComponent<ShowcasePages>()!.current);
+
+        // the first page's tabs are gone with it, and come back with it
+        var tab = ToolkitScene.TabCentres[2];
+        host.Click(tab.X, tab.Y);
+        Assert.False(turnTab.isOn);
+        button = ToolkitScene.PageButtonCentre(0, 2);
+        host.Click(button.X, button.Y);
+        Assert.True(basics.activeSelf);
+        Assert.Null(SceneObject.Find("Second Label"));
     }
 }
