@@ -110,31 +110,3 @@ public sealed class DemoNetService : Component
         response.Close();
     }
 }
-
-/// <summary>The picture the demo service serves: a soft sunset over hills, drawn in code.</summary>
-internal static class DemoPicture
-{
-    public const int Width = 240, Height = 160;
-
-    public static byte[] Png()
-    {
-        var pixels = new byte[Width * Height * 4];
-        for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-        {
-            float v = y / (float)Height; // 0 at the top
-            var sky = Color.Lerp(Color.FromBytes(255, 150, 110), Color.FromBytes(255, 220, 150), v);
-            float sunDistance = MathF.Sqrt((x - 160) * (x - 160) + (y - 78) * (y - 78));
-            if (sunDistance < 26) sky = Color.FromBytes(255, 245, 200);
-            float hill = 110 + 18 * MathF.Sin(x / 34f) + 8 * MathF.Sin(x / 11f + 1f);
-            float nearHill = 128 + 14 * MathF.Sin(x / 27f + 2f);
-            var c = y > nearHill ? Color.FromBytes(60, 120, 110) : y > hill ? Color.FromBytes(100, 160, 140) : sky;
-            int i = (y * Width + x) * 4;
-            pixels[i] = (byte)(c.r * 255);
-            pixels[i + 1] = (byte)(c.g * 255);
-            pixels[i + 2] = (byte)(c.b * 255);
-            pixels[i + 3] = 255;
-        }
-        return PngEncoder.Encode(Width, Height, pixels);
-    }
-}

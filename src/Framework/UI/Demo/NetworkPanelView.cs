@@ -5,7 +5,7 @@ using Framework.Net;
 
 namespace Framework.UI.Demo;
 
-/// <summary>Keeps the network panel's texts in step with the network status and the picture's load.</summary>
+/// <summary>Keeps the network page's texts in step with the network status and the picture's load.</summary>
 public sealed class NetworkPanelView : Component
 {
     public Text? ipText, cityText, pingText, pictureText;
@@ -19,7 +19,12 @@ public sealed class NetworkPanelView : Component
 
     protected override void OnStarted()
     {
-        if (picture is null || pictureUrl.Length == 0) return;
+        if (picture is null) return;
+        if (pictureUrl.Length == 0)
+        {
+            SetPictureText("No picture: no service to load it from");
+            return;
+        }
         bool cached = Download.GetSavedImageURI(pictureUrl).Length > 0;
         SetPictureText(cached ? "From the image cache" : "Downloading…");
         _ = new Download.Image(pictureUrl, picture, true, PictureFailed, null);

@@ -13,9 +13,10 @@ using Framework.UI.Widgets;
 namespace Framework.UI.Demo;
 
 /// <summary>
-/// The toolkit's showcase ("toolkit"): tabs that open animated panels in one group (the last shows the network status), a group of switches and a saved
-/// switch, buttons with state extensions that show a popup, a prompt and toasts, and the back key closing the front
-/// popup. Positions are public so window tests can click them.
+/// The toolkit's showcase ("toolkit"): a page bar at the bottom reaches every page, each showing one family working.
+/// The first page has tabs that open animated panels in one group, a group of switches and a saved switch, and
+/// buttons with state extensions that show a popup, a prompt and toasts; the back key closes the front popup.
+/// Positions are public so window tests can click them.
 /// </summary>
 public static class ToolkitScene
 {
@@ -28,20 +29,39 @@ public static class ToolkitScene
     public static readonly Color Off = Color.FromBytes(200, 206, 220);
     public static readonly Color[] PanelColors =
     {
-        Color.FromBytes(255, 190, 90), Color.FromBytes(120, 210, 170), Color.FromBytes(170, 150, 255), Color.FromBytes(255, 140, 170), NetworkPanel.Card,
+        Color.FromBytes(255, 190, 90), Color.FromBytes(120, 210, 170), Color.FromBytes(170, 150, 255), Color.FromBytes(255, 140, 170),
     };
 
     /// <summary>Centres (canvas pixels from the bottom-left) of the clickable parts.</summary>
-    public static readonly Vector2[] TabCentres = { new(140, 1560), new(340, 1560), new(540, 1560), new(740, 1560), new(940, 1560) };
+    public static readonly Vector2[] TabCentres = { new(180, 1560), new(420, 1560), new(660, 1560), new(900, 1560) };
     public static readonly Vector2[] SwitchCentres = { new(240, 700), new(540, 700), new(840, 700) };
     public static readonly Vector2 PopupButton = new(200, 420), PromptButton = new(540, 420), ToastButton = new(880, 420);
     public static readonly Vector2 PanelCentre = new(540, 1160);
     public static readonly Vector2 PopupOkButton = new(540, 760);
     private static readonly Vector2 ButtonSize = new(300, 150);
 
-    public static void Register() => Scenes.Register(Name, Build);
+    /// <summary>The showcase's pages in page-bar order; a family joins with one line here.</summary>
+    public static readonly ShowcasePage[] Pages =
+    {
+        new("Basics", BuildBasics),
+        new("Network", NetworkPanel.Build),
+    };
 
-    private static void Build()
+    /// <summary>Centre (canvas pixels from the bottom-left) of page <paramref name="index"/>'s button on the page bar.</summary>
+    public static Vector2 PageButtonCentre(int index, int count)
+    {
+        float width = PageButtonWidth(count);
+        float left = 540f - (count * width + (count - 1) * PageGap) / 2f;
+        return new Vector2(left + index * (width + PageGap) + width / 2f, 80f);
+    }
+
+    private const float PageGap = 16f;
+    private static float PageButtonWidth(int count) => MathF.Min(240f, (1040f - (count - 1) * PageGap) / Math.Max(count, 1));
+
+    public static void Register() => Scenes.Register(Name, () => Build(Pages));
+
+    /// <summary>Builds the showcase with the given pages (tests build it with pages of their own).</summary>
+    public static void Build(IReadOnlyList<ShowcasePage> pages)
     {
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         cam.clearFlags = CameraClearFlags.SolidColor;
@@ -52,42 +72,68 @@ public static class ToolkitScene
         var root = ScreenKit.Canvas(null, "Canvas", Reference).transform;
 
         ScreenKit.Label(root, "Title", Spot.FromCorner(new Vector2(540, 1790), new Vector2(1000, 140)), "UI Toolkit", 96, Ink, FontStyle.Bold);
-        ScreenKit.Label(root, "Hint", Spot.FromCorner(new Vector2(540, 1680), new Vector2(1000, 80)), "탭을 눌러 패널을 바꾸세요 · tabs switch panels", 40, Ink);
 
-        BuildPanels(root);
-        BuildSwitches(root);
         var (popup, prompt) = BuildMessageBoxes(root);
-        BuildButtons(root, prompt);
-        // draw order is hierarchy order: message boxes above the buttons, toasts above everything
+        BuildPages(root, pages);
+        // draw order is hierarchy order: message boxes above the pages, toasts above everything
         popup.transform.SetAsLastSibling();
         prompt.transform.SetAsLastSibling();
         BuildToast(root);
+    }
+
+    private static void BuildPages(Transform root, IReadOnlyList<ShowcasePage> pages)
+    {
+        var switcher = root.sceneObject.AddComponent<ShowcasePages>();
+        switcher.onColor = Ink;
+        switcher.offColor = Off;
+        switcher.pages = new SceneObject[pages.Count];
+        switcher.buttons = new Image[pages.Count];
+        var bar = ScreenKit.Node(root, "Page Bar", Spot.FromCorner(new Vector2(540, 80), new Vector2(1080, 160)));
+        ScreenKit.Box(bar.transform, "Strip", Spot.FromCorner(new Vector2(540, 80), new Vector2(1060, 130)), new Color(1f, 1f, 1f, 0.75f), raycast: false);
+        for (int i = 0; i < pages.Count; i++)
+        {
+            var area = ScreenKit.Fill(root, pages[i].Title + " Page");
+            pages[i].Build(area.transform);
+            switcher.pages[i] = area;
+
+            int index = i;
+            var centre = PageButtonCentre(i, pages.Count);
+            var spot = Spot.FromCorner(new Vector2(centre.X, 80), new Vector2(PageButtonWidth(pages.Count), 100));
+            var button = ScreenKit.Box(bar.transform, pages[i].Title + " Page Button", spot, Off);
+            ScreenKit.Label(button.transform, "Label", Spot.FromCorner(spot.Size / 2f, spot.Size), pages[i].Title, 40, Color.white, FontStyle.Bold);
+            button.sceneObject.AddComponent<UIButton>().Clicked += () => switcher.Show(index);
+            switcher.buttons[i] = button;
+        }
+        bar.transform.SetAsLastSibling();
+        switcher.Show(0);
+    }
+
+    private static void BuildBasics(Transform page)
+    {
+        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1680), new Vector2(1000, 80)), "탭을 눌러 패널을 바꾸세요 · tabs switch panels", 40, Ink);
+        BuildPanels(page);
+        BuildSwitches(page);
+        // the message boxes are built before the pages, beside them on the canvas
+        var prompt = page.root.Find("Prompt")?.GetComponent<UIPrompt>();
+        if (prompt is not null) BuildButtons(page, prompt);
     }
 
     private static void BuildPanels(Transform root)
     {
         var area = ScreenKit.Box(root, "Panels", Spot.FromCorner(PanelCentre, new Vector2(960, 580)), Color.clear, raycast: false);
         var group = area.sceneObject.AddComponent<PanelGroup>();
-        string[] names = { "Slide", "Scale", "Turn", "Fade", "Network" };
+        string[] names = { "Slide", "Scale", "Turn", "Fade" };
         var presets = new[]
         {
             PanelAnimationPreset.Slide(new Vector3(-1100, 0, 0)), PanelAnimationPreset.Scale(), PanelAnimationPreset.Turn(), PanelAnimationPreset.Fade(),
-            PanelAnimationPreset.Scale(0.9f),
         };
         var panels = new Panel[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
             // Centred on the area with no offset: the presets' open position (0, 0) is then the panel's own place.
             var box = ScreenKit.Box(area.transform, names[i] + " Panel", new Spot(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 560)), PanelColors[i]);
-            if (names[i] == "Network")
-            {
-                NetworkPanel.Fill(box.transform);
-            }
-            else
-            {
-                ScreenKit.Label(box.transform, "Caption", Spot.FromCorner(new Vector2(450, 350), new Vector2(800, 160)), names[i], 110, Color.white, FontStyle.Bold);
-                ScreenKit.Label(box.transform, "Body", Spot.FromCorner(new Vector2(450, 180), new Vector2(800, 140)), $"A panel that opens with the \"{names[i]}\" preset.", 44, Color.white);
-            }
+            ScreenKit.Label(box.transform, "Caption", Spot.FromCorner(new Vector2(450, 350), new Vector2(800, 160)), names[i], 110, Color.white, FontStyle.Bold);
+            ScreenKit.Label(box.transform, "Body", Spot.FromCorner(new Vector2(450, 180), new Vector2(800, 140)), $"A panel that opens with the \"{names[i]}\" preset.", 44, Color.white);
             var panel = box.sceneObject.AddComponent<Panel>();
             panel.group = group;
             var anim = box.sceneObject.AddComponent<PanelAnimation>();
@@ -100,8 +146,8 @@ public static class ToolkitScene
 
         for (int i = 0; i < names.Length; i++)
         {
-            var tab = ScreenKit.Box(root, names[i] + " Tab", Spot.FromCorner(TabCentres[i], new Vector2(184, 120)), Off);
-            ScreenKit.Label(tab.transform, "Label", Spot.FromCorner(new Vector2(92, 60), new Vector2(176, 100)), names[i], 40, Ink);
+            var tab = ScreenKit.Box(root, names[i] + " Tab", Spot.FromCorner(TabCentres[i], new Vector2(220, 120)), Off);
+            ScreenKit.Label(tab.transform, "Label", Spot.FromCorner(new Vector2(110, 60), new Vector2(200, 100)), names[i], 44, Ink);
             var ext = tab.sceneObject.AddComponent<UISwExtColor>();
             ext.coloredElements = new Graphic[] { tab };
             ext.onColor = Accent;
