@@ -30,15 +30,21 @@ public sealed class SnapScrollController : Component, IPointerDownHandler, IDrag
     protected override void OnEnabled()
     {
         thisRect = sceneObject.Rect();
-        subscribed = scrollview;
-        if (subscribed is not null) subscribed.Scrolled += OnScrolled;
+        Subscribe(scrollview);
         StartRoutine(UpdateHandleNextFrame());
     }
 
-    protected override void OnDisabled()
+    // a scroll set after the component was added is heard from its start on
+    protected override void OnStarted() => Subscribe(scrollview);
+
+    protected override void OnDisabled() => Subscribe(null);
+
+    private void Subscribe(SnapScroll? scroll)
     {
+        if (scroll == subscribed) return;
         if (subscribed is not null) subscribed.Scrolled -= OnScrolled;
-        subscribed = null;
+        subscribed = scroll;
+        if (subscribed is not null) subscribed.Scrolled += OnScrolled;
     }
 
     private IEnumerator UpdateHandleNextFrame()
