@@ -39,6 +39,18 @@ public static class ToolkitScene
     public static readonly Vector2 PopupOkButton = new(540, 760);
     private static readonly Vector2 ButtonSize = new(300, 150);
 
+    /// <summary>Pages after the widgets, one line each; the page bar at the bottom switches between them.</summary>
+    public static readonly ShowcasePage[] Pages =
+    {
+        ScrollPage.Page,
+    };
+    public static readonly Vector2 PageBarCentre = new(540, 75);
+    private static readonly Vector2 PageButtonSize = new(260, 100);
+
+    /// <summary>Centre of the page bar's button for page <paramref name="index"/> (0 is the widgets).</summary>
+    public static Vector2 PageButton(int index)
+        => PageBarCentre + new Vector2((index - Pages.Length / 2f) * (PageButtonSize.X + 20), 0);
+
     public static void Register() => Scenes.Register(Name, Build);
 
     private static void Build()
@@ -58,6 +70,7 @@ public static class ToolkitScene
         BuildSwitches(root);
         var (popup, prompt) = BuildMessageBoxes(root);
         BuildButtons(root, prompt);
+        BuildPages(root);
         // draw order is hierarchy order: message boxes above the buttons, toasts above everything
         popup.transform.SetAsLastSibling();
         prompt.transform.SetAsLastSibling();
@@ -112,15 +125,7 @@ public static class ToolkitScene
         UISwitch? first = null;
         for (int i = 0; i < names.Length; i++)
         {
-            var box = ScreenKit.Box(root, names[i], Spot.FromCorner(SwitchCentres[i], new Vector2(240, 140)), Off);
-            ScreenKit.Label(box.transform, "Label", Spot.FromCorner(new Vector2(120, 70), new Vector2(220, 100)), "Option " + (i + 1), 40, Ink);
-            var ext = box.sceneObject.AddComponent<UISwExtColor>();
-            ext.coloredElements = new Graphic[] { box };
-            ext.onColor = Calm;
-            ext.offColor = Off;
-            var sw = box.sceneObject.AddComponent<UISwitch>();
-            sw.group = group;
-            sw.onClick = OnClickAction.SetOn;
+            var sw = ChoiceSwitch(root, names[i], Spot.FromCorner(SwitchCentres[i], new Vector2(240, 140)), "Option " + (i + 1), 40, group);
             first ??= sw;
         }
         group.defaultSwitch = first;
@@ -144,6 +149,30 @@ public static class ToolkitScene
         Button(root, "Prompt Button", Spot.FromCorner(PromptButton, ButtonSize), "Prompt", Calm).Clicked += () =>
             prompt.Activate("Question", "Do you like punching?", "Yes", () => Toast.Show("Great!"), "No", () => Toast.Show("Oh no"));
         Button(root, "Toast Button", Spot.FromCorner(ToastButton, ButtonSize), "Toast", Color.FromBytes(90, 200, 120)).Clicked += () => Toast.Show($"Toast #{++toasts}");
+    }
+
+    // each page covers the widgets while its button in the bar is on; the bar stays above them all
+    private static void BuildPages(Transform root)
+    {
+        var layers = new SceneObject[Pages.Length];
+        for (int i = 0; i < Pages.Length; i++)
+        {
+            layers[i] = ScreenKit.Fill(root, Pages[i].Caption + " Page");
+            ScreenKit.Cover(layers[i].transform, "Background", Background); // keeps clicks from the widgets below
+            Pages[i].Build(layers[i].transform);
+        }
+        var group = UIObject.Create("Page Bar", root).AddComponent<UISwitchGroup>();
+        for (int i = 0; i <= Pages.Length; i++)
+        {
+            string caption = i == 0 ? "Widgets" : Pages[i - 1].Caption;
+            var sw = ChoiceSwitch(root, caption + " Page Button", Spot.FromCorner(PageButton(i), PageButtonSize), caption, 44, group);
+            int page = i - 1;
+            sw.SwitchedOn += () =>
+            {
+                for (int l = 0; l < layers.Length; l++) layers[l].SetActive(l == page);
+            };
+            if (i == 0) group.defaultSwitch = sw;
+        }
     }
 
     private static (Popup popup, UIPrompt prompt) BuildMessageBoxes(Transform root)
@@ -187,6 +216,21 @@ public static class ToolkitScene
     }
 
     // ---- building blocks ----
+
+    // one choice of an exclusive group: a box that turns the calm colour while it is the chosen one
+    private static UISwitch ChoiceSwitch(Transform parent, string name, Spot spot, string caption, float fontSize, UISwitchGroup group)
+    {
+        var box = ScreenKit.Box(parent, name, spot, Off);
+        ScreenKit.Label(box.transform, "Label", Spot.FromCorner(spot.Size / 2, spot.Size - new Vector2(20, 40)), caption, fontSize, Ink);
+        var ext = box.sceneObject.AddComponent<UISwExtColor>();
+        ext.coloredElements = new Graphic[] { box };
+        ext.onColor = Calm;
+        ext.offColor = Off;
+        var sw = box.sceneObject.AddComponent<UISwitch>();
+        sw.group = group;
+        sw.onClick = OnClickAction.SetOn;
+        return sw;
+    }
     private static Transform Rows(Transform parent, out Transform one, out Transform two)
     {
         var rows = ScreenKit.Fill(parent, "Buttons");
