@@ -276,10 +276,13 @@ public sealed class SnapScroll : Component, IBeginDragHandler, IDragHandler, IEn
     {
         if (thisRect is null || objectsParentRect is null || current < 0 || current >= objectsParentRect.childCount) return current;
         var pivot = thisRect.position;
-        float best = Vector3.DistanceSquared(objectsParentRect.GetChild(current).position, pivot);
+        // the children's world positions through the content's pose: a scroll step leaves their own poses stale,
+        // and refreshing a thousand of them costs twenty times this scan
+        var content = objectsParentRect.localToWorldMatrix;
+        float best = Vector3.DistanceSquared(Vector3.Transform(objectsParentRect.GetChild(current).localPosition, content), pivot);
         for (int i = 0, n = objectsParentRect.childCount; i < n; i++)
         {
-            float d = Vector3.DistanceSquared(objectsParentRect.GetChild(i).position, pivot);
+            float d = Vector3.DistanceSquared(Vector3.Transform(objectsParentRect.GetChild(i).localPosition, content), pivot);
             if (d < best) { best = d; current = i; }
         }
         return current;
