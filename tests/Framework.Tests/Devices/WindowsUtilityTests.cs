@@ -62,14 +62,17 @@ public sealed class WindowsUtilityTests : IDisposable
     [Theory]
     [InlineData("../outside.sh", "outside")]
     [InlineData("sub/../../outside.sh", "outside")]
+    [InlineData("../app2/tool.sh", "outside")]          // a neighbour whose name starts like the folder
     [InlineData("/etc/passwd", "no such program")]     // a rooted path is still read below the app's folder
     [InlineData("missing.sh", "no such program")]
     [InlineData("", "no path")]
     [InlineData("tool\n.sh", "control characters")]
     public void Open_window_refuses_paths_outside_the_apps_folder_or_to_nothing(string exePath, string reason)
     {
-        File.WriteAllText(Path.Combine(Path.GetDirectoryName(dir)!, "outside.sh"), "");
-        Assert.Null(WindowsUtility.Launch(dir, exePath));
+        string app = Directory.CreateDirectory(Path.Combine(dir, "app")).FullName;
+        Directory.CreateDirectory(Path.Combine(app, "sub"));
+        File.WriteAllText(Path.Combine(dir, "outside.sh"), ""); // beside the app's folder, not in it
+        Assert.Null(WindowsUtility.Launch(app, exePath));
         Assert.Contains(log, m => m.StartsWith("OpenWindow refused", StringComparison.Ordinal) && m.Contains(reason, StringComparison.Ordinal));
     }
 
