@@ -42,7 +42,8 @@ public static class CommandLine
                               RightAlt, LeftCommand, RightCommand, F1 to F12
           keyup KEY           key released
           char U+XXXX         character typed (hexadecimal code)
-          wheel AMOUNT        wheel turned
+          wheel AMOUNT        wheel turned up (positive) or down
+          wheel X Y           wheel turned on both axes (X sideways, Y up and down)
           size W H            window resized to W x H
           focus 0|1           window lost (0) or gained (1) the focus
           pause 0|1           app resumed (0) or paused (1, the window minimised)

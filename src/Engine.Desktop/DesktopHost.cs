@@ -101,6 +101,7 @@ public sealed class DesktopHost : IDisposable
     private IVibration? previousVibration;
     private Func<IAudioBackend>? previousAudio;
     private IScreenHost? previousScreen;
+    private IHostWindow? previousWindow;
 
     private void OpenDevices()
     {
@@ -119,7 +120,8 @@ public sealed class DesktopHost : IDisposable
         if (previousVibration is not null) Device.vibration = previousVibration;
         if (previousClipboard is not null) Clipboard.Service = previousClipboard;
         if (previousScreen is not null) Screen.Host = previousScreen;
-        previousAudio = null; previousOpener = null; previousVibration = null; previousClipboard = null; previousScreen = null;
+        if (previousWindow is not null) Device.hostWindow = previousWindow;
+        previousAudio = null; previousOpener = null; previousVibration = null; previousClipboard = null; previousScreen = null; previousWindow = null;
     }
 
     private void OpenWindow()
@@ -142,6 +144,8 @@ public sealed class DesktopHost : IDisposable
         Clipboard.Service = new RaylibClipboard();
         previousScreen = Screen.Host;
         Screen.Host = new WindowScreen(this);
+        previousWindow = Device.hostWindow;
+        Device.hostWindow = new RaylibHostWindow();
         renderer = new WindowRenderer();
     }
 

@@ -29,8 +29,9 @@ internal sealed class RaylibInput
         PollPointer();
         PollKeys();
         PollCharacters();
-        float wheel = R.GetMouseWheelMove();
-        if (wheel != 0f) events.Add(new InputEvent(InputEventKind.Wheel, wheel));
+        var wheel = R.GetMouseWheelMoveV(); // both axes: a tilting wheel or a touchpad scrolls sideways too
+        if (wheel != Vector2.Zero && float.IsFinite(wheel.X) && float.IsFinite(wheel.Y))
+            events.Add(new InputEvent(InputEventKind.Wheel, wheel.X, wheel.Y));
         return events;
     }
 

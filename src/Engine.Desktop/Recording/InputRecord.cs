@@ -4,8 +4,8 @@ namespace Engine.Desktop.Recording;
 
 /// <summary>
 /// The text form of one recorded input event: "FRAME VERB ARGS", one a line, '#' starts a comment.
-/// Verbs: move X Y, down X Y BUTTON, up X Y BUTTON, keydown KEY, keyup KEY, char U+XXXX, wheel AMOUNT,
-/// size W H, focus 0|1, pause 0|1. Numbers use the invariant culture and round-trip exactly.
+/// Verbs: move X Y, down X Y BUTTON, up X Y BUTTON, keydown KEY, keyup KEY, char U+XXXX, wheel AMOUNT (up and
+/// down) or wheel X Y (both axes), size W H, focus 0|1, pause 0|1. Numbers use the invariant culture and round-trip exactly.
 /// </summary>
 public static class InputRecord
 {
@@ -28,7 +28,7 @@ public static class InputRecord
             InputEventKind.KeyDown => $"keydown {(Key)e.Code}",
             InputEventKind.KeyUp => $"keyup {(Key)e.Code}",
             InputEventKind.Char => $"char U+{(int)e.Char:X4}",
-            InputEventKind.Wheel => $"wheel {F(e.X)}",
+            InputEventKind.Wheel => e.X == 0 ? $"wheel {F(e.Y)}" : $"wheel {F(e.X)} {F(e.Y)}",
             InputEventKind.ScreenSize => $"size {(int)e.X} {(int)e.Y}",
             InputEventKind.Focus => IsPause(e) ? $"pause {(State(e) ? 1 : 0)}" : $"focus {(State(e) ? 1 : 0)}",
             _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "unknown input event kind"),
@@ -49,6 +49,7 @@ public static class InputRecord
         string verb = parts[1];
         string? values = ValuesOf(verb) ?? throw new FormatException($"unknown verb \"{LogText.Quote(verb)}\"");
         int needed = values.Split(' ').Length, given = parts.Length - 2;
+        if (verb == "wheel" && given == 2) needed = 2; // both axes; one value is the usual up-and-down wheel
         if (given < needed) throw new FormatException($"\"{verb}\" needs {needed} value(s) ({values}), found {given}");
         if (given > needed) throw new FormatException($"too many values for \"{verb}\": it takes {needed} ({values}), found {given}");
         e = verb switch
@@ -59,7 +60,7 @@ public static class InputRecord
             "keydown" => new InputEvent(InputEventKind.KeyDown, Code: (int)KeyName(parts[2])),
             "keyup" => new InputEvent(InputEventKind.KeyUp, Code: (int)KeyName(parts[2])),
             "char" => new InputEvent(InputEventKind.Char, Char: CharCode(parts[2])),
-            "wheel" => new InputEvent(InputEventKind.Wheel, Num(parts[2])),
+            "wheel" => given == 2 ? new InputEvent(InputEventKind.Wheel, Num(parts[2]), Num(parts[3])) : new InputEvent(InputEventKind.Wheel, 0, Num(parts[2])),
             "size" => new InputEvent(InputEventKind.ScreenSize, Whole(parts[2]), Whole(parts[3])),
             "focus" => Focus(Flag(parts[2])),
             _ => Pause(Flag(parts[2])),

@@ -59,7 +59,7 @@ public sealed class InputScript
         InputEventKind.ScreenSize => e with { X = WindowLimits.Clamp((int)e.X, maxWidth), Y = WindowLimits.Clamp((int)e.Y, maxHeight) },
         InputEventKind.PointerMove or InputEventKind.PointerDown or InputEventKind.PointerUp
             => e with { X = WindowLimits.ClampCoordinate(e.X, maxWidth), Y = WindowLimits.ClampCoordinate(e.Y, maxHeight) },
-        InputEventKind.Wheel => e with { X = Math.Clamp(e.X, -MaxWheel, MaxWheel) },
+        InputEventKind.Wheel => e with { X = Math.Clamp(e.X, -MaxWheel, MaxWheel), Y = Math.Clamp(e.Y, -MaxWheel, MaxWheel) },
         _ => e,
     };
 

@@ -6,7 +6,8 @@ namespace Engine;
 public enum DevicePlatform { Desktop, Android, IPhone, Web }
 
 /// <summary>
-/// Facts about the device and its services: language, platform, debug build, vibration and opening web addresses.
+/// Facts about the device and its services: language, platform, debug build, vibration, opening web addresses and
+/// the app's window.
 /// The services default to recorders; the desktop host installs the real ones.
 /// </summary>
 public static class Device
@@ -18,6 +19,9 @@ public static class Device
 
     /// <summary>What opens web addresses (headless: a recorder; the desktop host installs <see cref="SystemUrlOpener"/>).</summary>
     public static IUrlOpener urlOpener { get; set; } = new RecordingUrlOpener();
+
+    /// <summary>The app's window (headless: a recorder; the desktop host installs its window).</summary>
+    public static IHostWindow hostWindow { get; set; } = new HeadlessHostWindow();
 
     public static DevicePlatform platform { get; set; } = DevicePlatform.Desktop;
 

@@ -39,7 +39,7 @@ public static class Input
     private static readonly List<InputEvent> queue = new();
     private static readonly System.Text.StringBuilder typed = new();
     private static Vector2 pointer, lastPointer;
-    private static float wheel;
+    private static Vector2 wheel;
     private static int width = 1080, height = 1920;
     private static float dpi;
 
@@ -52,7 +52,8 @@ public static class Input
 
     public static Vector2 mousePosition => pointer;
     public static Vector2 mouseDelta => pointer - lastPointer;
-    public static float mouseScrollDelta => wheel;
+    /// <summary>The wheel's turn this frame: x sideways (positive right), y up and down (positive away from the user).</summary>
+    public static Vector2 mouseScrollDelta => wheel;
     public static string inputString => typed.ToString();
     public static bool anyKeyDown => down.Count > 0 || buttonDown[0] || buttonDown[1] || buttonDown[2];
 
@@ -97,7 +98,10 @@ public static class Input
     public static void KeyDown(Key k) => Enqueue(new InputEvent(InputEventKind.KeyDown, Code: (int)k));
     public static void KeyUp(Key k) => Enqueue(new InputEvent(InputEventKind.KeyUp, Code: (int)k));
     public static void TypeChar(char c) => Enqueue(new InputEvent(InputEventKind.Char, Char: c));
-    public static void Wheel(float amount) => Enqueue(new InputEvent(InputEventKind.Wheel, amount));
+    /// <summary>Turns the wheel up (positive) or down.</summary>
+    public static void Wheel(float amount) => Wheel(0, amount);
+    /// <summary>Turns the wheel on both axes (a tilting wheel or a touchpad).</summary>
+    public static void Wheel(float x, float y) => Enqueue(new InputEvent(InputEventKind.Wheel, x, y));
 
     // touches: pointer ids from 1 up; the first finger down also drives the primary pointer (button 0)
     public static void TouchDown(int fingerId, float x, float y) => Enqueue(new InputEvent(InputEventKind.PointerDown, x, y, 0, Pointer: TouchPointer(fingerId)));
@@ -174,7 +178,7 @@ public static class Input
     /// <summary>Applies queued events: called by the world at the start of the frame.</summary>
     internal static void BeginFrame()
     {
-        down.Clear(); up.Clear(); typed.Clear(); wheel = 0;
+        down.Clear(); up.Clear(); typed.Clear(); wheel = Vector2.Zero;
         Array.Clear(buttonDown); Array.Clear(buttonUp);
         lastPointer = pointer;
         frameEvents.Clear();
@@ -204,7 +208,7 @@ public static class Input
                     if (held.Remove((Key)e.Code)) up.Add((Key)e.Code);
                     break;
                 case InputEventKind.Char: typed.Append(e.Char); break;
-                case InputEventKind.Wheel: wheel += e.X; break;
+                case InputEventKind.Wheel: wheel += new Vector2(e.X, e.Y); break;
                 case InputEventKind.ScreenSize: SetScreenSize((int)e.X, (int)e.Y); break;
             }
         }
@@ -216,7 +220,7 @@ public static class Input
     {
         held.Clear(); down.Clear(); up.Clear(); queue.Clear(); typed.Clear(); frameEvents.Clear();
         Array.Clear(buttonHeld); Array.Clear(buttonDown); Array.Clear(buttonUp);
-        pointer = lastPointer = Vector2.Zero; wheel = 0;
+        pointer = lastPointer = wheel = Vector2.Zero;
         touches.Clear(); primaryTouch = -1;
     }
 }

@@ -17,6 +17,18 @@ public static class RectTransformUtility
         return true;
     }
 
+    /// <summary>
+    /// The world point on the rectangle's plane under a screen point. UI code converts pointers with this, not with a
+    /// camera: a canvas's world space is screen pixels, while a camera maps into the 3D scene.
+    /// </summary>
+    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector3 worldPoint)
+    {
+        worldPoint = default;
+        if (!ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local)) return false;
+        worldPoint = Vector3.Transform(new Vector3(local, 0), rect.localToWorldMatrix);
+        return true;
+    }
+
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera = null)
         => rect.ContainsWorldPoint(screenPoint);
 

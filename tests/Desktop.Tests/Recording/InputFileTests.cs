@@ -91,7 +91,8 @@ public sealed class InputFileTests : IDisposable
         { "size 4000 4000", 1920, new InputEvent(InputEventKind.ScreenSize, 1920, 1080) },
         { "move 1e30 -1e30", 0, new InputEvent(InputEventKind.PointerMove, 16384, -16384) },
         { "down 5000 -7 1", 1920, new InputEvent(InputEventKind.PointerDown, 1920, -7, 1) },
-        { "wheel -3e38", 0, new InputEvent(InputEventKind.Wheel, -InputScript.MaxWheel) },
+        { "wheel -3e38", 0, new InputEvent(InputEventKind.Wheel, 0, -InputScript.MaxWheel) },
+        { "wheel 5e9 -3e38", 0, new InputEvent(InputEventKind.Wheel, InputScript.MaxWheel, -InputScript.MaxWheel) },
     };
 
     [Theory]

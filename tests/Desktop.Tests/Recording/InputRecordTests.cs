@@ -14,7 +14,9 @@ public class InputRecordTests
         new InputEvent(InputEventKind.KeyUp, Code: (int)Key.Alpha7),
         new InputEvent(InputEventKind.Char, Char: '한'),
         new InputEvent(InputEventKind.Char, Char: ' '),
-        new InputEvent(InputEventKind.Wheel, -1.75f),
+        new InputEvent(InputEventKind.Wheel, 0, -1.75f),
+        new InputEvent(InputEventKind.Wheel, 2.5f, -1.75f),
+        new InputEvent(InputEventKind.Wheel, -0.5f, 0),
         new InputEvent(InputEventKind.ScreenSize, 720, 1280),
         InputRecord.Focus(false),
         InputRecord.Focus(true),
@@ -45,6 +47,8 @@ public class InputRecordTests
     [InlineData("3 move 1", "needs")]
     [InlineData("3 move 1 2 3", "too many")]
     [InlineData("3 move NaN 2", "bad number")]
+    [InlineData("3 wheel 1 2 3", "too many")]
+    [InlineData("3 wheel", "needs")]
     [InlineData("3 down 1 2 5", "mouse button")]
     [InlineData("3 keydown Banana", "unknown key")]
     [InlineData("3 keydown 5", "unknown key")]

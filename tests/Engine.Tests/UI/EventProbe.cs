@@ -15,7 +15,8 @@ public sealed class EventProbe : Component, IPointerClickHandler, IPointerDownHa
     public void OnBeginDrag(PointerEventData e) => log.Add("begindrag");
     public void OnDrag(PointerEventData e) => log.Add("drag");
     public void OnEndDrag(PointerEventData e) => log.Add("enddrag");
-    public void OnScroll(PointerEventData e) => log.Add("scroll");
+    public Vector2 scrolled;
+    public void OnScroll(PointerEventData e) { log.Add("scroll"); scrolled += e.scrollDelta; }
     public void OnSelect(BaseEventData e) => log.Add("select");
     public void OnDeselect(BaseEventData e) => log.Add("deselect");
     public void OnSubmit(BaseEventData e) => log.Add("submit");

@@ -122,4 +122,26 @@ public class EventSystemTests
         Assert.Equal("enter,select,down,exit,begindrag,drag,up,enddrag", pa.Joined);
         Assert.Equal("enter", pb.Joined);
     }
+
+    [Theory]
+    [InlineData(0f, -3f)]   // the usual wheel
+    [InlineData(2f, 0f)]    // a tilting wheel sideways
+    [InlineData(1.5f, -0.5f)]
+    public void The_wheel_reaches_the_object_under_the_pointer_on_both_axes(float x, float y)
+    {
+        var f = new UIFixture();
+        EventSystem.Ensure();
+        var probe = Add<Image>(f.root, "list", 400, 400).sceneObject.AddComponent<EventProbe>();
+        Input.PointerMove(540, 960);
+        Input.Wheel(x, y);
+        Input.Wheel(x, y); // two turns in one frame add up
+        f.host.Step();
+        Assert.Equal(new Vector2(2 * x, 2 * y), Input.mouseScrollDelta);
+        Assert.Equal(new Vector2(2 * x, 2 * y), probe.scrolled);
+        Assert.Equal("enter,scroll", probe.Joined);
+
+        f.host.Step(); // a frame without a turn sends nothing
+        Assert.Equal(Vector2.Zero, Input.mouseScrollDelta);
+        Assert.Equal("enter,scroll", probe.Joined);
+    }
 }

@@ -111,4 +111,27 @@ public class RectTransformTests
         Near(new Vector2(0, 10), rt.anchoredPosition);
         Near(new Vector2(540, 10), new Vector2(rt.position.X, rt.position.Y));
     }
+
+    [Theory]
+    // canvas scale, the rectangle's local z, its tilt about x, about y => hit
+    [InlineData(1f, 0f, 0f, 0f, true)]
+    [InlineData(0.5f, 0f, 0f, 0f, true)]    // a scaled canvas still maps to screen pixels
+    [InlineData(2f, 40f, 30f, 0f, true)]    // off the canvas plane and tilted: the point lies on its own plane
+    [InlineData(1f, 0f, 0f, 90f, false)]    // edge-on: no point on the plane
+    public void A_screen_point_maps_to_the_point_under_it_on_the_rectangles_plane(float scale, float z, float tiltX, float tiltY, bool hit)
+    {
+        var f = new UIFixture();
+        f.canvas.scaleFactor = scale;
+        f.Layout();
+        var rt = Rect(f.root, "handle", new(0.5f, 0.5f), new(0.5f, 0.5f), new(30, -20), new(200, 100));
+        rt.localPosition = rt.localPosition with { Z = z };
+        rt.localRotation = Quaternion.CreateFromYawPitchRoll(tiltY * MathF.PI / 180, tiltX * MathF.PI / 180, 0);
+        var screen = new Vector2(600, 900);
+
+        Assert.Equal(hit, RectTransformUtility.ScreenPointToWorldPointInRectangle(rt, screen, null, out var world));
+        if (!hit) return;
+        Near(screen, new Vector2(world.X, world.Y), 0.05f);
+        var local = Vector3.Transform(world, rt.worldToLocalMatrix);
+        Near(0, local.Z, 0.05f);
+    }
 }

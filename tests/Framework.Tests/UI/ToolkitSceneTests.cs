@@ -5,6 +5,7 @@ using Framework.Net;
 using Framework.UI.Building;
 using Framework.UI.Demo;
 using Framework.UI.Panels;
+using Framework.UI.Scroll;
 using Framework.UI.Widgets;
 
 namespace Framework.Tests.UI;
@@ -167,5 +168,49 @@ public sealed class ToolkitSceneTests : IDisposable
             Thread.Sleep(2);
             host.Step();
         }
+    }
+
+    [Fact]
+    public void The_scroll_page_snaps_its_pager_drives_its_list_and_runs_its_ticker()
+    {
+        var host = new HeadlessHost(1080, 1920);
+        host.LoadScene(ToolkitScene.Name);
+        host.Step(3);
+        var page = Named("Canvas").transform.Find("Scroll Page")!.sceneObject; // hidden objects are not found by name
+        Assert.False(page.activeSelf);
+        var tab = ToolkitScene.PageButtonCentre(2, ToolkitScene.Pages.Length);
+        host.Click(tab.X, tab.Y);
+        Assert.True(page.activeSelf);
+        host.Step(2);
+
+        var pager = Named("Pager").GetComponent<SnapScroll>()!;
+        var from = ScrollPage.PagerCentre + new Vector2(200, 0);
+        Input.PointerMove(from.X, from.Y);
+        Input.PointerDown(from.X, from.Y);
+        host.Step();
+        for (int i = 1; i <= 25; i++) { Input.PointerMove(from.X - 20 * i, from.Y); host.Step(); }
+        Input.PointerUp(from.X - 500, from.Y);
+        host.RunSeconds(0.5f);
+        Assert.Equal(1, pager.currentTargetChild);
+        Assert.Equal(ScrollPage.PagerCentre.X, Named("Card 2").transform.position.X, 0.01f);
+
+        var list = Named("List").GetComponent<SnapScroll>()!;
+        var handle = Named("List Track").transform.Find("Handle")!;
+        Input.PointerMove(ScrollPage.ListTop.X, ScrollPage.ListTop.Y - 100);
+        Input.Wheel(-2);
+        host.Step();
+        Assert.Equal(120, list.objectsParentRect!.localPosition.Y, 0.01f);
+        Assert.True(handle.localPosition.Y < 0); // the handle went down with it
+
+        var ticker = Named("Ticker").GetComponent<SnapScrollAutoScroll>()!;
+        float x = ticker.target!.objectsParentRect!.localPosition.X;
+        host.Step(10);
+        Assert.True(ticker.target.objectsParentRect.localPosition.X < x);
+        Input.PointerMove(ScrollPage.TickerCentre.X, ScrollPage.TickerCentre.Y);
+        host.Step();
+        Assert.True(ticker.paused);
+
+        host.Click(ToolkitScene.PageButtonCentre(0, ToolkitScene.Pages.Length).X, ToolkitScene.PageButtonCentre(0, ToolkitScene.Pages.Length).Y);
+        Assert.False(page.activeSelf);
     }
 }

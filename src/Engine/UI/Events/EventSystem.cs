@@ -114,7 +114,7 @@ public sealed class EventSystem : Component
         data.delta = pos - data.position;
         data.position = pos;
         data.button = PointerButton.Left;
-        data.scrollDelta = new Vector2(0, Input.mouseScrollDelta);
+        data.scrollDelta = Input.mouseScrollDelta;
 
         RaycastAll(data, results);
         var hit = FirstValid(results);

@@ -45,6 +45,7 @@ public static class ToolkitScene
     {
         new("Basics", BuildBasics),
         new("Network", NetworkPanel.Build),
+        new("Scroll", ScrollPage.Build),
     };
 
     /// <summary>Centre (canvas pixels from the bottom-left) of page <paramref name="index"/>'s button on the page bar.</summary>
@@ -169,15 +170,7 @@ public static class ToolkitScene
         UISwitch? first = null;
         for (int i = 0; i < names.Length; i++)
         {
-            var box = ScreenKit.Box(root, names[i], Spot.FromCorner(SwitchCentres[i], new Vector2(240, 140)), Off);
-            ScreenKit.Label(box.transform, "Label", Spot.FromCorner(new Vector2(120, 70), new Vector2(220, 100)), "Option " + (i + 1), 40, Ink);
-            var ext = box.sceneObject.AddComponent<UISwExtColor>();
-            ext.coloredElements = new Graphic[] { box };
-            ext.onColor = Calm;
-            ext.offColor = Off;
-            var sw = box.sceneObject.AddComponent<UISwitch>();
-            sw.group = group;
-            sw.onClick = OnClickAction.SetOn;
+            var sw = ChoiceSwitch(root, names[i], Spot.FromCorner(SwitchCentres[i], new Vector2(240, 140)), "Option " + (i + 1), 40, group);
             first ??= sw;
         }
         group.defaultSwitch = first;
@@ -244,6 +237,21 @@ public static class ToolkitScene
     }
 
     // ---- building blocks ----
+
+    // one choice of an exclusive group: a box that turns the calm colour while it is the chosen one
+    private static UISwitch ChoiceSwitch(Transform parent, string name, Spot spot, string caption, float fontSize, UISwitchGroup group)
+    {
+        var box = ScreenKit.Box(parent, name, spot, Off);
+        ScreenKit.Label(box.transform, "Label", Spot.FromCorner(spot.Size / 2, spot.Size - new Vector2(20, 40)), caption, fontSize, Ink);
+        var ext = box.sceneObject.AddComponent<UISwExtColor>();
+        ext.coloredElements = new Graphic[] { box };
+        ext.onColor = Calm;
+        ext.offColor = Off;
+        var sw = box.sceneObject.AddComponent<UISwitch>();
+        sw.group = group;
+        sw.onClick = OnClickAction.SetOn;
+        return sw;
+    }
     private static Transform Rows(Transform parent, out Transform one, out Transform two)
     {
         var rows = ScreenKit.Fill(parent, "Buttons");
