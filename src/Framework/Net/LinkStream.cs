@@ -25,12 +25,10 @@ internal static class LinkStream
     {
         try
         {
-            int available = socket.Available;
-            // readable with nothing to read: the peer has closed its end
-            if (available == 0) return socket.Poll(0, SelectMode.SelectRead) && socket.Available == 0 ? ReadResult.Closed : ReadResult.Ok;
             bytes ??= new byte[MaxReadPerFrame];
             chars ??= new char[MaxReadPerFrame];
-            int n = socket.Receive(bytes, 0, Math.Min(available, MaxReadPerFrame), SocketFlags.None, out var error);
+            // one call a frame: nothing ready (would block), the peer closed its end (0 bytes), or the bytes
+            int n = socket.Receive(bytes, 0, MaxReadPerFrame, SocketFlags.None, out var error);
             if (error == SocketError.WouldBlock) return ReadResult.Ok;
             if (error != SocketError.Success || n == 0) return ReadResult.Closed;
             buffer.Append(chars, 0, LocalTCP.encoding.GetChars(bytes, 0, n, chars, 0));

@@ -18,6 +18,7 @@ public static class LocalTCP
     public const string KeySetting = "link.key", SaltSetting = "link.salt";
     public const string DefaultKey = "Kw7#zP4!q", DefaultSalt = "Qz8 rTmPw3xKj";
 
+    /// <summary>Windows-1252; a character it lacks becomes its best-fit letter ("ā" → "a") or "?"; peers must encode alike.</summary>
     public static readonly Encoding encoding = WindowsCodePage();
     public const int port = 61305;
     public const char terminatingChar = '|';
@@ -149,8 +150,9 @@ public static class LocalTCP
     /// <summary>Whether the array is a broadcast; <paramref name="payload"/> is what follows the marker.</summary>
     public static bool IsBroadcast(string[] array, out string[] payload)
     {
-        payload = array.Length > 0 && array[0] == BroadcastMarker ? array[1..] : [];
-        return array.Length > 0 && array[0] == BroadcastMarker;
+        bool broadcast = array.Length > 0 && array[0] == BroadcastMarker;
+        payload = broadcast ? array[1..] : [];
+        return broadcast;
     }
 
     /// <summary>The array with the broadcast marker put in front.</summary>
@@ -161,7 +163,6 @@ public static class LocalTCP
     {
         string key = EncryptionKey, salt = Salt;
         var c = cipher;
-        if (c is not null && ReferenceEquals(c.key, key) && ReferenceEquals(c.salt, salt)) return c;
         if (c is not null && c.key == key && c.salt == salt) return c;
         byte[] derived = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(salt), 1000, HashAlgorithmName.SHA1, 48);
         var aes = Aes.Create();

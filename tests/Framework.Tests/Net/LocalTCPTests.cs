@@ -106,6 +106,7 @@ public sealed class LocalTCPTests : IDisposable
     {
         Assert.Equal(new byte[] { 0x80, 0xE9, 0x41, (byte)'|' }, LocalTCP.Encode("€éA", true));
         Assert.Equal(new byte[] { 0x80 }, LocalTCP.Encode("€", false));
+        Assert.Equal("a?", LocalTCP.Decode(LocalTCP.Encode("āП", false))); // best fit, else "?"
         Assert.Equal("€éA", LocalTCP.Decode([0x80, 0xE9, 0x41]));
         Assert.Empty(LocalTCP.Encode(null, true));
         Assert.Equal("", LocalTCP.Decode(null));
