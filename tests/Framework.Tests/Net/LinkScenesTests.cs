@@ -63,9 +63,18 @@ public sealed class LinkScenesTests : LinkFixture
         host.Step();
         Assert.Equal(LocalTCPClient.State.Disconnected, client.state);
         Assert.Equal(0, server.clientsCount);
+        Assert.Equal("Connect", ConnectCaption());
+        host.Click(SatelliteScene.TextButton.X, SatelliteScene.TextButton.Y);
+        Assert.Equal("Disconnected · 1 queued", SceneObject.Find("Canvas/State/Label")!.GetComponent<Engine.UI.Widgets.Text>()!.text);
         host.Click(SatelliteScene.ConnectButton.X, SatelliteScene.ConnectButton.Y);
+        host.Step();
         Assert.True(client.connected);
+        Assert.Equal("Disconnect", ConnectCaption());
+        host.Step(2);
+        Assert.Equal(4, heard.Count); // the queued text went out on connecting
     }
+
+    private static string ConnectCaption() => SceneObject.Find("Connect Button")!.GetComponentInChildren<Engine.UI.Widgets.Text>()!.text;
 
     [Theory]
     [InlineData("", LocalTCPClient.DefaultPort)]

@@ -72,9 +72,13 @@ public static class LinkDemoUi
 
     /// <summary>A coloured button with a white caption that darkens when pressed and shrinks a little.</summary>
     public static UIButton Button(Transform parent, string name, string caption, Vector2 centre, Vector2 size, Color color)
+        => Button(parent, name, caption, centre, size, color, out _);
+
+    /// <summary>The same, with its caption's text widget for captions that change.</summary>
+    public static UIButton Button(Transform parent, string name, string caption, Vector2 centre, Vector2 size, Color color, out Text label)
     {
         var img = UiBlocks.Box(parent, name, centre, size, color);
-        var label = UiBlocks.Label(img.transform, "Label", caption, size / 2f, size - new Vector2(24, 0), 44, Color.white);
+        label = UiBlocks.Label(img.transform, "Label", caption, size / 2f, size - new Vector2(24, 0), 44, Color.white);
         label.fontStyle = FontStyle.Bold;
         var tint = img.sceneObject.AddComponent<UIBtnExt_Color>();
         tint.normalColor = color;

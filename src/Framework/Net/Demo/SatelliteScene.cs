@@ -53,8 +53,6 @@ public static class SatelliteScene
         LinkDemoUi.Button(root, "Text Button", "Send text", TextButton, ButtonSize, LinkDemoUi.Calm).Clicked += view.SendText;
         LinkDemoUi.Button(root, "Array Button", "Send array", ArrayButton, ButtonSize, LinkDemoUi.Violet).Clicked += view.SendArray;
         LinkDemoUi.Button(root, "Broadcast Button", "Broadcast", BroadcastButton, ButtonSize, LinkDemoUi.Accent).Clicked += view.Broadcast;
-        var connect = LinkDemoUi.Button(root, "Connect Button", "Disconnect", ConnectButton, ButtonSize, LinkDemoUi.Ink);
-        connect.Clicked += view.ToggleConnection;
-        view.connectLabel = connect.GetComponentInChildren<Text>();
+        LinkDemoUi.Button(root, "Connect Button", "Disconnect", ConnectButton, ButtonSize, LinkDemoUi.Ink, out view.connectLabel).Clicked += view.ToggleConnection;
     }
 }

@@ -12,7 +12,7 @@ internal sealed class SatelliteView : Component
     public RowList? rows;
 
     private readonly List<(string Text, Color Dot)> last = new();
-    private int sent, received, broadcasts, shownReceived = -1;
+    private int sent, received, broadcasts, shownReceived = -1, shownQueued = -1;
     private LocalTCPClient.State shownState = (LocalTCPClient.State)(-1);
 
     protected override void OnEnabled()
@@ -55,9 +55,10 @@ internal sealed class SatelliteView : Component
     protected override void OnUpdate()
     {
         if (client is null || rows is null) return;
-        if (client.state != shownState)
+        if (client.state != shownState || client.pendingMsgs.Count != shownQueued)
         {
             shownState = client.state;
+            shownQueued = client.pendingMsgs.Count;
             if (state is not null) state.color = StateColor(client.state);
             if (stateText is not null) stateText.text = StateLine(client);
             if (connectLabel is not null) connectLabel.text = client.connected ? "Disconnect" : "Connect";
@@ -80,11 +81,16 @@ internal sealed class SatelliteView : Component
         _ => LinkDemoUi.Idle,
     };
 
-    private static string StateLine(LocalTCPClient c) => c.state switch
+    private static string StateLine(LocalTCPClient c)
     {
-        LocalTCPClient.State.Connected => "Connected to the hub",
-        LocalTCPClient.State.Failed => $"No hub on port {c.port}",
-        LocalTCPClient.State.Disconnected => "Disconnected",
-        _ => c.state.ToString(),
-    };
+        string line = c.state switch
+        {
+            LocalTCPClient.State.Connected => "Connected to the hub",
+            LocalTCPClient.State.Failed => $"No hub on port {c.port}",
+            LocalTCPClient.State.Disconnected => "Disconnected",
+            _ => c.state.ToString(),
+        };
+        // messages sent meanwhile wait for the next connection
+        return c.pendingMsgs.Count == 0 ? line : $"{line} · {c.pendingMsgs.Count} queued";
+    }
 }
