@@ -20,9 +20,14 @@ internal static class LinkStream
     [ThreadStatic] private static byte[]? bytes;
     [ThreadStatic] private static char[]? chars;
 
-    /// <summary>Appends what the socket has ready (at most <see cref="MaxReadPerFrame"/> bytes) to the buffer.</summary>
+    /// <summary>
+    /// Appends what the socket has ready (at most <see cref="MaxReadPerFrame"/> bytes) to the buffer, unless the buffer is
+    /// full; a full buffer without a frame end is an overflow.
+    /// </summary>
     public static ReadResult Read(Socket socket, StringBuilder buffer)
     {
+        // a buffer full of whole frames is taken one a frame before more is read: the peer's sends wait meanwhile
+        if (buffer.Length >= MaxBuffered) return IndexOfTerminator(buffer) < 0 ? ReadResult.Overflow : ReadResult.Ok;
         try
         {
             bytes ??= new byte[MaxReadPerFrame];

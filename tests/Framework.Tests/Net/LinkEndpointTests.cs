@@ -260,6 +260,32 @@ public sealed class LinkEndpointTests : LinkFixture
         Assert.Equal(Enumerable.Range(0, atServer.Count - 1).Select(i => $"m{i}"), atServer.SkipLast(1).Select(m => m.Msg));
     }
 
+    [Fact]
+    public void A_peer_that_sends_frames_faster_than_they_are_taken_is_held_back_not_buffered_without_end()
+    {
+        var server = Hub();
+        var fast = Raw();
+        host.Step();
+        fast.Blocking = false;
+        // small frames: far more arrive each engine frame than the one that is taken
+        var frames = Enumerable.Range(0, 2000).Select(i => LocalTCP.Frame($"{i}:" + new string((char)('a' + i % 26), 1000))).ToArray();
+        byte[] all = frames.SelectMany(f => f).ToArray();
+        int sent = 0;
+        for (int step = 0; step < 5000 && atServer.Count < frames.Length; step++)
+        {
+            if (sent < all.Length)
+            {
+                try { sent += fast.Send(all, sent, all.Length - sent, SocketFlags.None); }
+                catch (SocketException) { } // held back: the hub reads no more until it has taken some frames
+            }
+            host.Step();
+            Assert.True((server.clientStrBuffers[0]?.Length ?? 0) < LinkStream.MaxBuffered + LinkStream.MaxReadPerFrame, "the buffer stays bounded");
+        }
+
+        Assert.Equal(Enumerable.Range(0, frames.Length).Select(i => $"{i}:"), atServer.Select(m => m.Msg[..(m.Msg.IndexOf(':') + 1)]));
+        Assert.Equal(1, server.clientsCount);
+    }
+
     [Theory]
     [InlineData("LangUp")]
     [InlineData("??\u0001garbage??")]
