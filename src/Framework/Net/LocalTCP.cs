@@ -171,6 +171,7 @@ public static class LocalTCP
         return cipher = new Cipher(key, salt, aes, derived[32..]);
     }
 
+    // The code-page provider ships with .NET itself (the System.Text.Encoding.CodePages package is refused as redundant).
     private static Encoding WindowsCodePage()
     {
         Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);

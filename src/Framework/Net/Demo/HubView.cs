@@ -13,6 +13,7 @@ internal sealed class HubView : Component
     private readonly List<(string Text, Color Dot)> last = new();
     private readonly List<(string Text, Color Dot)> live = new();
     private int shownConnections = -1, shownMessages = -1, received;
+    private bool notListeningShown;
 
     protected override void OnEnabled()
     {
@@ -42,7 +43,12 @@ internal sealed class HubView : Component
     protected override void OnUpdate()
     {
         if (server is null || apps is null || messages is null) return;
-        if (status is not null && !server.enabled) status.text = $"port {server.port} is taken: not listening";
+        if (status is not null && !server.enabled && !notListeningShown)
+        {
+            status.text = $"port {server.port} is taken: not listening";
+            status.color = LinkDemoUi.Bad;
+            notListeningShown = true;
+        }
         int connections = server.clientsCount;
         if (connections != shownConnections)
         {

@@ -38,7 +38,7 @@ public static class SatelliteScene
         var stateText = UiBlocks.Label(state.transform, "Label", "", StateSize / 2f, StateSize - new Vector2(60, 0), 50, Color.white);
         stateText.fontStyle = FontStyle.Bold;
         var received = LinkDemoUi.CardBox(root, "Received", "Received", ReceivedCentre, ReceivedSize, out var heading);
-        var badge = UiBlocks.Box(root, "Broadcast Badge", BroadcastBadge, BadgeSize, LinkDemoUi.Idle);
+        var badge = UiBlocks.Box(root, "Broadcast Badge", BroadcastBadge, BadgeSize, LinkDemoUi.Muted);
         badge.raycastTarget = false;
         var badgeText = UiBlocks.Label(badge.transform, "Label", "no broadcast", BadgeSize / 2f, BadgeSize, 30, Color.white);
 

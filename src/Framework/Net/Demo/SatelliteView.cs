@@ -68,7 +68,7 @@ internal sealed class SatelliteView : Component
             shownReceived = received;
             rows.Show(last, "Nothing received yet");
             if (heading is not null) heading.text = $"Received ({received})";
-            if (badge is not null) badge.color = broadcasts > 0 ? LinkDemoUi.Accent : LinkDemoUi.Idle;
+            if (badge is not null) badge.color = broadcasts > 0 ? LinkDemoUi.Accent : LinkDemoUi.Muted;
             if (badgeText is not null) badgeText.text = broadcasts switch { 0 => "no broadcast", 1 => "1 broadcast", _ => $"{broadcasts} broadcasts" };
         }
     }
