@@ -6,7 +6,7 @@ using Game.Analytics;
 namespace Game.Ads;
 
 /// <summary>Starting the two networks, the banner at the bottom (reloaded every 1000 s), and the network callbacks.</summary>
-public sealed partial class AdManager : IPlacementAdsListener
+internal sealed partial class AdManager : IPlacementAdsListener
 {
     /// <summary>Seconds of game time between banner reloads.</summary>
     public const float BannerReloadSeconds = 1000f;

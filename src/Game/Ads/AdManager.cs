@@ -7,7 +7,7 @@ namespace Game.Ads;
 /// The app-wide advertising manager. The first one created becomes <see cref="inst"/> and lives across scene loads;
 /// it asks both networks for an interstitial when a level is completed or a stage is lost.
 /// </summary>
-public sealed partial class AdManager : Component
+internal sealed partial class AdManager : Component
 {
     public const string InterstitialSdk = "Interstitial Advertisement";
 

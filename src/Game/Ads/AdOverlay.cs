@@ -7,7 +7,7 @@ namespace Game.Ads;
 /// Draws the front ad of <see cref="AdScreen"/> over the whole window: what it is, a progress bar for videos, and a
 /// close button. Runs in real time, since a rewarded video stops game time.
 /// </summary>
-public sealed class AdOverlay : Component
+internal sealed class AdOverlay : Component
 {
     public SceneObject? panel;
     public Text? title;

@@ -4,7 +4,7 @@ namespace Game.Ads;
 /// The ads on screen, front first. The simulated networks put their ads here; the overlay draws the front one
 /// with its close button. Two ads asked for in one call show one after the other.
 /// </summary>
-public static class AdScreen
+internal static class AdScreen
 {
     private static readonly List<AdShow> open = new();
 

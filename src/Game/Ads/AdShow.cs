@@ -1,16 +1,16 @@
 namespace Game.Ads;
 
 /// <summary>What a simulated ad shows.</summary>
-public enum AdFormat { Interstitial, RewardedVideo }
+internal enum AdFormat { Interstitial, RewardedVideo }
 
 /// <summary>How a shown ad ended.</summary>
-public enum AdShowResult { Finished, Skipped, Failed }
+internal enum AdShowResult { Finished, Skipped, Failed }
 
 /// <summary>
 /// One ad on screen: which network and placement, and how long it must run before it counts as watched.
 /// The overlay (or a test) ends it with <see cref="Close"/>.
 /// </summary>
-public sealed class AdShow
+internal sealed class AdShow
 {
     internal AdShow(string network, AdFormat format, string placement, float watchSeconds, Action<AdShow, AdShowResult> closed, Action? clicked = null)
     {

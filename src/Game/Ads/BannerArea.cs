@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Ads;
 
 /// <summary>The strip at the bottom of the screen kept for the banner: shows the simulated banner while one is displayed.</summary>
-public sealed class BannerArea : Component
+internal sealed class BannerArea : Component
 {
     /// <summary>What the displayed banner looks like; shown and hidden with the banner.</summary>
     public SceneObject? banner;

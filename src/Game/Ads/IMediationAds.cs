@@ -1,22 +1,22 @@
 namespace Game.Ads;
 
 /// <summary>An ad network error: a code and a description.</summary>
-public sealed record AdError(int code, string description)
+internal sealed record AdError(int code, string description)
 {
     public override string ToString() => $"{code}: {description}";
 }
 
 /// <summary>The placement a rewarded video paid out for, with its reward.</summary>
-public sealed record AdPlacement(string placementName, string rewardName, int rewardAmount);
+internal sealed record AdPlacement(string placementName, string rewardName, int rewardAmount);
 
 /// <summary>Where a banner sits.</summary>
-public enum BannerPosition { Bottom, Top }
+internal enum BannerPosition { Bottom, Top }
 
 /// <summary>
 /// The ad-mediation service as the game uses it: interstitials, rewarded videos and a banner, with its events.
 /// Events are raised on the main thread.
 /// </summary>
-public interface IMediationAds
+internal interface IMediationAds
 {
     void Init(string appKey, params string[] adUnits);
     void SetTrackNetworkState(bool track);

@@ -1,7 +1,7 @@
 namespace Game.Ads;
 
 /// <summary>A listener of the placement-based ad network; called on the main thread.</summary>
-public interface IPlacementAdsListener
+internal interface IPlacementAdsListener
 {
     void OnAdsReady(string placementId);
     void OnAdsDidError(string message);
@@ -10,7 +10,7 @@ public interface IPlacementAdsListener
 }
 
 /// <summary>The placement-based ad network as the game uses it: load, query and show placements, with listeners.</summary>
-public interface IPlacementAds
+internal interface IPlacementAds
 {
     void Initialize(string gameId, bool testMode = false);
     bool isInitialized { get; }

@@ -9,7 +9,7 @@ namespace Game.Ads;
 /// Plays a rewarded video when its button is clicked and raises <see cref="onRewareded"/> when a video it started
 /// pays out. The game stands still (time scale 0) while a video plays.
 /// </summary>
-public sealed class RewardedAdsButton : Component, IPlacementAdsListener
+internal sealed class RewardedAdsButton : Component, IPlacementAdsListener
 {
     public const string RewardedSdk = "Rewarded Advertisement";
 

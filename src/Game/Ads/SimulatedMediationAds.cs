@@ -6,7 +6,7 @@ namespace Game.Ads;
 /// Stand-in for the ad-mediation service: interstitials and rewarded videos load after a short delay and show as
 /// overlays (<see cref="AdScreen"/>); the banner is a strip the banner area draws while displayed.
 /// </summary>
-public sealed class SimulatedMediationAds : IMediationAds
+internal sealed class SimulatedMediationAds : IMediationAds
 {
     public const string NetworkName = "Mediation";
 

@@ -7,7 +7,7 @@ namespace Game.Ads;
 /// Stand-in for the placement-based ad network: each placement loads after a short delay and shows as an overlay
 /// (<see cref="AdScreen"/>); every registered listener hears every callback, as with the real network.
 /// </summary>
-public sealed class SimulatedPlacementAds : IPlacementAds
+internal sealed class SimulatedPlacementAds : IPlacementAds
 {
     public const string NetworkName = "Placement";
 

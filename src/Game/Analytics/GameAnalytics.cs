@@ -1,7 +1,7 @@
 namespace Game.Analytics;
 
 /// <summary>The analytics service the game reports to; the JSON-lines stand-in unless replaced.</summary>
-public static class GameAnalytics
+internal static class GameAnalytics
 {
     public static IAnalytics Service { get; set; } = new JsonLinesAnalytics();
 

@@ -1,13 +1,13 @@
 namespace Game.Analytics;
 
 /// <summary>What an ad report says happened.</summary>
-public enum AdAction { Show, FailedShow, RewardReceived }
+internal enum AdAction { Show, FailedShow, RewardReceived }
 
 /// <summary>The kind of ad a report is about.</summary>
-public enum AdType { Interstitial, RewardedVideo }
+internal enum AdType { Interstitial, RewardedVideo }
 
 /// <summary>The publisher's analytics service as the game uses it: progression events and ad reports.</summary>
-public interface IAnalytics
+internal interface IAnalytics
 {
     /// <summary>A progression event: status ("Level Start", "Level Up", "Level Complete", "Fail"), level, stage, score.</summary>
     void NewProgressionEvent(string status, string level, string stage, int score);

@@ -9,7 +9,7 @@ namespace Game.Analytics;
 /// Analytics stand-in: appends each event as one JSON object a line (its values in order, then the UTC time) to
 /// "analytics.jsonl" in the app data folder. A failed write is logged and the game goes on.
 /// </summary>
-public sealed class JsonLinesAnalytics : IAnalytics
+internal sealed class JsonLinesAnalytics : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
 

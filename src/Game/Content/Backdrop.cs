@@ -6,7 +6,7 @@ namespace Game.Content;
 /// The background picture on the camera's first child: keeps it filling the view at any window shape, and when the
 /// controller puts another picture on it, recolours the accent and platform materials and the clear colour to match.
 /// </summary>
-public sealed class Backdrop : Component
+internal sealed class Backdrop : Component
 {
     public float depth = 150f;
     public Sprite[] pictures = Array.Empty<Sprite>();

@@ -4,7 +4,7 @@ using Engine.UI.Widgets;
 namespace Game.Content;
 
 /// <summary>Keeps a level badge's number on one line inside its circle: longer numbers get a smaller font.</summary>
-public sealed class BadgeNumber : Component
+internal sealed class BadgeNumber : Component
 {
     public Text? label;
     public float fullSize = 70f;

@@ -6,7 +6,7 @@ namespace Game.Content;
 /// A soft round shadow under a loose object: a dark disc laid on whatever is below it, smaller and fainter the higher
 /// the object floats. The disc is a separate object so it never turns with its owner.
 /// </summary>
-public sealed class BlobShadow : Component
+internal sealed class BlobShadow : Component
 {
     public Material? material;
     public float size = 1.7f;

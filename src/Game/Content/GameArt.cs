@@ -44,7 +44,7 @@ internal sealed class GameArt
         for (int i = 0; i < accents.Length; i++) accents[i].color = p.obstacles[(i + 1) % p.obstacles.Length];
         glass.color = GameScene.Glassy(p.glass);
         platform.color = p.platform;
-        platformEdge.color = UiKit.Shade(p.platform, 0.82f);
+        platformEdge.color = GameWidgets.Shade(p.platform, 0.82f);
     }
 
     /// <summary>The material of an obstacle of an accent index (0 is the controller's obstacle material).</summary>

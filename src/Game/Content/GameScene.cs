@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI.Events;
+using Framework.UI.Building;
 using Game.Ads;
 using Game.Effects;
 using Game.Level;
@@ -12,7 +13,7 @@ namespace Game.Content;
 /// Builds the game scene: light, the main camera with its backdrop and shake, the music object, the ad manager with
 /// its overlay, the play area with the catch basin ("Crate"), the puncher, the stage templates and the UI.
 /// </summary>
-public static class GameScene
+internal static class GameScene
 {
     public static readonly Vector3 CameraPosition = new(0f, 6.6f, -9.6f);
     public static readonly Vector3 CameraTarget = new(0f, 0.6f, 5.2f);
@@ -50,7 +51,7 @@ public static class GameScene
         bc.obstacleMaterials = art.obstacles;
         bc.glassMaterial = art.glass;
         var palettes = Palettes.All;
-        bc.bgs = palettes.Select(p => GameSprites.Get(p.sprite)).ToArray();
+        bc.bgs = palettes.Select(p => ScreenKit.Sprite(p.sprite)).ToArray();
         bc.obstacleColors = palettes.Select(p => p.obstacles[0]).ToArray();
         bc.glassColors = palettes.Select(p => Glassy(p.glass)).ToArray();
         backdrop.pictures = bc.bgs;
@@ -88,7 +89,7 @@ public static class GameScene
 
         var bg = SceneObject.CreateChild("Background", so.transform);
         var sr = bg.AddComponent<SpriteRenderer>();
-        sr.sprite = GameSprites.Get(art.palette.sprite);
+        sr.sprite = ScreenKit.Sprite(art.palette.sprite);
         sr.sortingOrder = -100;
         backdrop = bg.AddComponent<Backdrop>();
         backdrop.accents = art.accents;

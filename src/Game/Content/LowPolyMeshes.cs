@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Content;
 
 /// <summary>Flat-shaded low-poly meshes for the loose objects: a faceted ball and an eight-sided barrel.</summary>
-public static class LowPolyMeshes
+internal static class LowPolyMeshes
 {
     private static Mesh? ball, barrel;
 

@@ -5,10 +5,10 @@ using Engine.IO;
 namespace Game.Content;
 
 /// <summary>The colours that go with one background: obstacle accents, glass, platform, clear colour and gradient.</summary>
-public sealed record Palette(string sprite, Color[] obstacles, Color glass, Color platform, Color clear, Color top, Color bottom);
+internal sealed record Palette(string sprite, Color[] obstacles, Color glass, Color platform, Color clear, Color top, Color bottom);
 
 /// <summary>Reads "Backgrounds/palettes.json"; falls back to a built-in palette when the file is missing or broken.</summary>
-public static class Palettes
+internal static class Palettes
 {
     private static IReadOnlyList<Palette>? cached;
     private static string? cachedFrom;

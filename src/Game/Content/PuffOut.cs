@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Content;
 
 /// <summary>Spreads and shrinks the puffs of a punch burst over its short life.</summary>
-public sealed class PuffOut : Component
+internal sealed class PuffOut : Component
 {
     public float speed = 6f;
 

@@ -135,7 +135,7 @@ internal static class PuncherRig
         o.transform.rotation = Rotation.LookRotation(o.transform.position - GameScene.CameraPosition, Vector3.UnitY);
         var t = o.AddComponent<T>();
         t.color = color;
-        t.font = UiKit.GameFont;
+        t.font = GameWidgets.GameFont;
         t.fontStyle = Engine.UI.Widgets.FontStyle.Bold;
         switch (t)
         {

@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Content;
 
 /// <summary>Sends a glass shard flying out and up when it appears, so a shattered pane bursts outwards.</summary>
-public sealed class ShardBurst : Component
+internal sealed class ShardBurst : Component
 {
     public float speed = 5f;
     public float lift = 3f;

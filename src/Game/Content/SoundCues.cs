@@ -8,7 +8,7 @@ namespace Game.Content;
 /// The game's little sounds, played when the sound switch is on: a ding for each point, a shatter for broken glass,
 /// and a jingle when a level is complete or a stage is lost. Watches the controller rather than changing it.
 /// </summary>
-public sealed class SoundCues : Component
+internal sealed class SoundCues : Component
 {
     public ButtonCanvas? controller;
     public AudioClip? scoreClip, glassClip, winClip, loseClip;
@@ -50,13 +50,13 @@ public sealed class SoundCues : Component
 
     private void Play(AudioClip? clip, float volume)
     {
-        if (clip is null || source is null || !GameKeys.IsOn(GameKeys.Sound)) return;
+        if (clip is null || source is null || !GameKeys.SoundOn.IsOn) return;
         source.PlayOneShot(clip, volume);
     }
 }
 
 /// <summary>Plays the shatter when its glass pane breaks (and not when the stage is simply cleared away).</summary>
-public sealed class ShatterSound : Component
+internal sealed class ShatterSound : Component
 {
     private GlassPieces? glass;
 

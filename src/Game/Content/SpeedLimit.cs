@@ -6,7 +6,7 @@ namespace Game.Content;
 /// Caps how fast a loose object may fly. A glove pushing through a stack can fling a block at twice its own speed;
 /// capped, it still sails off the stage but lands in view and in the catch basin.
 /// </summary>
-public sealed class SpeedLimit : Component
+internal sealed class SpeedLimit : Component
 {
     public float maxSpeed = 13f;
     public float maxSpin = 20f;

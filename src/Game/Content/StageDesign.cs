@@ -1,7 +1,7 @@
 namespace Game.Content;
 
 /// <summary>What a part of a stage is.</summary>
-public enum PartKind
+internal enum PartKind
 {
     /// <summary>A solid slab the obstacles rest on (static, or kinematic when it moves).</summary>
     Platform,
@@ -16,15 +16,15 @@ public enum PartKind
 }
 
 /// <summary>How a part moves: turning about one own axis and sliding back and forth along one axis.</summary>
-public sealed record PartMotion(
+internal sealed record PartMotion(
     bool rotateX = false, bool rotateY = false, bool rotateZ = false, float minSpeed = 0f, float maxSpeed = 0f,
     bool X = false, bool Y = false, bool Z = false, float moveX = 0f, float moveY = 0f, float moveZ = 0f, float moveTime = 2f);
 
 /// <summary>One part of a stage, relative to the stage's root; <see cref="colour"/> picks an accent of the palette.</summary>
-public sealed record StagePart(PartKind kind, Vector3 position, Vector3 size, float yaw = 0f, PartMotion? motion = null, int colour = 0);
+internal sealed record StagePart(PartKind kind, Vector3 position, Vector3 size, float yaw = 0f, PartMotion? motion = null, int colour = 0);
 
 /// <summary>A stage template as data: name, punch budget, whether it is a boss stage, and its parts.</summary>
-public sealed class StageDesign(string name, int punches, bool boss)
+internal sealed class StageDesign(string name, int punches, bool boss)
 {
     public string name { get; } = name;
     public int punches { get; } = punches;

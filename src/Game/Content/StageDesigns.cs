@@ -4,7 +4,7 @@ namespace Game.Content;
 /// The game's stage templates: ordinary stages (level 1 plays the first four in order) and boss stages. Each sits at
 /// <see cref="Origin"/>; platforms float over the void, and whatever is knocked off falls into the catch basin below.
 /// </summary>
-public static class StageDesigns
+internal static class StageDesigns
 {
     /// <summary>World position of every stage root: in front of the puncher, within the punch's reach.</summary>
     public static readonly Vector3 Origin = new(0f, 0f, 5.5f);

@@ -4,7 +4,7 @@ using Engine.UI.Widgets;
 namespace Game.Content;
 
 /// <summary>Shows one icon while its toggle is on and another while it is off.</summary>
-public sealed class ToggleIcon : Component
+internal sealed class ToggleIcon : Component
 {
     public Toggle? toggle;
     public Image? icon;

@@ -6,7 +6,7 @@ namespace Game.Effects;
 /// Shakes its object (the camera) around its rest pose with smooth noise. Each shake has a magnitude, a roughness
 /// (how fast the noise moves), a fade-in and a fade-out; shakes add up. Runs in game time.
 /// </summary>
-public sealed class CameraShake : Component
+internal sealed class CameraShake : Component
 {
     /// <summary>How far a shake of magnitude 1 moves the object, per axis, in world units.</summary>
     public Vector3 positionInfluence = new(0.12f, 0.12f, 0.05f);
@@ -116,4 +116,4 @@ public sealed class CameraShake : Component
 }
 
 /// <summary>One shake as it was asked for: magnitude, roughness, fade-in and fade-out seconds.</summary>
-public readonly record struct ShakeSettings(float magnitude, float roughness, float fadeIn, float fadeOut);
+internal readonly record struct ShakeSettings(float magnitude, float roughness, float fadeIn, float fadeOut);

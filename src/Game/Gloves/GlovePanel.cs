@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
-using Framework.UI;
+using Framework.UI.Building;
 using Framework.UI.Buttons;
 using Framework.UI.Panels;
 using Framework.UI.Widgets;
@@ -16,7 +16,7 @@ namespace Game.Gloves;
 /// exclusive switch group (glove 1 is the default), each with its texture and, while locked, an unlock button that
 /// plays a rewarded video.
 /// </summary>
-public static class GlovePanel
+internal static class GlovePanel
 {
     public static readonly Color Dim = new(0.08f, 0.1f, 0.18f, 0.72f);
     public static readonly Color Card = Color.FromBytes(255, 255, 255);
@@ -38,23 +38,16 @@ public static class GlovePanel
 
     public static Parts Build(Transform canvas, Material gloveMaterial)
     {
-        var root = UIObject.Create("GlovePanel", canvas);
-        UIObject.Stretch(root.Rect()!);
-        var dim = root.AddComponent<Image>();
-        dim.color = Dim; // blocks clicks to the game beneath
+        var root = ScreenKit.Cover(canvas, "GlovePanel", Dim).sceneObject; // blocks clicks to the game beneath
         var panel = root.AddComponent<Panel>();
 
-        var rounded = UiBlocks.RoundedSprite();
-        var card = UiBlocks.Box(root.transform, "Card", new Vector2(540, 1000), new Vector2(980, 1600), Card, rounded);
-        card.raycastTarget = false;
+        ScreenKit.Box(root.transform, "Card", Spot.FromCorner(new Vector2(540, 1000), new Vector2(980, 1600)), Card, raycast: false);
 
-        var header = UiBlocks.Label(root.transform, "Header", "PUNCH 1/15", new Vector2(540, 1690), new Vector2(900, 130), 88, Ink);
-        header.fontStyle = FontStyle.Bold;
+        var header = ScreenKit.Label(root.transform, "Header", Spot.FromCorner(new Vector2(540, 1690), new Vector2(900, 130)), "PUNCH 1/15", 88, Ink, FontStyle.Bold);
         var headerSource = root.AddComponent<SetPunchHeader>();
         headerSource.text.textComps = new Text?[] { header };
 
-        var grid = UIObject.Create("Entries", root.transform);
-        UIObject.Stretch(grid.Rect()!);
+        var grid = ScreenKit.Fill(root.transform, "Entries");
         var group = grid.AddComponent<UISwitchGroup>();
         headerSource.group = group;
 
@@ -63,24 +56,19 @@ public static class GlovePanel
         for (int i = 0; i < Data.GloveCount; i++)
         {
             int number = i + 1;
-            var tile = UiBlocks.Box(grid.transform, "_" + number, EntryCentre(i), new Vector2(270, 220), Tile, rounded);
+            var tile = ScreenKit.Box(grid.transform, "_" + number, Spot.FromCorner(EntryCentre(i), new Vector2(270, 220)), Tile);
 
             // child 0: the glove's texture
-            var preview = UIObject.Create<Image>("Glove", tile.transform);
-            UiBlocks.Place(preview.rectTransform, new Vector2(135, 125), new Vector2(140, 140));
+            var preview = ScreenKit.Node(tile.transform, "Glove", Spot.FromCorner(new Vector2(135, 125), new Vector2(140, 140))).AddComponent<Image>();
             var tex = Resources.Load<Texture2D>("Punch/Punch_" + number);
             if (tex is not null) preview.sprite = Sprite.FromTexture(tex);
             preview.raycastTarget = false;
 
             // child 1: the unlock button (the toolkit button marks the entry, the widget plays the video)
-            var unlock = UiBlocks.Box(tile.transform, "Unlock", new Vector2(135, 37), new Vector2(230, 62), Unlock, rounded);
+            var unlock = ScreenKit.Box(tile.transform, "Unlock", Spot.FromCorner(new Vector2(135, 37), new Vector2(230, 62)), Unlock);
             // the play mark is a picture beside the caption, never a glyph that can run into it
-            var mark = UIObject.Create<Image>("Icon", unlock.transform);
-            UiBlocks.Place(mark.rectTransform, new Vector2(72, 31), new Vector2(30, 30));
-            mark.sprite = Content.GameSprites.Get("UI/play");
-            mark.preserveAspect = true;
-            mark.raycastTarget = false;
-            UiBlocks.Label(unlock.transform, "Label", "FREE", new Vector2(135, 31), new Vector2(90, 60), 36, Color.white).fontStyle = FontStyle.Bold;
+            Content.GameWidgets.Picture(unlock.transform, "Icon", Spot.FromCorner(new Vector2(72, 31), new Vector2(30, 30)), "UI/play", Color.white);
+            ScreenKit.Label(unlock.transform, "Label", Spot.FromCorner(new Vector2(135, 31), new Vector2(90, 60)), "FREE", 36, Color.white, FontStyle.Bold);
             unlock.sceneObject.AddComponent<UIButton>();
             var widget = unlock.sceneObject.AddComponent<Button>();
             widget.targetGraphic = unlock;
@@ -89,7 +77,7 @@ public static class GlovePanel
             var reward = unlock.sceneObject.AddComponent<RewardedAdsButton>();
             unlocks[i] = reward;
 
-            UiBlocks.Label(tile.transform, "Number", number.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(30, 195), new Vector2(60, 40), 30, Ink);
+            ScreenKit.Label(tile.transform, "Number", Spot.FromCorner(new Vector2(30, 195), new Vector2(60, 40)), number.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, Ink);
 
             var colour = tile.sceneObject.AddComponent<UISwExtColor>();
             colour.coloredElements = new Graphic[] { tile };
@@ -109,8 +97,8 @@ public static class GlovePanel
         var chosen = items[Game.Level.GameKeys.ChosenGlove() - 1];
         group.defaultSwitch = chosen.Switch ?? chosen.GetComponent<UISwitch>();
 
-        var close = UiBlocks.Box(root.transform, "Close", CloseCentre, new Vector2(360, 120), Chosen, rounded);
-        UiBlocks.Label(close.transform, "Label", "CLOSE", new Vector2(180, 60), new Vector2(340, 110), 52, Color.white).fontStyle = FontStyle.Bold;
+        var close = ScreenKit.Box(root.transform, "Close", Spot.FromCorner(CloseCentre, new Vector2(360, 120)), Chosen);
+        ScreenKit.Label(close.transform, "Label", Spot.FromCorner(new Vector2(180, 60), new Vector2(340, 110)), "CLOSE", 52, Color.white, FontStyle.Bold);
         var closeButton = close.sceneObject.AddComponent<PanelButton>();
         closeButton.panel = panel;
         closeButton.action = PanelButtonAction.Deactivate;

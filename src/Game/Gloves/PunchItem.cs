@@ -12,7 +12,7 @@ namespace Game.Gloves;
 /// One entry of the glove panel: a switch in the gloves' exclusive group and, while the glove is locked, an unlock
 /// button that starts a rewarded video. Choosing puts the glove's texture on the glove material.
 /// </summary>
-public class PunchItem : Component
+internal class PunchItem : Component
 {
     public const string HeaderFormat = "PUNCH {0}/15";
 

@@ -6,7 +6,7 @@ using Framework.UI.Widgets;
 namespace Game.Gloves;
 
 /// <summary>Keeps the glove panel's header on the number of the chosen glove.</summary>
-public class SetPunchHeader : Component
+internal class SetPunchHeader : Component
 {
     public uString text = new();
     public UISwitchGroup? group;

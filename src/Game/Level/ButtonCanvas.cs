@@ -14,7 +14,7 @@ namespace Game.Level;
 /// lose checks, the lose countdown, score and best score, backgrounds and obstacle colours, the sound and vibration
 /// switches, and the progression events.
 /// </summary>
-public sealed class ButtonCanvas : Component
+internal sealed class ButtonCanvas : Component
 {
     public const string StoreUrlSetting = "store.url";
     public const string DefaultStoreUrl = "https://play.google.com/store/apps/details?id=com.punch.arcade";
@@ -71,10 +71,14 @@ public sealed class ButtonCanvas : Component
     public int pendingExtraBalls => extraBallsToAdd;
     public float countdownLeft => loseTimerHolder;
 
+    private readonly LevelTexts texts = new();
+    // read when used: the scene sets the marks and colours after the component is added
+    private StageMarks Marks => new(subLevelsImages, levelFrom, levelTo, yellow, red, grey);
+
     protected override void OnCreated()
     {
-        if (!Prefs.HasKey(GameKeys.Sound)) Prefs.SetString(GameKeys.Sound, "true");
-        if (!Prefs.HasKey(GameKeys.Vibrate)) Prefs.SetString(GameKeys.Vibrate, "true");
+        GameKeys.SoundOn.SetWhenMissing(true);
+        GameKeys.VibrateOn.SetWhenMissing(true);
         if (Prefs.HasKey(GameKeys.SelectedToggle))
         {
             string path = GameKeys.GloveTexturePath(GameKeys.ChosenGlove());
@@ -96,11 +100,11 @@ public sealed class ButtonCanvas : Component
 
     protected override void OnEnabled()
     {
-        bool sound = Prefs.GetString(GameKeys.Sound) == "true";
+        bool sound = GameKeys.SoundOn.IsOn;
         if (soundToggle is not null) soundToggle.isOn = sound;
         var music = MusicSource();
         if (sound) music?.Play(); else music?.Stop();
-        if (vibrateToggle is not null) vibrateToggle.isOn = Prefs.GetString(GameKeys.Vibrate) == "true";
+        if (vibrateToggle is not null) vibrateToggle.isOn = GameKeys.VibrateOn.IsOn;
         ButtonBack?.onClick.AddListener(ReloadScene);
     }
 
@@ -176,23 +180,15 @@ public sealed class ButtonCanvas : Component
     public void OnSoundStateChange(Toggle toggle)
     {
         Log.Info("OnSoundStateChange: " + (toggle.isOn ? "True" : "False"));
+        GameKeys.SoundOn.Set(toggle.isOn);
         var music = MusicSource();
-        if (toggle.isOn)
-        {
-            Prefs.SetString(GameKeys.Sound, "true");
-            music?.Play();
-        }
-        else
-        {
-            Prefs.SetString(GameKeys.Sound, "false");
-            music?.Stop();
-        }
+        if (toggle.isOn) music?.Play(); else music?.Stop();
     }
 
     public void OnVibrationStateChange(Toggle toggle)
     {
         Log.Info("OnVibrationStateChange: " + (toggle.isOn ? "True" : "False"));
-        Prefs.SetString(GameKeys.Vibrate, toggle.isOn ? "true" : "false");
+        GameKeys.VibrateOn.Set(toggle.isOn);
         if (BGMusic.instance is { } m) m.isVibrate = toggle.isOn;
     }
 
@@ -205,9 +201,7 @@ public sealed class ButtonCanvas : Component
     {
         if (Crate is not null && !Crate.activeSelf) Crate.SetActive(true);
         if (currentStage.Exists()) Destroy(currentStage);
-        SetColor(BadgeOf(levelFrom), red);
-        int mark = currentsubLevel - 1;
-        if (mark >= 0 && mark < subLevelsImages.Length) subLevelsImages[mark].color = yellow;
+        Marks.StageStarted(currentsubLevel);
         bossLevelText?.sceneObject.SetActive(false);
 
         int L = currentLevel, S = currentsubLevel;
@@ -254,14 +248,13 @@ public sealed class ButtonCanvas : Component
         if (currentObstaclesNo > 0) return;
         player!.start = false;
         if (player.noOfBalls > 0 && currentsubLevel <= 4) extraBallsToAdd = player.noOfBalls;
-        int mark = currentsubLevel - 1;
-        if (mark >= 0 && mark < subLevelsImages.Length) subLevelsImages[mark].color = red;
+        Marks.StageCleared(currentsubLevel);
         initialized = false;
         currentsubLevel++;
         if (currentsubLevel <= 5) Invoke(nameof(Initialize), winWait);
         else
         {
-            SetColor(BadgeOf(levelTo), red);
+            Marks.LevelCompleted();
             winPanel?.SetActive(true);
             AdManager.inst?.ShowInterstitial();
         }
@@ -287,7 +280,7 @@ public sealed class ButtonCanvas : Component
         timerPanel?.SetActive(true);
         loseTimerText?.sceneObject.SetActive(true);
         loseTimerHolder -= Time.deltaTime;
-        if (loseTimerText is not null) loseTimerText.text = loseTimerShown.For(Mathf.RoundToInt(loseTimerHolder));
+        if (loseTimerText is not null) loseTimerText.text = texts.Countdown(Mathf.RoundToInt(loseTimerHolder));
         if (loseTimerHolder <= 0f)
         {
             losePanel?.SetActive(true);
@@ -313,56 +306,18 @@ public sealed class ButtonCanvas : Component
         currentLevel++;
         if (player is not null) player.noOfExtraballs = 0;
         Prefs.SetInt(GameKeys.LevelSet, currentLevel);
-        SetColor(BadgeOf(levelFrom), grey);
-        SetColor(BadgeOf(levelTo), grey);
-        foreach (var img in subLevelsImages) img.color = grey;
+        Marks.LevelChanged();
         Progression("Level Up", score);
     }
 
-    private void BGColorChange()
-    {
-        if (bgs.Length == 0) return;
-        int i = EngineRandom.Range(0, bgs.Length);
-        var backdrop = Camera.main?.transform.childCount > 0 ? Camera.main.transform.GetChild(0).GetComponent<SpriteRenderer>() : null;
-        if (backdrop is not null) backdrop.sprite = bgs[i];
-        if (i <= 4)
-        {
-            if (obstacleMaterials is not null && i < obstacleColors.Length) obstacleMaterials.color = obstacleColors[i];
-            if (glassMaterial is not null && i < glassColors.Length) glassMaterial.color = glassColors[i];
-        }
-    }
+    private void BGColorChange() => new Backdrops(bgs, obstacleMaterials, glassMaterial, obstacleColors, glassColors).ChangeAtRandom();
 
-    private readonly NumberText scoreShown = new(), levelFromShown = new(), levelToShown = new(), loseTimerShown = new();
-    private readonly NumberText bestScoreShown = new("BEST SCORE: "), levelNoShown = new("Level  ");
-    private readonly NumberText levelNoLoseShown = new("Level "), scoreLoseShown = new("Score: ");
-
-    private void TextUpdate()
-    {
-        SetText(scoreText, scoreShown.For(score));
-        SetText(levelFrom, levelFromShown.For(currentLevel));
-        SetText(levelTo, levelToShown.For(currentLevel + 1));
-        SetText(bestScoreText, bestScoreShown.For(Math.Max(0, Prefs.GetInt(GameKeys.BestScore)))); // a damaged negative value reads 0
-        SetText(levelNoText, levelNoShown.For(Prefs.GetInt(GameKeys.LevelSet)));
-        SetText(levelNoLoseText, levelNoLoseShown.For(currentLevel));
-        SetText(scoreLoseText, scoreLoseShown.For(score));
-    }
+    private void TextUpdate() => texts.Refresh(this);
 
     private void Progression(string status, int value)
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         GameAnalytics.NewProgressionEvent(status, currentLevel.ToString(inv), currentsubLevel.ToString(inv), value);
-    }
-
-    private static void SetText(IText? widget, string value)
-    {
-        if (widget is not null && widget.text != value) widget.text = value;
-    }
-
-    private static Image? BadgeOf(IText? label) => (label as Component)?.GetComponentInParent<Image>(true);
-
-    private static void SetColor(Image? image, Color c)
-    {
-        if (image is not null) image.color = c;
     }
 
     private AudioSource? MusicSource() => SceneObject.FindWithTag(GameKeys.BGMusicTag)?.GetComponent<AudioSource>();

@@ -9,7 +9,7 @@ namespace Game.Level;
 /// The back key (Escape on the desktop) in the game: closes the glove panel or the settings drawer when one is open,
 /// and otherwise does what the back button does. An ad on screen keeps the key to itself.
 /// </summary>
-public sealed class GameBackKey : Component
+internal sealed class GameBackKey : Component
 {
     public ButtonCanvas? controller;
     public Panel? glovePanel;

@@ -1,9 +1,10 @@
 using System.Globalization;
+using Framework.Foundation;
 
 namespace Game.Level;
 
 /// <summary>The game's scene tags, preference keys and resource paths.</summary>
-public static class GameKeys
+internal static class GameKeys
 {
     public const string ObstaclesTag = "Obstacles";
     public const string BallTag = "Ball";
@@ -16,7 +17,9 @@ public static class GameKeys
     public const string SelectedToggle = "Selected_Toggle";
     public const string LevelSet = "LevelSet";
     public const string BestScore = "BestScore";
-    public const string FirstLoad = "FirstLoad";
+
+    /// <summary>The sound and vibration switches, stored as the text "true" or "false".</summary>
+    public static readonly StoredFlag SoundOn = StoredFlag.AsText(Sound), VibrateOn = StoredFlag.AsText(Vibrate);
 
     /// <summary>Resource path of a glove texture, 1 to 15: "Punch/Punch_1" is the first glove.</summary>
     public static string GloveTexturePath(int number) => "Punch/Punch_" + number.ToString(CultureInfo.InvariantCulture);
@@ -27,7 +30,4 @@ public static class GameKeys
         int n = Engine.Prefs.GetInt(SelectedToggle, 1);
         return n is >= 1 and <= Progress.Data.GloveCount ? n : 1;
     }
-
-    /// <summary>A switch stored as the text "true" or "false"; true only for exactly "true".</summary>
-    public static bool IsOn(string key) => Engine.Prefs.GetString(key) == "true";
 }

@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Level;
 
 /// <summary>The supply of punches of a stage template, on the template's root object.</summary>
-public sealed class NoOfBalls : Component
+internal sealed class NoOfBalls : Component
 {
     public int noOfBalls = 5;
 }

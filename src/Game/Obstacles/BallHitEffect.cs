@@ -8,7 +8,7 @@ namespace Game.Obstacles;
 /// On the punching body: the first obstacle contact of a punch vibrates the device and blasts the bodies around it
 /// (only while vibration is on); any other contact sends the arm back to idle.
 /// </summary>
-public sealed class BallHitEffect : Component, ICollisionEnterHandler
+internal sealed class BallHitEffect : Component, ICollisionEnterHandler
 {
     public float radius = 2f;
     public float explosionForce = 200f;
@@ -23,7 +23,7 @@ public sealed class BallHitEffect : Component, ICollisionEnterHandler
             animatorParent?.SetTrigger("Idle");
             return;
         }
-        if (!GameKeys.IsOn(GameKeys.Vibrate) || BGMusic.instance is not { isVibrate: true } token) return;
+        if (!GameKeys.VibrateOn.IsOn || BGMusic.instance is not { isVibrate: true } token) return;
         Device.Vibrate();
         token.isVibrate = false;
         var centre = transform.position;

@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Obstacles;
 
 /// <summary>Removes its object a fixed time after it starts (punch copies, effects).</summary>
-public sealed class DestroySelf : Component
+internal sealed class DestroySelf : Component
 {
     public float lifeLine = 1f;
 

@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Obstacles;
 
 /// <summary>A shard of broken glass: shrinks a little every frame and is removed after its lifeline.</summary>
-public sealed class GlassPieceShrink : Component
+internal sealed class GlassPieceShrink : Component
 {
     public float shrinkDuration = 2f;
     public float lifeline = 3f;

@@ -4,7 +4,7 @@ using Game.Level;
 namespace Game.Obstacles;
 
 /// <summary>A glass obstacle: shatters into pieces where the punching body touches it, once, and stops counting at once.</summary>
-public sealed class GlassPieces : Component, ICollisionEnterHandler
+internal sealed class GlassPieces : Component, ICollisionEnterHandler
 {
     public int noOfPieces = 10;
     public SceneObject? piece;

@@ -4,7 +4,7 @@ using Framework.Animation;
 namespace Game.Obstacles;
 
 /// <summary>A moving or turning part of a stage: turns at a random speed about one own axis and slides back and forth along one axis.</summary>
-public sealed class MovementScript : Component
+internal sealed class MovementScript : Component
 {
     public bool rotateX, rotateY, rotateZ;
     public bool X, Y, Z;

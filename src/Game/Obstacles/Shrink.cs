@@ -8,7 +8,7 @@ namespace Game.Obstacles;
 /// A shrink zone: an obstacle that falls in scores one point, stops counting as an obstacle, shrinks and is removed
 /// after <see cref="waitBeforeDestroy"/> seconds; the punching body is taken in the same way without scoring.
 /// </summary>
-public sealed class Shrink : Component, ITriggerEnterHandler, ICollisionEnterHandler
+internal sealed class Shrink : Component, ITriggerEnterHandler, ICollisionEnterHandler
 {
     public List<SceneObject> objects = new();
     public float waitBeforeDestroy = 2f;

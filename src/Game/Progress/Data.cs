@@ -3,6 +3,7 @@ using System.Xml;
 using System.Xml.Serialization;
 using Engine;
 using Engine.IO;
+using Framework.Foundation;
 
 namespace Game.Progress;
 
@@ -10,10 +11,11 @@ namespace Game.Progress;
 /// The progress store: loads "pdata.bin" (XML despite the name) into <see cref="gameInfo"/> when created and writes it
 /// when disabled or destroyed. <see cref="Inst"/> is the component created last.
 /// </summary>
-public class Data : Component
+internal class Data : Component
 {
     public const string FileName = "pdata.bin";
     public const string FirstLoadKey = "FirstLoad";
+    private static readonly StoredFlag FirstLoad = StoredFlag.AsInteger(FirstLoadKey); // set once: the app has started before
     public const int GloveCount = 15;
 
     private static readonly XmlSerializer serializer = new(typeof(GameInfo));
@@ -33,7 +35,7 @@ public class Data : Component
     {
         dataPath = Folders.AppData;
         Inst = this;
-        bool ranBefore = Prefs.HasKey(FirstLoadKey);
+        bool ranBefore = FirstLoad.IsStored;
         var info = Deserialize(null, out string problem);
         if (info is not null)
         {
@@ -41,12 +43,12 @@ public class Data : Component
             if (!ranBefore)
             {
                 // The preferences were lost (deleted, damaged, replaced) but the progress was not: keep it.
-                Prefs.SetInt(FirstLoadKey, 1);
+                FirstLoad.Set(true);
                 Log.Warning($"The first-run marker was missing but {FilePath} holds a progress record; it is kept and the marker written again", this);
             }
             return;
         }
-        if (!ranBefore) Prefs.SetInt(FirstLoadKey, 1);
+        if (!ranBefore) FirstLoad.Set(true);
         if (problem.Length > 0)
         {
             // A damaged file is kept aside, never overwritten, and the glove panel still gets its fifteen entries.

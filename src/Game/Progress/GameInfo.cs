@@ -2,6 +2,7 @@ namespace Game.Progress;
 
 /// <summary>The progress record: one entry per glove skin, and two flags no one reads.</summary>
 [Serializable]
+// public because XmlSerializer writes only public types
 public class GameInfo
 {
     public List<PunchData> punches = new();

@@ -2,6 +2,7 @@ namespace Game.Progress;
 
 /// <summary>The stored state of one glove skin.</summary>
 [Serializable]
+// public because XmlSerializer writes only public types
 public class PunchData
 {
     public int num;

@@ -7,7 +7,7 @@ namespace Game.Puncher;
 /// The background music object; lives across scene loads and carries the app-wide vibration token: every punch arms it
 /// from the vibration switch, and the punch's first obstacle contact consumes it.
 /// </summary>
-public sealed class BGMusic : Component
+internal sealed class BGMusic : Component
 {
     public static BGMusic? instance;
 

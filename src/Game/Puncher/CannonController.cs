@@ -8,7 +8,7 @@ namespace Game.Puncher;
 /// The player's glove rig: turns a waiting tap into a punch while the animator rests in "Punch_Idle" and a stage runs,
 /// turns the pillar and arm towards the tapped point, keeps the supply of punches and its counters in the scene.
 /// </summary>
-public sealed class CannonController : Component
+internal sealed class CannonController : Component
 {
     public const string IdleState = "Punch_Idle";
 
@@ -67,7 +67,7 @@ public sealed class CannonController : Component
         {
             if (noOfBalls <= 0)
             {
-                if (GameKeys.IsOn(GameKeys.Sound) && outOfAmmo is not null) aS?.PlayOneShot(outOfAmmo);
+                if (GameKeys.SoundOn.IsOn && outOfAmmo is not null) aS?.PlayOneShot(outOfAmmo);
             }
             else Shoot();
             isClicked = false;
@@ -85,8 +85,8 @@ public sealed class CannonController : Component
         punchAnimator?.SetTrigger("Punch");
         UseOnePunch();
         punchesThrown++;
-        if (BGMusic.instance is { } music) music.isVibrate = GameKeys.IsOn(GameKeys.Vibrate);
-        if (GameKeys.IsOn(GameKeys.Sound) && shoot is not null) aS?.PlayOneShot(shoot);
+        if (BGMusic.instance is { } music) music.isVibrate = GameKeys.VibrateOn.IsOn;
+        if (GameKeys.SoundOn.IsOn && shoot is not null) aS?.PlayOneShot(shoot);
         CameraShake.instance?.ShakeOnce(1.5f, 1.5f, 0f, 0.5f);
     }
 

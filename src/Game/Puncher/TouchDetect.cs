@@ -4,7 +4,7 @@ using Engine.UI.Events;
 namespace Game.Puncher;
 
 /// <summary>The touch area: a click on it (or Space at the pointer, on the desktop) marks a waiting tap for the puncher.</summary>
-public sealed class TouchDetect : Component, IPointerClickHandler
+internal sealed class TouchDetect : Component, IPointerClickHandler
 {
     public CannonController? cannonController;
 

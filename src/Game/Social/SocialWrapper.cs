@@ -7,7 +7,7 @@ namespace Game.Social;
 /// The app's access point to a social network. No network is available here: every operation answers through its
 /// failure callback at once, and the success callbacks are never called.
 /// </summary>
-public class SocialWrapper : Component
+internal class SocialWrapper : Component
 {
     public const string NotAvailable = "Not Available";
 

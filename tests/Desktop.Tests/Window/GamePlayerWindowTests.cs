@@ -74,7 +74,7 @@ public sealed class GamePlayerWindowTests : IDisposable
         var at = new Layout(1280, 720);
         Assert.True(at.Box.X > 0, "1280 x 720 is wider than the layout");
         var (menu, _) = Shoot("landscape-menu.png", at, 30);
-        Png.AssertNear(menu.At((int)at.Play.X, (int)at.Play.Y), UiKit.Orange, 10, $"play button at {at.Play}");
+        Png.AssertNear(menu.At((int)at.Play.X, (int)at.Play.Y), GameWidgets.Orange, 10, $"play button at {at.Play}");
         Assert.Equal(1, menu.DistinctColours(0, 0, at.Box.X - 1, at.H)); // a bar of one colour on the left
         Assert.Equal(1, menu.DistinctColours(at.Box.X + at.Box.Width + 1, 0, at.W - at.Box.X - at.Box.Width - 1, at.H));
 
@@ -154,6 +154,6 @@ public sealed class GamePlayerWindowTests : IDisposable
         var (closed, _) = Shoot("panel-closed.png", at, 90, Click(20, gloves) + "60 keydown Escape\n61 keyup Escape\n");
         var c = closed.At((int)card.X, (int)card.Y);
         Assert.False(c.r > 245 && c.g > 245 && c.b > 245, $"the panel is still open: {c} at {card}");
-        Png.AssertNear(closed.At((int)at.Play.X, (int)at.Play.Y), UiKit.Orange, 10, "the menu is back");
+        Png.AssertNear(closed.At((int)at.Play.X, (int)at.Play.Y), GameWidgets.Orange, 10, "the menu is back");
     }
 }

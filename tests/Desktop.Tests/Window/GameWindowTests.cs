@@ -52,7 +52,7 @@ public sealed class GameWindowTests : IDisposable
     public void The_menu_shows_the_play_button_and_a_click_on_it_starts_a_stage()
     {
         var menu = Shoot("menu.png", 30);
-        Png.AssertNear(menu.At((int)PlayPoint.X, (int)PlayPoint.Y), UiKit.Orange, 10, $"play button at {PlayPoint}");
+        Png.AssertNear(menu.At((int)PlayPoint.X, (int)PlayPoint.Y), GameWidgets.Orange, 10, $"play button at {PlayPoint}");
 
         string X(float v) => v.ToString(CultureInfo.InvariantCulture);
         var p = PlayPoint;

@@ -1,5 +1,8 @@
 using Engine;
 using Engine.IO;
+using Engine.UI.Widgets;
+using Framework.Net;
+using Framework.UI.Building;
 using Framework.UI.Demo;
 using Framework.UI.Panels;
 using Framework.UI.Widgets;
@@ -17,10 +20,14 @@ public sealed class ToolkitSceneTests : IDisposable
         Prefs.Reload();
         BackButtonHandler.ResetStack();
         ToolkitScene.Register();
+        NetworkInfo.Reset();
     }
 
     public void Dispose()
     {
+        Settings.Override(NetworkInfo.ServiceSetting, null);
+        Settings.Override(NetworkStrengthIndicator.ProbeSetting, null);
+        NetworkInfo.Reset();
         Prefs.Reload();
         Folders.Reset();
         BackButtonHandler.ResetStack();
@@ -62,5 +69,103 @@ public sealed class ToolkitSceneTests : IDisposable
         Assert.Single(Named("Toast").transform.Children, c => c.name.EndsWith("(Clone)"));
         host.RunSeconds(3f);
         Assert.DoesNotContain(Named("Toast").transform.Children, c => c.name.EndsWith("(Clone)"));
+    }
+
+    [Fact]
+    public void The_page_bar_shows_one_page_at_a_time()
+    {
+        var second = new ShowcasePage("Second", page =>
+            ScreenKit.Label(page, "Second Label", Spot.FromCorner(new Vector2(540, 960), new Vector2(600, 100)), "second", 40, Color.black));
+        Scenes.Register("toolkit-two-pages", () => ToolkitScene.Build(new[] { ToolkitScene.Pages[0], second }));
+        var host = new HeadlessHost(1080, 1920);
+        host.LoadScene("toolkit-two-pages");
+        host.Step(2);
+        var basics = Named("Basics Page");
+        var turnTab = Named("Turn Tab").GetComponent<UISwitch>()!;
+        Assert.True(basics.activeSelf);
+        Assert.Null(SceneObject.Find("Second Label"));
+
+        var button = ToolkitScene.PageButtonCentre(1, 2);
+        host.Click(button.X, button.Y);
+        Assert.False(basics.activeSelf);
+        Assert.True(Named("Second Label").activeInHierarchy);
+        Assert.Equal(1, Named("Canvas").GetComponent<ShowcasePages>()!.current);
+
+        // the first page's tabs are gone with it, and come back with it
+        var tab = ToolkitScene.TabCentres[2];
+        host.Click(tab.X, tab.Y);
+        Assert.False(turnTab.isOn);
+        button = ToolkitScene.PageButtonCentre(0, 2);
+        host.Click(button.X, button.Y);
+        Assert.True(basics.activeSelf);
+        Assert.Null(SceneObject.Find("Second Label"));
+    }
+
+    [Theory]
+    [InlineData(0)] // slides back in
+    [InlineData(1)] // scales back in
+    [InlineData(3)] // fades back in
+    public void A_panel_opened_again_comes_back_to_where_it_first_stood(int panel)
+    {
+        var host = new HeadlessHost(1080, 1920);
+        host.LoadScene(ToolkitScene.Name);
+        host.Step(3);
+        var other = ToolkitScene.TabCentres[2];
+        var tab = ToolkitScene.TabCentres[panel];
+        host.Click(tab.X, tab.Y);
+        host.RunSeconds(0.5f);
+        var box = Named("Canvas/Basics Page/Panels").transform.GetChild(panel);
+        var first = box.position;
+
+        host.Click(other.X, other.Y);
+        host.RunSeconds(0.5f);
+        host.Click(tab.X, tab.Y);
+        host.RunSeconds(0.5f);
+
+        Assert.True(box.sceneObject.activeSelf);
+        Assert.Equal(first, box.position);
+        Assert.Equal((540f, 1160f), (MathF.Round(first.X), MathF.Round(first.Y)));
+    }
+
+    [Fact]
+    public void The_network_page_shows_the_demo_service_address_signal_and_picture_and_caches_the_picture()
+    {
+        var host = new HeadlessHost(1080, 1920);
+        host.LoadScene(ToolkitScene.Name);
+        host.Step(3);
+        int network = Array.FindIndex(ToolkitScene.Pages, p => p.Title == "Network");
+        var button = ToolkitScene.PageButtonCentre(network, ToolkitScene.Pages.Length);
+        host.Click(button.X, button.Y);
+
+        const string card = "Canvas/Network Page/Network Card/";
+        var picture = Named(card + "Picture Frame/Picture").GetComponent<Image>()!;
+        var strength = Named(card + "Strength").GetComponent<NetworkStrengthIndicator>()!;
+        StepWhileWaiting(host, () => picture.sprite is { width: > 1 } && strength.lastPingTime > 0f && NetworkInfo.city.Value is { Length: > 0 });
+
+        Assert.Equal("Public IP  203.0.113.24", Named(card + "Address").GetComponent<Text>()!.text);
+        Assert.Equal("City  Lisbon", Named(card + "City").GetComponent<Text>()!.text);
+        Assert.Equal(((float)DemoPicture.Width, (float)DemoPicture.Height), (picture.sprite!.width, picture.sprite.height));
+        host.Step();
+        Assert.Equal("Downloaded, now cached", Named(card + "Picture Source").GetComponent<Text>()!.text);
+        Assert.Single(Enumerable.Range(0, 4), i => strength.indicatorsParent!.GetChild(i).sceneObject.activeSelf);
+        Assert.True(File.Exists(Path.Combine(dir, "showcase", "picture.png")));
+
+        host.LoadScene(ToolkitScene.Name);
+        host.Step(3);
+        host.Click(button.X, button.Y);
+        host.Step();
+        Assert.Equal("From the image cache", Named(card + "Picture Source").GetComponent<Text>()!.text);
+    }
+
+    // The demo service answers on its own threads: frames go on while real time passes.
+    private static void StepWhileWaiting(HeadlessHost host, Func<bool> condition)
+    {
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(guard.Elapsed < TimeSpan.FromSeconds(20), "the network page never filled in");
+            Thread.Sleep(2);
+            host.Step();
+        }
     }
 }

@@ -50,11 +50,12 @@ public sealed class PlacementRewardsTests : IDisposable
     private static IPlacementAds Placement => AdNetworks.Placement;
 
     [Theory]
-    [InlineData(AdShowResult.Finished, 1, "RewardReceived")]
-    [InlineData(AdShowResult.Failed, 0, "FailedShow")]
-    [InlineData(AdShowResult.Skipped, 0, null)]
-    public void A_ready_placement_video_plays_on_the_click_and_pays_only_when_finished(AdShowResult result, int paidTimes, string? report)
+    [InlineData(nameof(AdShowResult.Finished), 1, "RewardReceived")]
+    [InlineData(nameof(AdShowResult.Failed), 0, "FailedShow")]
+    [InlineData(nameof(AdShowResult.Skipped), 0, null)]
+    public void A_ready_placement_video_plays_on_the_click_and_pays_only_when_finished(string outcome, int paidTimes, string? report)
     {
+        var result = Enum.Parse<AdShowResult>(outcome); // the game's types are internal: a test's parameters can only name them
         Settings.Override("ads.failLoads", "true"); // the mediation service has nothing: only the placement can play
         var host = new HeadlessHost();
         int paid = 0;

@@ -5,7 +5,7 @@ using Game.Puncher;
 namespace Game.Tests.Support;
 
 /// <summary>The game scene loaded in a fresh test world, with handles on the controller and the puncher.</summary>
-public sealed class GameHarness : IDisposable
+internal sealed class GameHarness : IDisposable
 {
     public readonly TestWorld world;
     public ButtonCanvas bc = null!;

@@ -3,7 +3,7 @@ using Game.Analytics;
 namespace Game.Tests.Support;
 
 /// <summary>Keeps every analytics event in memory, in order.</summary>
-public sealed class RecordingAnalytics : IAnalytics
+internal sealed class RecordingAnalytics : IAnalytics
 {
     public readonly List<(string status, string level, string stage, int score)> progression = new();
     public readonly List<(AdAction action, AdType type, string sdk, string placement)> ads = new();

@@ -9,7 +9,7 @@ namespace Game.Tests.Support;
 /// A fresh headless world for one test: its own app data folder and preferences, ads that load in one frame,
 /// analytics kept in memory. Dispose restores the shared services.
 /// </summary>
-public sealed class TestWorld : IDisposable
+internal sealed class TestWorld : IDisposable
 {
     public readonly HeadlessHost host;
     public readonly RecordingAnalytics analytics = new();

@@ -1,5 +1,6 @@
 using Engine;
-using Framework.UI;
+using Engine.UI.Widgets;
+using Framework.UI.Building;
 
 namespace Framework.Net.Demo;
 
@@ -27,15 +28,15 @@ public static class HubScene
         messenger.localTCPServers = [server];
 
         var root = LinkDemoUi.Screen("Link Hub", $"listening on 127.0.0.1:{port}", out var status);
-        var apps = LinkDemoUi.CardBox(root, "Apps", "Connected apps", AppsCentre, AppsSize, out var appsHeading);
-        var messages = LinkDemoUi.CardBox(root, "Messages", "Last messages", MessagesCentre, MessagesSize, out _);
+        var apps = LinkDemoUi.Card(root, "Apps", Spot.FromCorner(AppsCentre, AppsSize), "Connected apps", out var appsHeading);
+        var messages = LinkDemoUi.Card(root, "Messages", Spot.FromCorner(MessagesCentre, MessagesSize), "Last messages", out _);
         var view = link.AddComponent<HubView>();
         view.server = server;
         view.status = status;
         view.appsHeading = appsHeading;
         view.apps = LinkDemoUi.Rows(apps, Rows, AppsSize.Y - 140, 70);
         view.messages = LinkDemoUi.Rows(messages, Rows, MessagesSize.Y - 140, 70);
-        view.sentText = UiBlocks.Label(root, "Sent", "", new Vector2(540, 355), new Vector2(900, 60), 36, LinkDemoUi.Muted);
-        LinkDemoUi.Button(root, "LangUp Button", "Send \"LangUp\" to all", LangUpButton, ButtonSize, LinkDemoUi.Accent).Clicked += view.SendLangUp;
+        view.sentText = ScreenKit.Label(root, "Sent", Spot.FromCorner(new Vector2(540, 355), new Vector2(900, 60)), "", 36, LinkDemoUi.Muted);
+        ScreenKit.Button(root, "LangUp Button", Spot.FromCorner(LangUpButton, ButtonSize), "Send \"LangUp\" to all", LinkDemoUi.Accent, 44, FontStyle.Bold).Clicked += view.SendLangUp;
     }
 }

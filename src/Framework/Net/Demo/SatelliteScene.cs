@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI.Widgets;
-using Framework.UI;
+using Framework.UI.Building;
 
 namespace Framework.Net.Demo;
 
@@ -33,14 +33,11 @@ public static class SatelliteScene
         link.AddComponent<LocalTCPMessanger>().localTCPClient = client;
 
         var root = LinkDemoUi.Screen("Satellite", $"hub at 127.0.0.1:{port}", out _);
-        var state = UiBlocks.Box(root, "State", StateCentre, StateSize, LinkDemoUi.Idle);
-        state.raycastTarget = false;
-        var stateText = UiBlocks.Label(state.transform, "Label", "", StateSize / 2f, StateSize - new Vector2(60, 0), 50, Color.white);
-        stateText.fontStyle = FontStyle.Bold;
-        var received = LinkDemoUi.CardBox(root, "Received", "Received", ReceivedCentre, ReceivedSize, out var heading);
-        var badge = UiBlocks.Box(root, "Broadcast Badge", BroadcastBadge, BadgeSize, LinkDemoUi.Muted);
-        badge.raycastTarget = false;
-        var badgeText = UiBlocks.Label(badge.transform, "Label", "no broadcast", BadgeSize / 2f, BadgeSize, 30, Color.white);
+        var state = ScreenKit.Box(root, "State", Spot.FromCorner(StateCentre, StateSize), LinkDemoUi.Idle, raycast: false);
+        var stateText = ScreenKit.Label(state.transform, "Label", Spot.FromCorner(StateSize / 2f, StateSize - new Vector2(60, 0)), "", 50, Color.white, FontStyle.Bold);
+        var received = LinkDemoUi.Card(root, "Received", Spot.FromCorner(ReceivedCentre, ReceivedSize), "Received", out var heading);
+        var badge = ScreenKit.Box(root, "Broadcast Badge", Spot.FromCorner(BroadcastBadge, BadgeSize), LinkDemoUi.Muted, raycast: false);
+        var badgeText = ScreenKit.Label(badge.transform, "Label", Spot.FromCorner(BadgeSize / 2f, BadgeSize), "no broadcast", 30, Color.white);
 
         var view = link.AddComponent<SatelliteView>();
         view.client = client;
@@ -50,9 +47,9 @@ public static class SatelliteScene
         view.badge = badge;
         view.badgeText = badgeText;
         view.rows = LinkDemoUi.Rows(received, Rows, ReceivedSize.Y - 140, 80);
-        LinkDemoUi.Button(root, "Text Button", "Send text", TextButton, ButtonSize, LinkDemoUi.Calm).Clicked += view.SendText;
-        LinkDemoUi.Button(root, "Array Button", "Send array", ArrayButton, ButtonSize, LinkDemoUi.Violet).Clicked += view.SendArray;
-        LinkDemoUi.Button(root, "Broadcast Button", "Broadcast", BroadcastButton, ButtonSize, LinkDemoUi.Accent).Clicked += view.Broadcast;
-        LinkDemoUi.Button(root, "Connect Button", "Disconnect", ConnectButton, ButtonSize, LinkDemoUi.Ink, out view.connectLabel).Clicked += view.ToggleConnection;
+        ScreenKit.Button(root, "Text Button", Spot.FromCorner(TextButton, ButtonSize), "Send text", LinkDemoUi.Calm, 44, FontStyle.Bold).Clicked += view.SendText;
+        ScreenKit.Button(root, "Array Button", Spot.FromCorner(ArrayButton, ButtonSize), "Send array", LinkDemoUi.Violet, 44, FontStyle.Bold).Clicked += view.SendArray;
+        ScreenKit.Button(root, "Broadcast Button", Spot.FromCorner(BroadcastButton, ButtonSize), "Broadcast", LinkDemoUi.Accent, 44, FontStyle.Bold).Clicked += view.Broadcast;
+        ScreenKit.Button(root, "Connect Button", Spot.FromCorner(ConnectButton, ButtonSize), "Disconnect", LinkDemoUi.Ink, out view.connectLabel, 44, FontStyle.Bold).Clicked += view.ToggleConnection;
     }
 }

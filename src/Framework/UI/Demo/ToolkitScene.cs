@@ -1,10 +1,10 @@
 using Engine;
 using Engine.UI;
 using Engine.UI.Events;
-using Engine.UI.Layout;
 using Engine.UI.Widgets;
 using Framework.Animation;
 using Framework.Observables;
+using Framework.UI.Building;
 using Framework.UI.Buttons;
 using Framework.UI.Panels;
 using Framework.UI.Popups;
@@ -13,9 +13,10 @@ using Framework.UI.Widgets;
 namespace Framework.UI.Demo;
 
 /// <summary>
-/// The toolkit's showcase ("toolkit"): tabs that open animated panels in one group, a group of switches and a saved
-/// switch, buttons with state extensions that show a popup, a prompt and toasts, and the back key closing the front
-/// popup. Positions are public so window tests can click them.
+/// The toolkit's showcase ("toolkit"): a page bar at the bottom reaches every page, each showing one family working.
+/// The first page has tabs that open animated panels in one group, a group of switches and a saved switch, and
+/// buttons with state extensions that show a popup, a prompt and toasts; the back key closes the front popup.
+/// Positions are public so window tests can click them.
 /// </summary>
 public static class ToolkitScene
 {
@@ -37,10 +38,30 @@ public static class ToolkitScene
     public static readonly Vector2 PopupButton = new(200, 420), PromptButton = new(540, 420), ToastButton = new(880, 420);
     public static readonly Vector2 PanelCentre = new(540, 1160);
     public static readonly Vector2 PopupOkButton = new(540, 760);
+    private static readonly Vector2 ButtonSize = new(300, 150);
 
-    public static void Register() => Scenes.Register(Name, Build);
+    /// <summary>The showcase's pages in page-bar order; a family joins with one line here.</summary>
+    public static readonly ShowcasePage[] Pages =
+    {
+        new("Basics", BuildBasics),
+        new("Network", NetworkPanel.Build),
+    };
 
-    private static void Build()
+    /// <summary>Centre (canvas pixels from the bottom-left) of page <paramref name="index"/>'s button on the page bar.</summary>
+    public static Vector2 PageButtonCentre(int index, int count)
+    {
+        float width = PageButtonWidth(count);
+        float left = 540f - (count * width + (count - 1) * PageGap) / 2f;
+        return new Vector2(left + index * (width + PageGap) + width / 2f, 80f);
+    }
+
+    private const float PageGap = 16f;
+    private static float PageButtonWidth(int count) => MathF.Min(240f, (1040f - (count - 1) * PageGap) / Math.Max(count, 1));
+
+    public static void Register() => Scenes.Register(Name, () => Build(Pages));
+
+    /// <summary>Builds the showcase with the given pages (tests build it with pages of their own).</summary>
+    public static void Build(IReadOnlyList<ShowcasePage> pages)
     {
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         cam.clearFlags = CameraClearFlags.SolidColor;
@@ -48,30 +69,58 @@ public static class ToolkitScene
         EventSystem.Ensure();
         new SceneObject("Back Key").AddComponent<BackButtonHandler>();
 
-        var canvasObject = UIObject.Create("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = Reference;
-        scaler.matchWidthOrHeight = 0.5f;
-        var root = canvasObject.transform;
+        var root = ScreenKit.Canvas(null, "Canvas", Reference).transform;
 
-        UiBlocks.Label(root, "Title", "UI Toolkit", new Vector2(540, 1790), new Vector2(1000, 140), 96, Ink).fontStyle = FontStyle.Bold;
-        UiBlocks.Label(root, "Hint", "탭을 눌러 패널을 바꾸세요 · tabs switch panels", new Vector2(540, 1680), new Vector2(1000, 80), 40, Ink);
+        ScreenKit.Label(root, "Title", Spot.FromCorner(new Vector2(540, 1790), new Vector2(1000, 140)), "UI Toolkit", 96, Ink, FontStyle.Bold);
 
-        BuildPanels(root);
-        BuildSwitches(root);
         var (popup, prompt) = BuildMessageBoxes(root);
-        BuildButtons(root, prompt);
-        // draw order is hierarchy order: message boxes above the buttons, toasts above everything
+        BuildPages(root, pages);
+        // draw order is hierarchy order: message boxes above the pages, toasts above everything
         popup.transform.SetAsLastSibling();
         prompt.transform.SetAsLastSibling();
         BuildToast(root);
     }
 
+    private static void BuildPages(Transform root, IReadOnlyList<ShowcasePage> pages)
+    {
+        var switcher = root.sceneObject.AddComponent<ShowcasePages>();
+        switcher.onColor = Ink;
+        switcher.offColor = Off;
+        switcher.pages = new SceneObject[pages.Count];
+        switcher.buttons = new Image[pages.Count];
+        var bar = ScreenKit.Node(root, "Page Bar", Spot.FromCorner(new Vector2(540, 80), new Vector2(1080, 160)));
+        ScreenKit.Box(bar.transform, "Strip", Spot.FromCorner(new Vector2(540, 80), new Vector2(1060, 130)), new Color(1f, 1f, 1f, 0.75f), raycast: false);
+        for (int i = 0; i < pages.Count; i++)
+        {
+            var area = ScreenKit.Fill(root, pages[i].Title + " Page");
+            pages[i].Build(area.transform);
+            switcher.pages[i] = area;
+
+            int index = i;
+            var centre = PageButtonCentre(i, pages.Count);
+            var spot = Spot.FromCorner(new Vector2(centre.X, 80), new Vector2(PageButtonWidth(pages.Count), 100));
+            var button = ScreenKit.Box(bar.transform, pages[i].Title + " Page Button", spot, Off);
+            ScreenKit.Label(button.transform, "Label", Spot.FromCorner(spot.Size / 2f, spot.Size), pages[i].Title, 40, Color.white, FontStyle.Bold);
+            button.sceneObject.AddComponent<UIButton>().Clicked += () => switcher.Show(index);
+            switcher.buttons[i] = button;
+        }
+        bar.transform.SetAsLastSibling();
+        switcher.Show(0);
+    }
+
+    private static void BuildBasics(Transform page)
+    {
+        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1680), new Vector2(1000, 80)), "탭을 눌러 패널을 바꾸세요 · tabs switch panels", 40, Ink);
+        BuildPanels(page);
+        BuildSwitches(page);
+        // the message boxes are built before the pages, beside them on the canvas
+        var prompt = page.root.Find("Prompt")?.GetComponent<UIPrompt>();
+        if (prompt is not null) BuildButtons(page, prompt);
+    }
+
     private static void BuildPanels(Transform root)
     {
-        var area = UiBlocks.Box(root, "Panels", PanelCentre, new Vector2(960, 580), Color.clear);
-        area.raycastTarget = false;
+        var area = ScreenKit.Box(root, "Panels", Spot.FromCorner(PanelCentre, new Vector2(960, 580)), Color.clear, raycast: false);
         var group = area.sceneObject.AddComponent<PanelGroup>();
         string[] names = { "Slide", "Scale", "Turn", "Fade" };
         var presets = new[]
@@ -81,9 +130,10 @@ public static class ToolkitScene
         var panels = new Panel[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            var box = UiBlocks.Box(area.transform, names[i] + " Panel", new Vector2(480, 290), new Vector2(900, 560), PanelColors[i]);
-            UiBlocks.Label(box.transform, "Caption", names[i], new Vector2(450, 350), new Vector2(800, 160), 110, Color.white).fontStyle = FontStyle.Bold;
-            UiBlocks.Label(box.transform, "Body", $"A panel that opens with the \"{names[i]}\" preset.", new Vector2(450, 180), new Vector2(800, 140), 44, Color.white);
+            // Centred on the area with no offset: the presets' open position (0, 0) is then the panel's own place.
+            var box = ScreenKit.Box(area.transform, names[i] + " Panel", new Spot(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 560)), PanelColors[i]);
+            ScreenKit.Label(box.transform, "Caption", Spot.FromCorner(new Vector2(450, 350), new Vector2(800, 160)), names[i], 110, Color.white, FontStyle.Bold);
+            ScreenKit.Label(box.transform, "Body", Spot.FromCorner(new Vector2(450, 180), new Vector2(800, 140)), $"A panel that opens with the \"{names[i]}\" preset.", 44, Color.white);
             var panel = box.sceneObject.AddComponent<Panel>();
             panel.group = group;
             var anim = box.sceneObject.AddComponent<PanelAnimation>();
@@ -94,11 +144,10 @@ public static class ToolkitScene
         }
         group.defaultPanel = panels[0];
 
-        var tabs = new UISwitchGroup[1];
         for (int i = 0; i < names.Length; i++)
         {
-            var tab = UiBlocks.Box(root, names[i] + " Tab", TabCentres[i], new Vector2(220, 120), Off);
-            UiBlocks.Label(tab.transform, "Label", names[i], new Vector2(110, 60), new Vector2(200, 100), 44, Ink).raycastTarget = false;
+            var tab = ScreenKit.Box(root, names[i] + " Tab", Spot.FromCorner(TabCentres[i], new Vector2(220, 120)), Off);
+            ScreenKit.Label(tab.transform, "Label", Spot.FromCorner(new Vector2(110, 60), new Vector2(200, 100)), names[i], 44, Ink);
             var ext = tab.sceneObject.AddComponent<UISwExtColor>();
             ext.coloredElements = new Graphic[] { tab };
             ext.onColor = Accent;
@@ -107,20 +156,19 @@ public static class ToolkitScene
             sw.panel = panels[i];
             sw.action = PanelButtonAction.Activate;
         }
-        _ = tabs;
     }
 
     private static void BuildSwitches(Transform root)
     {
-        UiBlocks.Label(root, "Switches Title", "Switch group", new Vector2(540, 800), new Vector2(900, 80), 48, Ink).fontStyle = FontStyle.Bold;
+        ScreenKit.Label(root, "Switches Title", Spot.FromCorner(new Vector2(540, 800), new Vector2(900, 80)), "Switch group", 48, Ink, FontStyle.Bold);
         var groupObject = UIObject.Create("Switch Group", root);
         var group = groupObject.AddComponent<UISwitchGroup>();
         string[] names = { "_1", "_2", "_3" };
         UISwitch? first = null;
         for (int i = 0; i < names.Length; i++)
         {
-            var box = UiBlocks.Box(root, names[i], SwitchCentres[i], new Vector2(240, 140), Off);
-            UiBlocks.Label(box.transform, "Label", "Option " + (i + 1), new Vector2(120, 70), new Vector2(220, 100), 40, Ink).raycastTarget = false;
+            var box = ScreenKit.Box(root, names[i], Spot.FromCorner(SwitchCentres[i], new Vector2(240, 140)), Off);
+            ScreenKit.Label(box.transform, "Label", Spot.FromCorner(new Vector2(120, 70), new Vector2(220, 100)), "Option " + (i + 1), 40, Ink);
             var ext = box.sceneObject.AddComponent<UISwExtColor>();
             ext.coloredElements = new Graphic[] { box };
             ext.onColor = Calm;
@@ -132,9 +180,8 @@ public static class ToolkitScene
         }
         group.defaultSwitch = first;
 
-        var saved = UiBlocks.Box(root, "Saved Switch", new Vector2(540, 560), new Vector2(520, 110), Off);
-        var label = UiBlocks.Label(saved.transform, "Label", "Sound (saved)", new Vector2(260, 55), new Vector2(500, 100), 40, Ink);
-        label.raycastTarget = false;
+        var saved = ScreenKit.Box(root, "Saved Switch", Spot.FromCorner(new Vector2(540, 560), new Vector2(520, 110)), Off);
+        ScreenKit.Label(saved.transform, "Label", Spot.FromCorner(new Vector2(260, 55), new Vector2(500, 100)), "Sound (saved)", 40, Ink);
         var pref = saved.sceneObject.AddComponent<UISwitchPrefSaved>();
         pref.key = "toolkitSound";
         var color = saved.sceneObject.AddComponent<UISwExtColor>();
@@ -147,88 +194,61 @@ public static class ToolkitScene
     private static void BuildButtons(Transform root, UIPrompt prompt)
     {
         int toasts = 0;
-        Button(root, "Popup Button", "Popup", PopupButton, Accent).Clicked += () =>
+        ScreenKit.Button(root, "Popup Button", Spot.FromCorner(PopupButton, ButtonSize), "Popup", Accent).Clicked += () =>
             Popup.Show("Hello!", "A popup with one button. The back key closes it too.", "OK", Popup.Dismiss);
-        Button(root, "Prompt Button", "Prompt", PromptButton, Calm).Clicked += () =>
+        ScreenKit.Button(root, "Prompt Button", Spot.FromCorner(PromptButton, ButtonSize), "Prompt", Calm).Clicked += () =>
             prompt.Activate("Question", "Do you like punching?", "Yes", () => Toast.Show("Great!"), "No", () => Toast.Show("Oh no"));
-        Button(root, "Toast Button", "Toast", ToastButton, Color.FromBytes(90, 200, 120)).Clicked += () => Toast.Show($"Toast #{++toasts}");
+        ScreenKit.Button(root, "Toast Button", Spot.FromCorner(ToastButton, ButtonSize), "Toast", Color.FromBytes(90, 200, 120)).Clicked += () => Toast.Show($"Toast #{++toasts}");
     }
 
     private static (Popup popup, UIPrompt prompt) BuildMessageBoxes(Transform root)
     {
         // popup: child 0 is a dimmer, child 1 the box that is shown and hidden
-        var popupObject = UIObject.Create("Popup", root);
-        UIObject.Stretch(popupObject.Rect()!);
-        UIObject.Stretch(UIObject.Create("Unused", popupObject.transform).Rect()!);
-        var elements = UIObject.Create("Elements", popupObject.transform);
-        UIObject.Stretch(elements.Rect()!);
-        var dim = UIObject.Create<Image>("Dimmer", elements.transform);
-        UIObject.Stretch(dim.rectTransform);
-        dim.color = new Color(0.1f, 0.12f, 0.2f, 0.55f); // also keeps clicks from reaching what lies behind
-        var box = UiBlocks.Box(elements.transform, "Box", new Vector2(540, 960), new Vector2(860, 560), Color.white);
+        var popupObject = ScreenKit.Fill(root, "Popup");
+        ScreenKit.Fill(popupObject.transform, "Unused");
+        var elements = ScreenKit.Fill(popupObject.transform, "Elements");
+        ScreenKit.Cover(elements.transform, "Dimmer", new Color(0.1f, 0.12f, 0.2f, 0.55f)); // also keeps clicks from reaching what lies behind
+        var box = ScreenKit.Box(elements.transform, "Box", Spot.FromCorner(new Vector2(540, 960), new Vector2(860, 560)), Color.white);
         var popup = popupObject.AddComponent<Popup>();
-        popup.titleText = UiBlocks.Label(box.transform, "Title", "", new Vector2(430, 470), new Vector2(800, 100), 64, Ink);
-        popup.titleText.fontStyle = FontStyle.Bold;
-        popup.msgText = UiBlocks.Label(box.transform, "Message", "", new Vector2(430, 320), new Vector2(780, 180), 40, Ink);
+        popup.titleText = ScreenKit.Label(box.transform, "Title", Spot.FromCorner(new Vector2(430, 470), new Vector2(800, 100)), "", 64, Ink, FontStyle.Bold);
+        popup.msgText = ScreenKit.Label(box.transform, "Message", Spot.FromCorner(new Vector2(430, 320), new Vector2(780, 180)), "", 40, Ink);
         popup.buttonsParent = Rows(box.transform, out var oneRow, out var twoRow);
-        var ok = Button(oneRow, "OK", "OK", new Vector2(430, 100), Accent, new Vector2(360, 130));
+        var ok = ScreenKit.Button(oneRow, "OK", Spot.FromCorner(new Vector2(430, 100), new Vector2(360, 130)), "OK", Accent);
         ok.Clicked += () => popup.BtnPressed(0);
         ok.sceneObject.AddComponent<BackButton>();
-        Button(twoRow, "Yes", "Yes", new Vector2(230, 100), Accent, new Vector2(340, 130)).Clicked += () => popup.BtnPressed(0);
-        Button(twoRow, "No", "No", new Vector2(630, 100), Calm, new Vector2(340, 130)).Clicked += () => popup.BtnPressed(1);
+        ScreenKit.Button(twoRow, "Yes", Spot.FromCorner(new Vector2(230, 100), new Vector2(340, 130)), "Yes", Accent).Clicked += () => popup.BtnPressed(0);
+        ScreenKit.Button(twoRow, "No", Spot.FromCorner(new Vector2(630, 100), new Vector2(340, 130)), "No", Calm).Clicked += () => popup.BtnPressed(1);
 
         // prompt: its own object, closing after a button
-        var promptBox = UiBlocks.Box(root, "Prompt", new Vector2(540, 960), new Vector2(860, 560), Color.FromBytes(250, 248, 240));
+        var promptBox = ScreenKit.Box(root, "Prompt", Spot.FromCorner(new Vector2(540, 960), new Vector2(860, 560)), Color.FromBytes(250, 248, 240));
         var prompt = promptBox.sceneObject.AddComponent<UIPrompt>();
-        prompt.titleText = UiBlocks.Label(promptBox.transform, "Title", "", new Vector2(430, 470), new Vector2(800, 100), 64, Ink);
-        prompt.msgText = UiBlocks.Label(promptBox.transform, "Message", "", new Vector2(430, 320), new Vector2(780, 180), 40, Ink);
+        prompt.titleText = ScreenKit.Label(promptBox.transform, "Title", Spot.FromCorner(new Vector2(430, 470), new Vector2(800, 100)), "", 64, Ink);
+        prompt.msgText = ScreenKit.Label(promptBox.transform, "Message", Spot.FromCorner(new Vector2(430, 320), new Vector2(780, 180)), "", 40, Ink);
         prompt.buttonsParent = Rows(promptBox.transform, out var pOne, out var pTwo);
-        Button(pOne, "OK", "OK", new Vector2(430, 100), Accent, new Vector2(360, 130)).Clicked += () => prompt.BtnPressed(0);
-        Button(pTwo, "A", "A", new Vector2(230, 100), Accent, new Vector2(340, 130)).Clicked += () => prompt.BtnPressed(0);
-        Button(pTwo, "B", "B", new Vector2(630, 100), Calm, new Vector2(340, 130)).Clicked += () => prompt.BtnPressed(1);
+        ScreenKit.Button(pOne, "OK", Spot.FromCorner(new Vector2(430, 100), new Vector2(360, 130)), "OK", Accent).Clicked += () => prompt.BtnPressed(0);
+        ScreenKit.Button(pTwo, "A", Spot.FromCorner(new Vector2(230, 100), new Vector2(340, 130)), "A", Accent).Clicked += () => prompt.BtnPressed(0);
+        ScreenKit.Button(pTwo, "B", Spot.FromCorner(new Vector2(630, 100), new Vector2(340, 130)), "B", Calm).Clicked += () => prompt.BtnPressed(1);
         promptBox.sceneObject.SetActive(false);
         return (popup, prompt);
     }
 
     private static void BuildToast(Transform root)
     {
-        var toastObject = UIObject.Create("Toast", root);
-        UIObject.Stretch(toastObject.Rect()!);
+        var toastObject = ScreenKit.Fill(root, "Toast");
         var toast = toastObject.AddComponent<Toast>();
-        var item = UiBlocks.Box(toastObject.transform, "Item", new Vector2(540, 190), new Vector2(640, 110), Color.FromBytes(40, 48, 72, 230));
-        item.raycastTarget = false;
-        var text = UiBlocks.Label(item.transform, "Text", "", new Vector2(320, 55), new Vector2(600, 100), 44, Color.white);
-        text.raycastTarget = false;
+        var item = ScreenKit.Box(toastObject.transform, "Item", Spot.FromCorner(new Vector2(540, 190), new Vector2(640, 110)), Color.FromBytes(40, 48, 72, 230), raycast: false);
+        var text = ScreenKit.Label(item.transform, "Text", Spot.FromCorner(new Vector2(320, 55), new Vector2(600, 100)), "", 44, Color.white);
         toast.msgText = text;
     }
 
     // ---- building blocks ----
     private static Transform Rows(Transform parent, out Transform one, out Transform two)
     {
-        var rows = UIObject.Create("Buttons", parent);
-        UIObject.Stretch(rows.Rect()!);
-        var o = UIObject.Create("One", rows.transform);
-        UIObject.Stretch(o.Rect()!);
-        var t = UIObject.Create("Two", rows.transform);
-        UIObject.Stretch(t.Rect()!);
-        one = o.transform;
-        two = t.transform;
+        var rows = ScreenKit.Fill(parent, "Buttons");
+        one = ScreenKit.Fill(rows.transform, "One").transform;
+        two = ScreenKit.Fill(rows.transform, "Two").transform;
         return rows.transform;
     }
 
-    private static UIButton Button(Transform parent, string name, string caption, Vector2 centre, Color color, Vector2? size = null)
-    {
-        var img = UiBlocks.Box(parent, name, centre, size ?? new Vector2(300, 150), color);
-        var s = size ?? new Vector2(300, 150);
-        UiBlocks.Label(img.transform, "Label", caption, s / 2f, s, 50, Color.white).raycastTarget = false;
-        var ext = img.sceneObject.AddComponent<UIBtnExt_Color>();
-        ext.normalColor = color;
-        ext.howeredColor = Color.Lerp(color, Color.white, 0.15f);
-        ext.pressedColor = Color.Lerp(color, Color.black, 0.15f);
-        ext.color.graphics = new Graphic?[] { img };
-        var scale = img.sceneObject.AddComponent<UIBtnExt_ScaleAnim>();
-        scale.pressedScale = new Vector3(0.94f, 0.94f, 1f);
-        scale.time = 0.08f;
-        return img.sceneObject.AddComponent<UIButton>();
-    }
+    // a toolkit button with colour and press-scale extensions, in the kit's argument order
 }

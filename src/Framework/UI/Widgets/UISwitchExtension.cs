@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
+using Framework.Foundation;
 
 namespace Framework.UI.Widgets;
 
@@ -112,9 +113,9 @@ public class UISwitchPrefSaved : UISwitchExtension
 {
     public string key = "";
 
-    public override void Init(UISwitch sw) => sw.SetStoredState(Prefs.GetInt(key) == 1);
+    public override void Init(UISwitch sw) => sw.SetStoredState(StoredFlag.AsInteger(key).IsOn);
 
-    public override void OnSwitchValChanged(bool isOn) => Prefs.SetInt(key, isOn ? 1 : 0);
+    public override void OnSwitchValChanged(bool isOn) => StoredFlag.AsInteger(key).Set(isOn);
 }
 
 /// <summary>Colours of a switch's two states, as themes store them.</summary>

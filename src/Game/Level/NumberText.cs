@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// A number shown with fixed words around it, formatted again only when the number changes: HUD texts are set every

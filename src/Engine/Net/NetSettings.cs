@@ -1,0 +1,20 @@
+using System.Globalization;
+using Engine.IO;
+
+namespace Engine.Net;
+
+/// <summary>Limits every web request keeps to, from the settings.</summary>
+public static class NetSettings
+{
+    /// <summary>Largest reply body, in bytes, a request takes before it fails.</summary>
+    public static long MaxReplyBytes => Positive("net.maxReplyBytes", 16L << 20);
+
+    /// <summary>Seconds a request may take before the transport gives up on it.</summary>
+    public static double RequestTimeoutSeconds => Settings.GetFloat("net.requestTimeoutSeconds", 100f) is > 0f and var s ? s : 100.0;
+
+    /// <summary>Largest image width or height a reply may decode to.</summary>
+    public const int MaxImageSide = 8192;
+
+    private static long Positive(string key, long fallback)
+        => long.TryParse(Settings.Get(key, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) && v > 0 ? v : fallback;
+}

@@ -1,0 +1,46 @@
+using Engine;
+using Engine.IO;
+using Engine.Net;
+
+namespace Framework.Net;
+
+/// <summary>
+/// Loads images from web addresses into UI images, sprites and textures, with a file cache in the app data folder
+/// whose paths mirror the addresses' paths, and saves images into that cache.
+/// </summary>
+public static partial class Download
+{
+    public const string TooSmall = "tooSmall";
+
+    private static Texture2D? transparentTexture;
+    private static Sprite? transparentSprite;
+
+    /// <summary>A 1x1 fully transparent texture, shown while an image loads.</summary>
+    public static Texture2D TransparentTexture => transparentTexture ??= new Texture2D(1, 1) { name = "transparent" };
+
+    /// <summary>A sprite of the whole transparent texture, pivot at the centre.</summary>
+    public static Sprite TransparentSprite => transparentSprite ??= Sprite.FromTexture(TransparentTexture);
+
+    /// <summary>Writes the texture as PNG to the cache path of the address, creating its folder; a refused address is logged.</summary>
+    public static void SaveImage(string url, Texture2D t)
+    {
+        var path = CachePath.Of(url);
+        if (!path.Usable)
+        {
+            Log.Warning("Image not saved: " + path.Refusal);
+            return;
+        }
+        try { AtomicFile.WriteAllBytes(path.File, PngEncoder.Encode(t)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("Image not saved: " + e.Message);
+        }
+    }
+
+    /// <summary>"file:///" and the cache path of the address when that file exists; otherwise, or on any error, an empty text.</summary>
+    public static string GetSavedImageURI(string url)
+    {
+        var path = CachePath.Of(url);
+        return path.Usable && File.Exists(path.File) ? HttpRequest.FilePrefix + path.File : "";
+    }
+}

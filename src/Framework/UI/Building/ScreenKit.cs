@@ -1,0 +1,123 @@
+using Engine;
+using Engine.UI;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
+using Framework.UI.Buttons;
+
+namespace Framework.UI.Building;
+
+/// <summary>
+/// Builds screens by code. Every helper takes the parent first, then the new object's name, then its spot, then what
+/// it shows, then its look.
+/// </summary>
+public static class ScreenKit
+{
+    /// <summary>
+    /// A packaged sprite by its resource path ("UI/button"), nine-sliced where its folder's sprite table says so; a
+    /// plain white one where it is missing (the loader logs that), so a screen still builds.
+    /// </summary>
+    public static Sprite Sprite(string path) => Resources.Load<Sprite>(path) ?? Engine.Sprite.FromTexture(Texture2D.whiteTexture);
+
+    /// <summary>The shipped rounded-rectangle sprite (nine-sliced).</summary>
+    public static Sprite RoundedSprite() => Sprite("UI/button");
+
+    /// <summary>
+    /// A screen-space canvas scaled from a reference resolution, matching width and height halfway (a root of the
+    /// running world when there is no parent).
+    /// </summary>
+    public static Canvas Canvas(Transform? parent, string name, Vector2 reference)
+    {
+        var canvas = UIObject.Create<Canvas>(name, parent);
+        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        var scaler = canvas.sceneObject.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = reference;
+        scaler.matchWidthOrHeight = 0.5f;
+        return canvas;
+    }
+
+    /// <summary>An empty UI object on a spot.</summary>
+    public static SceneObject Node(Transform parent, string name, Spot spot)
+    {
+        var so = UIObject.Create(name, parent);
+        spot.ApplyTo((RectTransform)so.transform);
+        return so;
+    }
+
+    /// <summary>An empty UI object stretched over its parent.</summary>
+    public static SceneObject Fill(Transform parent, string name)
+    {
+        var so = UIObject.Create(name, parent);
+        ((RectTransform)so.transform).Stretch();
+        return so;
+    }
+
+    /// <summary>A plain colour (or a sprite) stretched over the parent; it catches clicks unless told otherwise.</summary>
+    public static Image Cover(Transform parent, string name, Color color, Sprite? sprite = null, bool sliced = false, bool raycast = true)
+    {
+        var img = Fill(parent, name).AddComponent<Image>();
+        Paint(img, color, sprite, sliced ? ImageType.Sliced : ImageType.Simple, raycast);
+        return img;
+    }
+
+    /// <summary>A picture that keeps its aspect and lets clicks through.</summary>
+    public static Image Picture(Transform parent, string name, Spot spot, Sprite sprite, Color color)
+    {
+        var img = Node(parent, name, spot).AddComponent<Image>();
+        Paint(img, color, sprite, ImageType.Simple, raycast: false);
+        return img;
+    }
+
+    /// <summary>A nine-sliced box, the rounded sprite unless another is given; it catches clicks unless told otherwise.</summary>
+    public static Image Box(Transform parent, string name, Spot spot, Color color, Sprite? sprite = null, bool raycast = true)
+    {
+        var img = Node(parent, name, spot).AddComponent<Image>();
+        Paint(img, color, sprite ?? RoundedSprite(), ImageType.Sliced, raycast);
+        return img;
+    }
+
+    /// <summary>A centred label that lets clicks through; the engine's default font unless one is given.</summary>
+    public static Text Label(Transform parent, string name, Spot spot, string content, float fontSize, Color color,
+        FontStyle style = FontStyle.Normal, Font? font = null, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = Node(parent, name, spot).AddComponent<Text>();
+        if (font is not null) t.font = font;
+        t.text = content;
+        t.fontSize = fontSize;
+        t.fontStyle = style;
+        t.color = color;
+        t.alignment = align;
+        t.raycastTarget = false;
+        return t;
+    }
+
+    /// <summary>A coloured box button with a white caption: lighter under the pointer, darker and a little smaller while pressed.</summary>
+    public static UIButton Button(Transform parent, string name, Spot spot, string caption, Color color, float fontSize = 50, FontStyle style = FontStyle.Normal)
+        => Button(parent, name, spot, caption, color, out _, fontSize, style);
+
+    /// <summary>The same, with the caption's text widget, for captions that change.</summary>
+    public static UIButton Button(Transform parent, string name, Spot spot, string caption, Color color, out Text label,
+        float fontSize = 50, FontStyle style = FontStyle.Normal)
+    {
+        var img = Box(parent, name, spot, color);
+        label = Label(img.transform, "Label", Spot.FromCorner(spot.Size / 2f, spot.Size), caption, fontSize, Color.white, style);
+        var tint = img.sceneObject.AddComponent<UIBtnExt_Color>();
+        tint.normalColor = color;
+        tint.howeredColor = Color.Lerp(color, Color.white, 0.15f);
+        tint.pressedColor = Color.Lerp(color, Color.black, 0.15f);
+        tint.color.graphics = new Graphic?[] { img };
+        var press = img.sceneObject.AddComponent<UIBtnExt_ScaleAnim>();
+        press.pressedScale = new Vector3(0.94f, 0.94f, 1f);
+        press.time = 0.08f;
+        return img.sceneObject.AddComponent<UIButton>();
+    }
+
+    private static void Paint(Image img, Color color, Sprite? sprite, ImageType type, bool raycast)
+    {
+        if (sprite is not null) img.sprite = sprite;
+        img.type = type;
+        img.color = color;
+        img.raycastTarget = raycast;
+        img.preserveAspect = sprite is not null && type == ImageType.Simple;
+    }
+}

@@ -1,0 +1,212 @@
+using System.Text;
+using System.Text.Json;
+using Engine.IO;
+using Engine.Net;
+using Tests.Fixtures;
+
+namespace Engine.Tests.Net;
+
+public sealed class HttpRequestTests : IDisposable
+{
+    private readonly LoopbackServer server = LoopbackServer.Start();
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-http-" + Guid.NewGuid().ToString("N"));
+
+    public HttpRequestTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        Settings.Override("net.maxReplyBytes", null);
+        Settings.Override("net.requestTimeoutSeconds", null);
+        server.Dispose();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    // The request runs on its own; the test only waits for it, with a guard against a hang.
+    private static HttpRequest Finished(HttpRequest request)
+    {
+        Assert.True(SpinWait.SpinUntil(() => request.isDone, TimeSpan.FromSeconds(20)), "the request never finished");
+        return request;
+    }
+
+    [Fact]
+    public void A_get_gives_the_reply_text_and_bytes_with_no_error()
+    {
+        using var request = Finished(HttpRequest.Get(server.Url("/text")));
+
+        Assert.Equal("", request.error);
+        Assert.Equal(200, request.responseCode);
+        Assert.Equal(LoopbackServer.Text, request.text);
+        Assert.Equal(Encoding.UTF8.GetBytes(LoopbackServer.Text), request.data);
+    }
+
+    [Fact]
+    public void The_reply_text_is_read_in_the_character_set_the_reply_names()
+    {
+        using var request = Finished(HttpRequest.Get(server.Url("/latin1")));
+        Assert.Equal("café", request.text);
+    }
+
+    [Theory]
+    [InlineData("/fail", "HTTP/1.1 500 Internal Server Error", "boom")]
+    [InlineData("/nothing-here", "HTTP/1.1 404 Not Found", "")]
+    public void A_status_of_400_or_more_is_an_error_in_status_line_form_and_keeps_its_body(string path, string error, string body)
+    {
+        using var request = Finished(HttpRequest.Get(server.Url(path)));
+
+        Assert.Equal(error, request.error);
+        Assert.Equal(body, request.text);
+    }
+
+    [Theory]
+    [InlineData("not an address")]
+    [InlineData("ftp://127.0.0.1/file")]
+    [InlineData("http://127.0.0.1:1/closed-port")]
+    public void An_address_that_cannot_be_fetched_fails_with_an_error_text(string url)
+    {
+        using var request = Finished(HttpRequest.Get(url));
+
+        Assert.NotEqual("", request.error);
+        Assert.Equal("", request.text);
+    }
+
+    [Fact]
+    public void A_form_is_posted_url_encoded_with_its_fields_in_order()
+    {
+        var form = new WebForm();
+        form.AddField("z", "last & first");
+        form.AddField("a", "ü=1");
+        form.AddField("z", "again");
+
+        using var request = Finished(HttpRequest.Post(server.Url("/echo"), form));
+
+        Assert.Equal("z=last+%26+first&a=%C3%BC%3D1&z=again", request.text);
+    }
+
+    [Fact]
+    public void Releasing_a_request_aborts_its_transfer()
+    {
+        var request = HttpRequest.Get(server.Url("/never"));
+        Assert.True(SpinWait.SpinUntil(() => server.Hits("/never") == 1, TimeSpan.FromSeconds(20)));
+        Assert.False(request.isDone);
+
+        request.Dispose();
+
+        Finished(request);
+        Assert.Equal("Request aborted", request.error);
+    }
+
+    [Fact]
+    public void A_request_longer_than_the_time_out_setting_fails_as_timed_out()
+    {
+        Settings.Override("net.requestTimeoutSeconds", "0.2");
+
+        using var request = Finished(HttpRequest.Get(server.Url("/never")));
+
+        Assert.Equal("Request timed out", request.error);
+    }
+
+    [Theory]
+    [InlineData("/text", 8)] // the length is known up front
+    [InlineData("/slow", 64 * 1024)] // a body without a length that never ends
+    public void A_reply_larger_than_the_cap_fails_instead_of_filling_memory(string path, int cap)
+    {
+        Settings.Override("net.maxReplyBytes", cap.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        using var request = Finished(HttpRequest.Get(server.Url(path)));
+
+        Assert.Equal($"reply is larger than {cap} bytes", request.error);
+        Assert.Empty(request.data);
+    }
+
+    [Theory]
+    [InlineData("/img/ten.png", 12, 10, 40, 120, 200)]
+    [InlineData("/img/ten.jpg", 12, 10, 48, 128, 192)]
+    public void An_image_reply_decodes_to_a_texture(string path, int width, int height, int r, int g, int b)
+    {
+        using var request = Finished(HttpRequest.GetTexture(server.Url(path)));
+
+        Assert.Equal("", request.error);
+        var texture = Assert.IsType<Texture2D>(request.texture);
+        Assert.Equal((width, height), (texture.width, texture.height));
+        var pixel = texture.GetPixel(3, 3);
+        Assert.InRange(pixel.r * 255, r - 6, r + 6);
+        Assert.InRange(pixel.g * 255, g - 6, g + 6);
+        Assert.InRange(pixel.b * 255, b - 6, b + 6);
+    }
+
+    [Fact]
+    public void A_reply_that_is_no_image_gives_no_texture_and_no_error()
+    {
+        using var request = Finished(HttpRequest.GetTexture(server.Url("/error-page")));
+
+        Assert.Equal("", request.error);
+        Assert.Null(request.texture);
+    }
+
+    [Fact]
+    public void An_image_larger_than_8192_pixels_on_a_side_is_refused()
+    {
+        using var request = Finished(HttpRequest.GetTexture(server.Url("/img/huge.png")));
+
+        Assert.Equal("image is 9000x20 pixels, more than 8192 on a side", request.error);
+        Assert.Null(request.texture);
+    }
+
+    [Fact]
+    public void A_file_address_reads_the_local_file_at_once()
+    {
+        string path = Path.Combine(dir, "picture.png");
+        File.WriteAllBytes(path, LoopbackServer.Png(12, 10));
+
+        using var image = HttpRequest.GetTexture(HttpRequest.FilePrefix + path);
+        using var missing = HttpRequest.Get(HttpRequest.FilePrefix + Path.Combine(dir, "gone.png"));
+
+        Assert.True(image.isDone);
+        Assert.Equal((12, 10), (image.texture?.width, image.texture?.height));
+        Assert.True(missing.isDone);
+        Assert.NotEqual("", missing.error);
+    }
+
+    [Fact]
+    public void Encoded_pixels_decode_to_the_same_pixels()
+    {
+        var pixels = new byte[5 * 3 * 4];
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = (byte)(i * 7 + 3);
+
+        var decoded = ImageDecoder.TryDecode(PngEncoder.Encode(5, 3, pixels), out string error);
+
+        Assert.Equal("", error);
+        Assert.NotNull(decoded);
+        Assert.Equal((5, 3), (decoded.Width, decoded.Height));
+        Assert.Equal(pixels, decoded.Pixels);
+    }
+}
+
+public class JsonRecordTests
+{
+    public sealed class Reply
+    {
+        public string status = "";
+        public int count;
+        public List<string> names = [];
+        public string Ignored { get; set; } = "property";
+    }
+
+    [Fact]
+    public void Plain_records_are_read_and_written_through_their_public_fields()
+    {
+        var reply = JsonRecord.FromJson<Reply>("""{"status":"true","count":3,"names":["a","b"],"extra":1}""");
+
+        Assert.Equal(("true", 3), (reply.status, reply.count));
+        Assert.Equal(["a", "b"], reply.names);
+        Assert.Contains("\"count\":3", JsonRecord.ToJson(reply));
+    }
+
+    [Theory]
+    [InlineData("<html>error</html>")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("{\"count\":\"three\"}")]
+    public void A_text_that_is_no_such_record_throws_a_json_error(string text)
+        => Assert.Throws<JsonException>(() => JsonRecord.FromJson<Reply>(text));
+}

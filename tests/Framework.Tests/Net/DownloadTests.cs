@@ -1,0 +1,215 @@
+using Engine;
+using Engine.IO;
+using Engine.Net;
+using Framework.Net;
+using Tests.Fixtures;
+using UIImage = Engine.UI.Widgets.Image;
+
+namespace Framework.Tests.Net;
+
+public sealed class DownloadTests : NetFixture
+{
+    private readonly List<Texture2D> textures = [];
+    private readonly List<string> failures = [];
+
+    private Download.Image LoadTexture(string url, bool cache) => new(url, textures.Add, cache, failures.Add);
+
+    // The texture callback is called once at once with the placeholder; the second call is the load.
+    private void StepUntilLoaded() => StepUntil(() => textures.Count > 1 || failures.Count > 0);
+
+    [Fact]
+    public void A_cached_load_writes_the_image_under_the_address_path_and_the_next_load_reads_it_without_a_request()
+    {
+        string url = server.Url("/img/a/b/ten.png");
+        string cached = Path.Combine(dir, "img", "a", "b", "ten.png");
+
+        LoadTexture(url, cache: true);
+        StepUntilLoaded();
+        Assert.Empty(failures);
+        Assert.True(File.Exists(cached));
+        Assert.Equal(HttpRequest.FilePrefix + cached, Download.GetSavedImageURI(url));
+        var written = File.GetLastWriteTimeUtc(cached);
+        var decoded = ImageDecoder.TryDecode(File.ReadAllBytes(cached), out _);
+        Assert.Equal((12, 10), (decoded?.Width, decoded?.Height));
+
+        textures.Clear();
+        LoadTexture(url, cache: true);
+        StepUntilLoaded();
+
+        Assert.Equal(1, server.Hits("/img/a/b/ten.png"));
+        Assert.Equal((12, 10), (textures[^1].width, textures[^1].height));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(cached));
+    }
+
+    [Fact]
+    public void A_damaged_cache_file_falls_back_to_the_web_and_is_written_again()
+    {
+        string url = server.Url("/img/ten.png");
+        string cached = Path.Combine(dir, "img", "ten.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
+        File.WriteAllText(cached, "not a picture");
+
+        LoadTexture(url, cache: true);
+        StepUntilLoaded();
+
+        Assert.Equal(1, server.Hits("/img/ten.png"));
+        Assert.Equal(10, textures[^1].height);
+        Assert.NotNull(ImageDecoder.TryDecode(File.ReadAllBytes(cached), out _));
+    }
+
+    [Theory]
+    [InlineData("/img/ten.png", null)]
+    [InlineData("/img/ten.jpg", null)]
+    [InlineData("/img/nine.png", Download.TooSmall)]
+    [InlineData("/error-page", Download.TooSmall)]
+    [InlineData("/fail", "HTTP/1.1 500 Internal Server Error")]
+    [InlineData("/img/huge.png", "image is 9000x20 pixels, more than 8192 on a side")]
+    public void An_image_more_than_nine_pixels_high_loads_and_anything_else_fails(string path, string? failure)
+    {
+        LoadTexture(server.Url(path), cache: false);
+        StepUntilLoaded();
+
+        Assert.Same(Download.TransparentTexture, textures[0]);
+        if (failure is null)
+        {
+            Assert.Empty(failures);
+            Assert.Equal(2, textures.Count);
+            Assert.Equal((WrapMode.Clamp, FilterMode.Bilinear), (textures[1].wrapMode, textures[1].filterMode));
+        }
+        else
+        {
+            Assert.Equal([failure], failures);
+            Assert.Single(textures);
+        }
+        Assert.Empty(Directory.EnumerateFileSystemEntries(dir, "*.png", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void Each_target_shows_its_placeholder_at_once_and_gets_the_image()
+    {
+        var uiImage = (UIImage)new SceneObject("picture").AddComponent(typeof(UIImage));
+        var fallback = Sprite.FromTexture(new Texture2D(2, 2));
+        var sprites = new List<Sprite>();
+        string url = server.Url("/img/ten.png");
+
+        _ = new Download.Image(url, uiImage, false, failures.Add, fallback);
+        _ = new Download.Image(url, sprites.Add, false, failures.Add, null);
+        var own = new Download.Image(url, fallback, false, failures.Add, null);
+        Assert.True(uiImage.preserveAspect);
+        Assert.Same(fallback, uiImage.sprite);
+        Assert.Same(Download.TransparentSprite, Assert.Single(sprites));
+        Assert.Same(fallback, own.sprite);
+
+        StepUntil(() => sprites.Count == 2 && own.sprite != fallback && uiImage.sprite != fallback);
+
+        Assert.Empty(failures);
+        foreach (var loaded in new[] { uiImage.sprite, sprites[1], own.sprite })
+        {
+            Assert.NotNull(loaded);
+            Assert.Equal((12f, 10f, new Vector2(0.5f, 0.5f)), (loaded.width, loaded.height, loaded.pivot));
+        }
+    }
+
+    [Fact]
+    public void A_cancelled_load_releases_its_request_and_changes_no_target()
+    {
+        var load = LoadTexture(server.Url("/never"), cache: true);
+        Assert.True(SpinWait.SpinUntil(() => server.Hits("/never") == 1, TimeSpan.FromSeconds(20)));
+
+        load.Cancel();
+
+        StepUntil(() => server.Abandoned("/never") == 1);
+        host.Step(30);
+        Assert.Single(textures);
+        Assert.Empty(failures);
+    }
+
+    [Fact]
+    public void An_empty_address_does_nothing()
+    {
+        var load = LoadTexture("", cache: true);
+        host.Step(5);
+
+        Assert.Empty(textures);
+        Assert.Empty(failures);
+        Assert.Null(load.cr);
+    }
+
+    [Theory]
+    [InlineData("/img/../../escaped.png")]
+    [InlineData("/img/%2e%2e/%2E%2E/escaped.png")]
+    [InlineData("/img/..%2F..%2Fescaped.png")]
+    [InlineData("/img/..\\..\\escaped.png")]
+    [InlineData("//elsewhere/escaped.png")]
+    [InlineData("/C:/escaped.png")]
+    public void An_address_whose_path_leaves_the_cache_folder_is_refused(string path)
+    {
+        string url = server.Address + path;
+
+        LoadTexture(url, cache: true);
+        Download.SaveImage(url, LoopbackTexture());
+        host.Step(20);
+
+        Assert.StartsWith("Image refused: ", Assert.Single(failures));
+        Assert.Equal(0, server.AllHits);
+        Assert.Equal("", Download.GetSavedImageURI(url));
+        Assert.False(File.Exists(Path.Combine(Path.GetTempPath(), "escaped.png")));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(dir, "*.png", SearchOption.AllDirectories));
+    }
+
+    [Theory]
+    [InlineData("http://h")]
+    [InlineData("short")]
+    [InlineData("")]
+    [InlineData("https://host-without-a-path")]
+    [InlineData("https://host/folder/")]
+    public void An_address_without_a_file_path_does_not_throw_and_has_no_cache(string url)
+    {
+        Download.SaveImage(url, LoopbackTexture());
+
+        Assert.Equal("", Download.GetSavedImageURI(url));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(dir, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_host_without_a_path_still_loads_uncached()
+    {
+        LoadTexture(server.Address, cache: true);
+        StepUntilLoaded();
+
+        Assert.Equal(["HTTP/1.1 404 Not Found"], failures);
+        Assert.Equal(1, server.Hits("/"));
+    }
+
+    [Fact]
+    public void A_saved_image_is_a_png_at_the_cache_path_and_its_uri_names_it()
+    {
+        string url = "https://images.example/shop/glove.png";
+
+        Download.SaveImage(url, LoopbackTexture());
+
+        string path = Path.Combine(dir, "shop", "glove.png");
+        Assert.Equal(HttpRequest.FilePrefix + path, Download.GetSavedImageURI(url));
+        var decoded = ImageDecoder.TryDecode(File.ReadAllBytes(path), out _);
+        Assert.Equal((3, 2), (decoded?.Width, decoded?.Height));
+    }
+
+    [Fact]
+    public void The_download_manager_reports_it_is_unavailable_here()
+    {
+        long id = AndroidDownloadManager.StartDownload(server.Url("/text"), "file.bin");
+
+        Assert.Equal(AndroidDownloadManager.NoDownload, id);
+        Assert.Equal(AndroidDownloadManager.Unavailable, AndroidDownloadManager.GetStatus(id));
+        Assert.Equal((0L, 0L, ""), (AndroidDownloadManager.GetDownloadedSize(id), AndroidDownloadManager.GetFileSize(id), AndroidDownloadManager.GetFileUri(id)));
+        AndroidDownloadManager.OpenFile(id);
+        Assert.Equal(0, server.AllHits);
+    }
+
+    private static Texture2D LoopbackTexture()
+    {
+        var t = new Texture2D(3, 2);
+        t.SetPixel(1, 1, Color.red);
+        return t;
+    }
+}
