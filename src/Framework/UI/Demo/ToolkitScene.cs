@@ -86,8 +86,10 @@ public static class ToolkitScene
         var switcher = root.sceneObject.AddComponent<ShowcasePages>();
         switcher.onColor = Ink;
         switcher.offColor = Off;
+        switcher.offTextColor = Ink;
         switcher.pages = new SceneObject[pages.Count];
         switcher.buttons = new Image[pages.Count];
+        switcher.labels = new Text[pages.Count];
         var bar = ScreenKit.Node(root, "Page Bar", Spot.FromCorner(new Vector2(540, 80), new Vector2(1080, 160)));
         ScreenKit.Box(bar.transform, "Strip", Spot.FromCorner(new Vector2(540, 80), new Vector2(1060, 130)), new Color(1f, 1f, 1f, 0.75f), raycast: false);
         for (int i = 0; i < pages.Count; i++)
@@ -100,7 +102,7 @@ public static class ToolkitScene
             var centre = PageButtonCentre(i, pages.Count);
             var spot = Spot.FromCorner(new Vector2(centre.X, 80), new Vector2(PageButtonWidth(pages.Count), 100));
             var button = ScreenKit.Box(bar.transform, pages[i].Title + " Page Button", spot, Off);
-            ScreenKit.Label(button.transform, "Label", Spot.FromCorner(spot.Size / 2f, spot.Size), pages[i].Title, 40, Color.white, FontStyle.Bold);
+            switcher.labels[i] = ScreenKit.Label(button.transform, "Label", Spot.FromCorner(spot.Size / 2f, spot.Size), pages[i].Title, 40, Ink, FontStyle.Bold);
             button.sceneObject.AddComponent<UIButton>().Clicked += () => switcher.Show(index);
             switcher.buttons[i] = button;
         }
