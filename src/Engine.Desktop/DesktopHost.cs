@@ -79,10 +79,8 @@ public sealed class DesktopHost : IDisposable
         }
         if (options.RecordPath is { } record) recorder = new InputRecorder(record);
 
-        Input.Reset();
         clock = options.FixedStep ? new ManualClock() : new StopwatchClock();
-        World = new World(clock);
-        World.InputPhase += Input.BeginFrame;
+        World = WorldSetup.Create(clock, options.Width, options.Height, options.Headless ? null : new Presenter(this));
 
         if (options.Headless) Log.Info("Running headless: no window, no rendering, sounds recorded");
         else { OpenWindow(); OpenDevices(); }
@@ -155,14 +153,13 @@ public sealed class DesktopHost : IDisposable
         ApplyInput(world);
         recorder?.Write(frame, frameEvents);
 
-        float delta = NextDelta();
-        world.Step(delta);
-        Frame = frame;
-
         bool last = options.MaxFrames > 0 && frame >= options.MaxFrames;
         if (last && options.ScreenshotPath is { } shot) RequestCapture(shot);
-        if (windowOpen) Present(world);
-        else if (!options.FixedStep || options.MaxFrames == 0) PaceHeadless();
+        float delta = NextDelta();
+        world.Step(delta); // the frame's render step draws the window
+        Frame = frame;
+
+        if (!windowOpen && (!options.FixedStep || options.MaxFrames == 0)) PaceHeadless();
         FramePresented?.Invoke(frame);
         if (FirstFrameSeconds is null)
         {
@@ -170,8 +167,6 @@ public sealed class DesktopHost : IDisposable
             FirstFrameSeconds = (DateTime.Now - self.StartTime).TotalSeconds;
             Log.Info(FormattableString.Invariant($"First frame presented {FirstFrameSeconds:0.000} s after process start"));
         }
-
-        world.EndFrame();
         return !(world.QuitRequested || last);
     }
 
@@ -270,6 +265,15 @@ public sealed class DesktopHost : IDisposable
         float delta = (float)Math.Clamp(now - lastFrameAt, 0.0, 1.0 / 3.0); // a stall must not leap game time
         lastFrameAt = now;
         return delta;
+    }
+
+    // The host's place in the frame: after the layout pass, before the end of the frame.
+    private sealed class Presenter(DesktopHost host) : FrameSystem(RenderSlot)
+    {
+        public override void Run(World world)
+        {
+            if (host.windowOpen) host.Present(world);
+        }
     }
 
     private void Present(World world)

@@ -13,13 +13,9 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Makes the backend of each new world (the desktop host installs its device backend).</summary>
     public static Func<IAudioBackend> BackendFactory { get; set; } = static () => new HeadlessAudioBackend();
 
-    private AudioSystem(World world)
-    {
-        Backend = BackendFactory();
-        world.AnimatePhase += _ => Step();
-    }
+    private AudioSystem() => Backend = BackendFactory();
 
-    public static AudioSystem Of(World world) => world.GetSystem(static w => new AudioSystem(w));
+    public static AudioSystem Of(World world) => world.GetSystem(static _ => new AudioSystem());
 
     /// <summary>The audio of the running world.</summary>
     public static AudioSystem Current => Of(World.Current);
@@ -64,7 +60,7 @@ public sealed class AudioSystem : IDisposable
         Backend.Seek(v);
     }
 
-    private void Step()
+    internal void Step()
     {
         if (disposed) return;
         Backend.Update(voices, Time.unscaledDeltaTime);

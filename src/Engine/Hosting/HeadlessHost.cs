@@ -13,12 +13,7 @@ public sealed class HeadlessHost
     public float FrameDelta { get; set; } = 1f / 60f;
 
     public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920)
-    {
-        Input.Reset();
-        World = new World(Clock);
-        World.InputPhase += Input.BeginFrame;
-        Input.SetScreenSize(screenWidth, screenHeight);
-    }
+        => World = WorldSetup.Create(Clock, screenWidth, screenHeight);
 
     /// <summary>Runs a number of frames.</summary>
     public void Step(int frames = 1)
@@ -31,7 +26,6 @@ public sealed class HeadlessHost
     {
         Clock.Advance(delta);
         World.Step(delta);
-        World.EndFrame();
     }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> real seconds have passed.</summary>

@@ -43,8 +43,6 @@ internal sealed class PhysicsWorld : IDisposable
         jitterFilter = jitter.NarrowPhaseFilter;
         triggerFilter = new TriggerFilter(jitterFilter);
         contacts = new ContactTracker();
-        world.PhysicsPhase += Step;
-        world.InputPhase += contacts.FlushPending;
         PhysicsRaycaster.InstallIn(world);
     }
 
@@ -58,8 +56,6 @@ internal sealed class PhysicsWorld : IDisposable
 
     public void Dispose()
     {
-        world.PhysicsPhase -= Step;
-        world.InputPhase -= contacts.FlushPending;
         if (!jitter.IsDisposed) jitter.Dispose();
     }
 

@@ -10,11 +10,12 @@ public abstract class Component : EngineObject
 {
     [Configured] private bool enabledFlag = true;
     internal bool created, started, enabledState, destroyedHookRan;
-    internal bool inUpdate, inFixed, inLate, queuedStart;
-    /// <summary>Enabled, started and not destroyed: the one flag the update passes read.</summary>
-    internal bool runnable;
+    internal bool queuedStart;
+    /// <summary>Slots in the world's update, fixed update and late update lists (-1 when not listed).</summary>
+    internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
 
-    internal void RefreshRunnable() => runnable = enabledState & started & !destroyed;
+    /// <summary>Enabled, started and not destroyed: what the update passes call.</summary>
+    internal bool runnable => enabledState & started & !destroyed;
     internal List<Routine>? routines;
     internal readonly TypeHooks hooks;
 

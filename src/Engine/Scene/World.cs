@@ -1,10 +1,10 @@
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
 /// <summary>
-/// The running scene: root objects, the per-frame lists of components, destroy queue and subsystems.
-/// One world runs at a time (World.Current); a host creates it and steps it frame by frame.
+/// The running scene: root objects, the per-frame lists of components, destroy queue, subsystems and the ordered
+/// systems of its frame. One world runs at a time (World.Current); a host creates it and steps it frame by frame.
 /// </summary>
 public sealed class World
 {
@@ -13,16 +13,16 @@ public sealed class World
     /// <summary>The running world; one is created on first use when no host made one.</summary>
     public static World Current => current ??= new World(new ManualClock());
 
-    /// <summary>Makes UI objects' rectangle transforms (the UI layer installs its own).</summary>
-    public static Func<Transform> RectTransformFactory { get; set; } = () => new Transform();
-    internal static Transform CreateRectTransform() => RectTransformFactory();
-
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> allObjects = new();
     private readonly Dictionary<string, List<SceneObject>> byTag = new();
-    private readonly List<Component> updateList = new(), fixedList = new(), lateList = new(), startQueue = new();
+    private readonly PassList updateList = new(static c => ref c.updateSlot);
+    private readonly PassList fixedList = new(static c => ref c.fixedSlot);
+    private readonly PassList lateList = new(static c => ref c.lateSlot);
+    private readonly List<Component> startQueue = new();
     private readonly List<(EngineObject obj, double due)> destroyQueue = new();
     private readonly Dictionary<Type, object> systems = new();
+    private readonly FrameSystem[] frame = FrameOrder.Create();
     private bool removalsPending;
     private int batchDepth;
     private readonly List<SceneObject> batchPending = new();
@@ -31,13 +31,6 @@ public sealed class World
     internal InvocationQueue Invocations { get; }
     public SceneLoader Scenes { get; }
 
-    /// <summary>Phase hooks that subsystems (input, physics, animators, layout) join.</summary>
-    public event Action? InputPhase;
-    public event Action<float>? PhysicsPhase;
-    public event Action? AfterPhysicsPhase;
-    public event Action<float>? AnimatePhase;
-    public event Action? LayoutPhase;
-    public event Action? EndOfFramePhase;
     /// <summary>Raised after a scene has been loaded and its objects enabled.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -63,6 +56,21 @@ public sealed class World
     }
 
     public T? FindSystem<T>() where T : class => systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>The systems <see cref="Step"/> runs, in their order.</summary>
+    public IReadOnlyList<FrameSystem> FrameSystems => frame;
+
+    /// <summary>Puts a system into the place kept for it (<see cref="FrameSystem.TweensSlot"/>, <see cref="FrameSystem.RenderSlot"/>).</summary>
+    public void Plug(FrameSystem system)
+    {
+        int i = Array.FindIndex(frame, s => s.Name == system.Name);
+        if (i < 0 || frame[i] is not OpenSlot)
+            throw new InvalidOperationException($"The frame keeps no open place named \"{system.Name}\"");
+        frame[i] = system;
+    }
+
+    /// <summary>Told before each system runs (tests keep a journal of the frame here).</summary>
+    internal Action<FrameSystem>? SystemStarting;
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
@@ -223,10 +231,10 @@ public sealed class World
     private void EnableComponent(Component c)
     {
         c.enabledState = true;
-        c.RefreshRunnable();
-        if (c.hooks.update && !c.inUpdate) { c.inUpdate = true; updateList.Add(c); }
-        if (c.hooks.fixedUpdate && !c.inFixed) { c.inFixed = true; fixedList.Add(c); }
-        if (c.hooks.lateUpdate && !c.inLate) { c.inLate = true; lateList.Add(c); }
+        Refresh(c);
+        if (c.hooks.update && !updateList.Contains(c)) updateList.Add(c, c.runnable);
+        if (c.hooks.fixedUpdate && !fixedList.Contains(c)) fixedList.Add(c, c.runnable);
+        if (c.hooks.lateUpdate && !lateList.Contains(c)) lateList.Add(c, c.runnable);
         if (!c.started && !c.queuedStart) { c.queuedStart = true; startQueue.Add(c); }
         Safe(c, c.InvokeEnabled);
     }
@@ -236,7 +244,7 @@ public sealed class World
         if (objectDeactivated) c.StopAllRoutines();
         if (!c.enabledState) return;
         c.enabledState = false;
-        c.RefreshRunnable();
+        Refresh(c);
         removalsPending = true;
         Safe(c, c.InvokeDisabled);
     }
@@ -259,7 +267,7 @@ public sealed class World
             c.queuedStart = false;
             if (c.started || !c.isActiveAndEnabled) continue;
             c.started = true;
-            c.RefreshRunnable();
+            Refresh(c);
             Safe(c, c.InvokeStarted);
         }
         startQueue.Clear();
@@ -274,52 +282,54 @@ public sealed class World
     private struct UpdatePass : IPass { public static void Call(Component c) => c.InvokeUpdate(); }
     private struct LatePass : IPass { public static void Call(Component c) => c.InvokeLateUpdate(); }
 
-    // One pass over a list of components. The span covers the components listed when the pass began; components
-    // enabled during it are appended (possibly to a new array) and wait for the next pass, and nothing is removed until
-    // the pass is over. Components enabled this frame that have not started yet are not runnable. The try sits outside
-    // the loop so the hot path carries no handler per call; the struct type argument makes the call direct.
-    private void RunPass<TPass>(List<Component> list) where TPass : struct, IPass
+    // One pass over a list of components: those listed when the pass began. Components enabled during it are appended
+    // and wait for the next pass, and nothing is removed until the pass is over. Components enabled this frame that
+    // have not started yet are not runnable. The loop runs in a method of its own outside the try, so its index stays
+    // in a register instead of living in memory for the handler; the list's cursor tells the handler where it stopped.
+    private void RunPass<TPass>(PassList list) where TPass : struct, IPass
     {
-        var span = CollectionsMarshal.AsSpan(list);
-        int i = 0;
+        int count = list.Count;
+        int next = 0;
         passDepth++;
-        while (i < span.Length)
+        while (next < count)
         {
-            try
-            {
-                for (; i < span.Length; i++)
-                {
-                    var c = span[i];
-                    if (c.runnable) TPass.Call(c);
-                }
-            }
-            catch (Exception e) { Log.Exception(e, span[i]); i++; }
+            try { next = RunFrom<TPass>(list, next, count); }
+            catch (Exception e) { Log.Exception(e, list[list.cursor]); next = list.cursor + 1; }
         }
         passDepth--;
+    }
+
+    // The struct type argument makes the call direct.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunFrom<TPass>(PassList list, int i, int count) where TPass : struct, IPass
+    {
+        for (; i < count; i++)
+        {
+            list.cursor = i;
+            if (list.Runnable(i) is { } c) TPass.Call(c);
+        }
+        return i;
     }
 
     private int passDepth;
 
     private void CompactLists()
     {
-        // never while a pass walks the lists: it holds a view of their arrays
+        // never while a pass walks the lists: it counts on their slots staying put
         if (!removalsPending || passDepth > 0) return;
         removalsPending = false;
-        Compact(updateList, static c => c.inUpdate = false);
-        Compact(fixedList, static c => c.inFixed = false);
-        Compact(lateList, static c => c.inLate = false);
+        updateList.Compact();
+        fixedList.Compact();
+        lateList.Compact();
     }
 
-    private static void Compact(List<Component> list, Action<Component> unlist)
+    // A component's runnable flag changed (enabled, started or destroyed): the passes read it from their lists.
+    private void Refresh(Component c)
     {
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
-        {
-            var c = list[r];
-            if (c.enabledState && !c.destroyed) list[w++] = c;
-            else unlist(c);
-        }
-        list.RemoveRange(w, list.Count - w);
+        bool canRun = c.runnable;
+        updateList.SetRunnable(c, canRun);
+        fixedList.SetRunnable(c, canRun);
+        lateList.SetRunnable(c, canRun);
     }
 
     /// <summary>Runs one hook, logging an exception with the object's name so the frame goes on.</summary>
@@ -330,9 +340,7 @@ public sealed class World
     }
 
     // ---- stepping ----
-    private double fixedAccumulator;
-
-    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds: each frame system in turn.</summary>
     public void Step(float unscaledDelta)
     {
         if (!(unscaledDelta >= 0f) || float.IsInfinity(unscaledDelta)) unscaledDelta = 0f;
@@ -342,49 +350,19 @@ public sealed class World
         Time.gameTime += Time.delta;
         Time.unscaledGameTime += unscaledDelta;
 
-        Raise(InputPhase);
-        RunStarts();
-
-        fixedAccumulator += Time.delta;
-        int steps = 0;
-        while (fixedAccumulator >= Time.fixedDeltaTime - 1e-7 && steps < 8)
+        for (int i = 0; i < frame.Length; i++)
         {
-            fixedAccumulator -= Time.fixedDeltaTime;
-            steps++;
-            Time.fixedGameTime += Time.fixedDeltaTime;
-            Time.inFixedStep = true;
-            try
-            {
-                RunFixedUpdate();
-                PhysicsPhase?.Invoke(Time.fixedDeltaTime);
-                AfterPhysicsPhase?.Invoke();
-            }
-            finally { Time.inFixedStep = false; }
-            RunStarts();
+            var system = frame[i];
+            SystemStarting?.Invoke(system);
+            // a throwing system is logged; the others still run, and the end of the frame still comes
+            try { system.Run(this); }
+            catch (Exception e) { Log.Exception(e, system); }
         }
-        if (steps == 8) fixedAccumulator = 0; // a long stall: drop the backlog instead of spiralling
-
-        RunStarts();
-        RunUpdate();
-        Routines.Resume();
-        Invocations.Run();
-        AnimatePhase?.Invoke(Time.delta);
-        RunLateUpdate();
-        Raise(LayoutPhase);
-        CompactLists();
     }
 
-    // A subsystem that throws is logged; the frame goes on (destroys, the scene load and the next frame still come).
-    private static void Raise(Action? phase)
+    /// <summary>End of frame: queued destroys, then a pending scene load, then the preference store if it changed.</summary>
+    internal void EndFrame()
     {
-        try { phase?.Invoke(); }
-        catch (Exception e) { Log.Exception(e); }
-    }
-
-    /// <summary>End of frame: queued destroys, then a pending scene load, then the preference store if it changed. The desktop host renders before this.</summary>
-    public void EndFrame()
-    {
-        Raise(EndOfFramePhase);
         FlushDestroys();
         Scenes.RunPending();
         CompactLists();
@@ -403,14 +381,14 @@ public sealed class World
     private void MarkDestroyed(EngineObject o)
     {
         if (o is SceneObject so) MarkTree(so);
-        else if (o is Component c) { c.destroyed = true; c.RefreshRunnable(); c.StopAllRoutines(); removalsPending = true; }
+        else if (o is Component c) { c.destroyed = true; Refresh(c); c.StopAllRoutines(); removalsPending = true; }
     }
 
     private void MarkTree(SceneObject so)
     {
         so.destroyed = true;
         so.transform.gone = true;
-        foreach (var c in so.components) { c.destroyed = true; c.RefreshRunnable(); c.StopAllRoutines(); }
+        foreach (var c in so.components) { c.destroyed = true; Refresh(c); c.StopAllRoutines(); }
         foreach (var ch in so.transform.children) MarkTree(ch.sceneObject);
         removalsPending = true;
     }
@@ -478,7 +456,7 @@ public sealed class World
     private void TeardownComponent(Component c)
     {
         // Disabled and destroyed still reach a component so it can save and unregister.
-        if (c.enabledState) { c.enabledState = false; c.RefreshRunnable(); Safe(c, c.InvokeDisabled); }
+        if (c.enabledState) { c.enabledState = false; Refresh(c); Safe(c, c.InvokeDisabled); }
         if (c.created && !c.destroyedHookRan) { c.destroyedHookRan = true; Safe(c, c.InvokeDestroyed); }
         removalsPending = true;
     }
@@ -573,7 +551,7 @@ public sealed class World
         SendAppQuit();
         foreach (var so in roots.ToArray()) { MarkTree(so); Teardown(so); }
         destroyQueue.Clear();
-        AppQuitting?.Invoke();
+        RaiseEach(AppQuitting, static h => ((Action)h)());
     }
     private bool closed;
 
@@ -601,7 +579,18 @@ public sealed class World
         destroyQueue.RemoveAll(e => e.obj.destroyed);
     }
 
-    internal void RaiseSceneLoaded(string name) => SceneLoaded?.Invoke(name);
+    internal void RaiseSceneLoaded(string name) => RaiseEach(SceneLoaded, h => ((Action<string>)h)(name));
+
+    // Each handler on its own: one that throws is logged and the later ones still hear the news.
+    private static void RaiseEach(Delegate? handlers, Action<Delegate> call)
+    {
+        if (handlers is null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { call(h); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
 
     private void Shutdown()
     {

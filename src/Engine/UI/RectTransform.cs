@@ -23,11 +23,6 @@ public class RectTransform : Transform
     private Vector2 size;
     private Vector2 lastPivot;
 
-#pragma warning disable CA2255 // the engine's own UI layer installs its transform factory as soon as the engine loads
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void InstallFactory() => World.RectTransformFactory = () => new RectTransform();
-#pragma warning restore CA2255
-
     /// <summary>Raised after this rectangle's size or pivot changed (layout and canvases listen).</summary>
     public event Action<RectTransform>? RectChanged;
 

@@ -4,8 +4,8 @@ using Engine.UI.Layout;
 namespace Engine.UI;
 
 /// <summary>
-/// The per-world UI state: the enabled canvases and the layout pass. Joins the frame in the layout phase,
-/// where it fits root canvases to the screen and then rebuilds dirty layouts.
+/// The per-world UI state: the enabled canvases, the event systems and the layout pass. The frame's layout step
+/// fits root canvases to the screen and then rebuilds dirty layouts.
 /// </summary>
 public sealed class UISystem
 {
@@ -19,7 +19,6 @@ public sealed class UISystem
         World = world;
         Layout = new LayoutPass();
         raycasters.Add(new UIRaycaster(this));
-        world.LayoutPhase += OnLayoutPhase;
     }
 
     public static UISystem Of(World world) => world.GetSystem(w => new UISystem(w));
@@ -63,7 +62,12 @@ public sealed class UISystem
     internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
-    private void OnLayoutPhase() => RunLayoutPhase();
+    /// <summary>The first enabled event system turns this frame's input into events.</summary>
+    internal void ProcessEvents()
+    {
+        for (int i = 0; i < eventSystems.Count; i++)
+            if (eventSystems[i].isActiveAndEnabled) { eventSystems[i].Process(); return; }
+    }
 
     /// <summary>What the layout phase does each frame: fit root canvases to the screen, then rebuild dirty layouts.</summary>
     public void RunLayoutPhase()
@@ -72,10 +76,18 @@ public sealed class UISystem
         {
             var c = canvases[i];
             if (!c.isActiveAndEnabled) continue;
-            var scaler = c.GetComponent<CanvasScaler>();
-            if (scaler is not null && scaler.enabled) scaler.Apply(); else c.Refresh();
+            try
+            {
+                var scaler = c.GetComponent<CanvasScaler>();
+                if (scaler is not null && scaler.enabled) scaler.Apply(); else c.Refresh();
+            }
+            catch (Exception e) { Log.Exception(e, c); } // one broken canvas leaves the others fitted
         }
-        for (int i = 0; i < groups.Count; i++) groups[i].CheckChildrenShown();
+        for (int i = 0; i < groups.Count; i++)
+        {
+            try { groups[i].CheckChildrenShown(); }
+            catch (Exception e) { Log.Exception(e, groups[i]); }
+        }
         Layout.Run();
     }
 

@@ -10,7 +10,13 @@ internal sealed class TweenDriver
     // The run this frame's walk is at.
     private int walked;
 
-    private TweenDriver(World world) => world.AnimatePhase += Step;
+    private TweenDriver(World world) => world.Plug(new Slot(this));
+
+    // The driver's fixed place in the frame: after the animators, before audio.
+    private sealed class Slot(TweenDriver driver) : FrameSystem(TweensSlot)
+    {
+        public override void Run(World world) => driver.Step(Time.deltaTime);
+    }
 
     public static TweenDriver For(World world) => world.GetSystem(static w => new TweenDriver(w));
 

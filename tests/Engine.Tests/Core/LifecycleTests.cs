@@ -187,4 +187,37 @@ public class LifecycleTests
         }
         finally { Log.Received -= rec; }
     }
+
+    private sealed class Spawner : Component
+    {
+        public int updates, spawn;
+        public Spawner? switchOff;
+        protected override void OnUpdate()
+        {
+            updates++;
+            for (; spawn > 0; spawn--) new SceneObject("spawned").AddComponent<Spawner>();
+            if (switchOff is not null) { switchOff.enabled = false; switchOff = null; }
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(40)] // enough to make the pass's list grow while it runs
+    public void A_component_switched_off_during_the_update_pass_is_skipped_while_new_ones_wait_for_the_next_frame(int spawned)
+    {
+        var host = new HeadlessHost();
+        var first = new SceneObject("first").AddComponent<Spawner>();
+        var last = new SceneObject("last").AddComponent<Spawner>();
+        host.Step();
+        first.spawn = spawned;
+        first.switchOff = last;
+        host.Step();
+        Assert.Equal((2, 1), (first.updates, last.updates));
+        var made = host.World.FindObjectsOfType<Spawner>(includeInactive: false).Where(s => s != first).ToArray();
+        Assert.Equal(spawned, made.Length);
+        Assert.All(made, s => Assert.Equal(0, s.updates));
+        host.Step();
+        Assert.All(made, s => Assert.Equal(1, s.updates));
+        Assert.Equal(1, last.updates);
+    }
 }

@@ -109,20 +109,20 @@ public class RoutineTests
         var errors = new List<string>();
         void OnLog(LogEntry e) { if (e.Level == LogLevel.Error) errors.Add(e.Message); }
         Log.Received += OnLog;
-        void Throw() => throw new InvalidOperationException("layout broke");
-        host.World.LayoutPhase += Throw;
+        host.World.Plug(new Throwing(FrameSystem.RenderSlot, "render broke"));
         try
         {
             SceneObject.Destroy(comp.sceneObject);
             host.Step();
             Assert.DoesNotContain(comp.sceneObject, host.World.RootObjects); // the end of the frame still came
-            Assert.Contains(errors, m => m.Contains("layout broke"));
+            Assert.Contains(errors, m => m.Contains("render broke"));
         }
-        finally
-        {
-            host.World.LayoutPhase -= Throw;
-            Log.Received -= OnLog;
-        }
+        finally { Log.Received -= OnLog; }
+    }
+
+    private sealed class Throwing(string slot, string message) : FrameSystem(slot)
+    {
+        public override void Run(World world) => throw new InvalidOperationException(message);
     }
 
     [Fact]

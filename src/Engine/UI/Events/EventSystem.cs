@@ -5,8 +5,8 @@ namespace Engine.UI.Events;
 /// <summary>
 /// Turns the frame's input into UI events: raycasts the pointer through every raycaster, sends enter and exit
 /// (also while dragging), down, up, click, begin drag, drag and end drag past a drag threshold, scroll; keeps the
-/// selected object (set on pointer down) and sends it submit and per-frame updates. Runs in the input phase,
-/// after the input model applied the frame's events.
+/// selected object (set on pointer down) and sends it submit and per-frame updates. Runs in the frame's event
+/// system step, right after the input model applied the frame's events.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -21,7 +21,6 @@ public sealed class EventSystem : Component
     private BaseEventData? baseData;
     private SceneObject? selected;
     private bool selecting;
-    private World? subscribedWorld;
     private readonly List<RaycastResult> results = new();
     private readonly List<SceneObject> exitScratch = new();
 
@@ -51,12 +50,6 @@ public sealed class EventSystem : Component
     {
         var ui = UISystem.Current;
         if (!ui.eventSystems.Contains(this)) ui.eventSystems.Add(this);
-        if (subscribedWorld is null)
-        {
-            // subscribed after the host's input step, so events see this frame's input
-            subscribedWorld = World.Current;
-            subscribedWorld.InputPhase += Process;
-        }
     }
 
     protected override void OnStarted()
@@ -65,12 +58,6 @@ public sealed class EventSystem : Component
     }
 
     protected override void OnDisabled() => UISystem.Current.eventSystems.Remove(this);
-
-    protected override void OnDestroyed()
-    {
-        if (subscribedWorld is not null) subscribedWorld.InputPhase -= Process;
-        subscribedWorld = null;
-    }
 
     // ---- selection ----
     public void SetSelectedGameObject(SceneObject? so) => SetSelectedGameObject(so, baseData ??= new BaseEventData(this));
@@ -119,9 +106,8 @@ public sealed class EventSystem : Component
     }
 
     // ---- the frame ----
-    private void Process()
+    internal void Process()
     {
-        if (!isActiveAndEnabled || current != this) return;
         var data = pointerData;
         data.Reset();
         var pos = Input.mousePosition;
