@@ -23,7 +23,7 @@ namespace App
 
             if (o.DataDir is { } dir)
             {
-                try { Directory.CreateDirectory(dir); Folders.AppData = dir; }
+                try { Directory.CreateDirectory(dir); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
                     Console.Error.WriteLine($"error: --data-dir: cannot create \"{dir}\": {WhyNotMade(dir, e)}");
@@ -64,6 +64,7 @@ namespace App
                 ScreenshotPath = o.Screenshot,
                 RecordPath = o.Record,
                 InputPath = o.Input,
+                DataDir = o.DataDir,
             };
             try
             {

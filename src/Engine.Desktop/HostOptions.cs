@@ -45,4 +45,10 @@ public sealed class HostOptions
 
     /// <summary>Recorded input to replay instead of live input.</summary>
     public string? InputPath { get; set; }
+
+    /// <summary>The app data folder (none: the one <see cref="Engine.IO.Folders.DefaultAppData"/> names).</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>The read-only assets folder (none: the one beside the executable).</summary>
+    public string? AssetsDir { get; set; }
 }

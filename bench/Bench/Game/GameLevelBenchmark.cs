@@ -33,8 +33,6 @@ public class GameLevelBenchmark
         Log.ConsoleEnabled = false;
         dataDir = Path.Combine(Path.GetTempPath(), "punch-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        Folders.AppData = dataDir;
-        GameAnalytics.Service = new NoAnalytics();
         Settings.Override("ads.loadDelay", "0");
         GameScenes.RegisterAll();
     }
@@ -48,9 +46,10 @@ public class GameLevelBenchmark
     [Benchmark(OperationsPerInvoke = FramesPerLevel)]
     public int PlayOneLevel()
     {
-        Prefs.DeleteAll();
         EngineRandom.InitState(11);
-        var host = new HeadlessHost(1080, 1920);
+        var host = new HeadlessHost(1080, 1920, dataDir);
+        Prefs.DeleteAll();
+        GameAnalytics.Service = new NoAnalytics();
         host.LoadScene(GameScenes.Game);
         host.Step();
         var bc = SceneObject.FindWithTag(GameKeys.ButtonCanvasTag)!.GetComponent<ButtonCanvas>()!;

@@ -13,11 +13,19 @@ public static class Device
 {
     private static string? languageOverride;
 
-    /// <summary>The vibration motor (headless: a recorder).</summary>
-    public static IVibration vibration { get; set; } = new RecordingVibration();
+    /// <summary>The running world's vibration motor (headless: a recorder).</summary>
+    public static IVibration vibration
+    {
+        get => World.Current.Services.Vibration;
+        set => World.Current.Services.Vibration = value;
+    }
 
     /// <summary>What opens web addresses (headless: a recorder; the desktop host installs <see cref="SystemUrlOpener"/>).</summary>
-    public static IUrlOpener urlOpener { get; set; } = new RecordingUrlOpener();
+    public static IUrlOpener urlOpener
+    {
+        get => World.Current.Services.UrlOpener;
+        set => World.Current.Services.UrlOpener = value;
+    }
 
     public static DevicePlatform platform { get; set; } = DevicePlatform.Desktop;
 

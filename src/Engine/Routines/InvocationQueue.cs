@@ -27,7 +27,7 @@ internal sealed class InvocationQueue(World world)
             Log.Error($"Invoke: {owner.GetType().Name} has no parameterless method '{name}'", owner);
             return;
         }
-        entries.Add(new Entry { owner = owner, name = name, action = action, due = Time.gameTime + Math.Max(0f, delay), repeat = repeat });
+        entries.Add(new Entry { owner = owner, name = name, action = action, due = world.Time.gameTime + Math.Max(0f, delay), repeat = repeat });
     }
 
     public void Cancel(Component owner, string? name)
@@ -52,7 +52,7 @@ internal sealed class InvocationQueue(World world)
         {
             var e = entries[i];
             if (e.cancelled || e.owner.destroyed) { e.cancelled = true; removed = true; continue; }
-            if (Time.gameTime < e.due - 1e-9) continue;
+            if (world.Time.gameTime < e.due - 1e-9) continue;
             try
             {
                 if (e.action is not null) e.action();
@@ -64,7 +64,6 @@ internal sealed class InvocationQueue(World world)
             else { e.cancelled = true; removed = true; }
         }
         if (removed) entries.RemoveAll(static e => e.cancelled);
-        _ = world;
     }
 
     public void Clear() => entries.Clear();

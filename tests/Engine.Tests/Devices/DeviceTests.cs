@@ -5,18 +5,15 @@ namespace Engine.Tests.Devices;
 
 public sealed class DeviceTests : IDisposable
 {
-    private readonly IUrlOpener opener = Device.urlOpener;
-    private readonly IVibration vibration = Device.vibration;
     private readonly RecordingUrlOpener recorder = new();
 
-    public DeviceTests() => Device.urlOpener = recorder;
-
-    public void Dispose()
+    public DeviceTests()
     {
-        Device.urlOpener = opener;
-        Device.vibration = vibration;
-        Device.systemLanguage = null;
+        _ = new HeadlessHost();
+        Device.urlOpener = recorder;
     }
+
+    public void Dispose() => Device.systemLanguage = null;
 
     [Theory]
     [InlineData("https://example.com/app?id=1", true)]

@@ -13,16 +13,12 @@ public sealed class ToolkitSceneTests : IDisposable
     public ToolkitSceneTests()
     {
         Log.ConsoleEnabled = false;
-        Folders.AppData = dir;
-        Prefs.Reload();
         BackButtonHandler.ResetStack();
         ToolkitScene.Register();
     }
 
     public void Dispose()
     {
-        Prefs.Reload();
-        Folders.Reset();
         BackButtonHandler.ResetStack();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
@@ -32,7 +28,7 @@ public sealed class ToolkitSceneTests : IDisposable
     [Fact]
     public void Every_part_of_the_showcase_answers_clicks()
     {
-        var host = new HeadlessHost(1080, 1920);
+        var host = new HeadlessHost(1080, 1920, dir);
         host.LoadScene(ToolkitScene.Name);
         host.Step(3);
         var slide = Named("Slide Panel").GetComponent<Panel>()!;
