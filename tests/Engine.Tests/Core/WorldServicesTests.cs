@@ -45,4 +45,26 @@ public sealed class WorldServicesTests
         Assert.False(Input.GetKey(Key.A));
         Assert.NotSame(first.World.Services, second.World.Services);
     }
+
+    private sealed record Marker(string Name);
+
+    [Fact]
+    public async Task Worlds_running_side_by_side_each_see_their_own_values()
+    {
+        using var made = new Barrier(2);
+        string Run(string name, float scale)
+        {
+            var host = new HeadlessHost();
+            PerWorld<Marker>.Value = new Marker(name);
+            Time.timeScale = scale;
+            Prefs.SetString("who", name);
+            made.SignalAndWait(); // both worlds exist now, each current in its own flow
+            host.Step(2);
+            made.SignalAndWait();
+            return $"{PerWorld<Marker>.Value?.Name} {Time.timeScale} {Prefs.GetString("who")} {Time.frameCount} {World.Current == host.World}";
+        }
+        var a = Task.Factory.StartNew(() => Run("a", 0.5f), TaskCreationOptions.LongRunning);
+        var b = Task.Factory.StartNew(() => Run("b", 2f), TaskCreationOptions.LongRunning);
+        Assert.Equal(["a 0.5 a 2 True", "b 2 b 2 True"], await Task.WhenAll(a, b));
+    }
 }
