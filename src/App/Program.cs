@@ -1,7 +1,6 @@
 using App;
 using Engine;
 using Engine.Desktop;
-using Engine.IO;
 
 return AppMain.Run(args);
 
@@ -29,12 +28,6 @@ namespace App
                     Console.Error.WriteLine($"error: --data-dir: cannot create \"{dir}\": {WhyNotMade(dir, e)}");
                     return 2;
                 }
-            }
-            if (o.Seed is { } seed)
-            {
-                // both random sources, so that a seeded replay draws the same numbers wherever they are drawn
-                EngineRandom.InitState(seed);
-                Framework.Foundation.Rand.Seed(seed);
             }
 
             AppScenes.RegisterAll();
@@ -65,6 +58,7 @@ namespace App
                 RecordPath = o.Record,
                 InputPath = o.Input,
                 DataDir = o.DataDir,
+                Seed = o.Seed,
             };
             try
             {

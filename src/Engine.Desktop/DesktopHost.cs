@@ -80,7 +80,7 @@ public sealed class DesktopHost : IDisposable
         if (options.RecordPath is { } record) recorder = new InputRecorder(record);
 
         clock = options.FixedStep ? new ManualClock() : new StopwatchClock();
-        var services = new WorldServices(clock, options.DataDir);
+        var services = new WorldServices(clock, options.DataDir, options.Seed);
         if (options.AssetsDir is { } assets) services.Folders.Assets = assets;
         World = WorldSetup.Create(services, options.Width, options.Height, options.Headless ? null : new Presenter(this));
 

@@ -11,7 +11,19 @@ public enum DevicePlatform { Desktop, Android, IPhone, Web }
 /// </summary>
 public static class Device
 {
-    private static string? languageOverride;
+    // What a test or host sets about the device holds for its own world only.
+    private sealed class Facts
+    {
+        public string? language;
+        public DevicePlatform platform = DevicePlatform.Desktop;
+#if DEBUG
+        public bool debugBuild = true;
+#else
+        public bool debugBuild;
+#endif
+    }
+
+    private static Facts facts => PerWorld<Facts>.Get(static () => new());
 
     /// <summary>The running world's vibration motor (headless: a recorder).</summary>
     public static IVibration vibration
@@ -27,15 +39,19 @@ public static class Device
         set => World.Current.Services.UrlOpener = value;
     }
 
-    public static DevicePlatform platform { get; set; } = DevicePlatform.Desktop;
+    public static DevicePlatform platform
+    {
+        get => facts.platform;
+        set => facts.platform = value;
+    }
 
     public static bool isMobilePlatform => platform is DevicePlatform.Android or DevicePlatform.IPhone;
 
-#if DEBUG
-    public static bool isDebugBuild { get; set; } = true;
-#else
-    public static bool isDebugBuild { get; set; }
-#endif
+    public static bool isDebugBuild
+    {
+        get => facts.debugBuild;
+        set => facts.debugBuild = value;
+    }
 
     /// <summary>Vibrates the device once.</summary>
     public static void Vibrate() => vibration.Vibrate();
@@ -76,8 +92,8 @@ public static class Device
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public static string systemLanguage
     {
-        get => languageOverride ?? LanguageOf(CultureInfo.CurrentUICulture);
-        set => languageOverride = value;
+        get => facts.language ?? LanguageOf(CultureInfo.CurrentUICulture);
+        set => facts.language = value;
     }
 
     public static string LanguageOf(CultureInfo culture)

@@ -4,7 +4,7 @@ using Engine.UI.Widgets;
 namespace Engine;
 
 /// <summary>
-/// What a host gives its world: the clock, the folders and preference store, and the platform services (clipboard,
+/// What a host gives its world: the clock, the folders, preference store and settings, and the platform services (clipboard,
 /// screen, URL opener, vibration, audio backend, font measuring), plus typed slots for the stand-ins of the layers
 /// above. Each defaults to its headless form; the desktop host plugs in the real ones.
 /// </summary>
@@ -12,16 +12,27 @@ public sealed class WorldServices
 {
     private readonly Dictionary<Type, object> slots = new();
 
-    public WorldServices(IClock clock, string? appData = null)
+    /// <param name="seed">Starts the world's random sources from a seed, so that a run can be repeated.</param>
+    public WorldServices(IClock clock, string? appData = null, int? seed = null)
     {
         Clock = clock;
+        Seed = seed;
+        Random = seed is { } s ? new System.Random(s) : new System.Random();
         Folders = new FolderSet(appData);
         Prefs = new PreferenceStore(Folders);
+        Settings = new SettingsStore(Folders);
     }
 
     public IClock Clock { get; }
+
+    /// <summary>The seed the host was given; none when the sources start from the platform's.</summary>
+    public int? Seed { get; }
+
+    /// <summary>The engine's random source of this world.</summary>
+    public System.Random Random { get; set; }
     public FolderSet Folders { get; }
     public PreferenceStore Prefs { get; }
+    public SettingsStore Settings { get; }
 
     public IClipboard Clipboard { get; set; } = new InMemoryClipboard();
     public IScreenHost Screen { get; set; } = new Screen.HeadlessScreen();

@@ -10,15 +10,20 @@ namespace Game.Content;
 /// </summary>
 public static class GameSprites
 {
-    private static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
-    private static Dictionary<string, Vector4>? borders;
-    private static string? loadedFrom;
+    // Each world loads its own sprites.
+    private sealed class Loaded
+    {
+        public readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
+        public Dictionary<string, Vector4>? borders;
+        public string? from;
+    }
 
     public static Sprite Get(string path)
     {
         string root = Path.Combine(Folders.Assets, "Resources");
-        if (loadedFrom != root) { cache.Clear(); borders = null; loadedFrom = root; }
-        if (cache.TryGetValue(path, out var s)) return s;
+        var loaded = PerWorld<Loaded>.Get(static () => new());
+        if (loaded.from != root) { loaded.cache.Clear(); loaded.borders = null; loaded.from = root; }
+        if (loaded.cache.TryGetValue(path, out var s)) return s;
         var file = Path.Combine(root, path.Replace('/', Path.DirectorySeparatorChar) + ".png");
         var tex = Texture2D.FromFile(file);
         if (tex is null)
@@ -26,16 +31,16 @@ public static class GameSprites
             Log.Warning($"Sprite {path} not found under {root}");
             tex = Texture2D.whiteTexture;
         }
-        s = Sprite.FromTexture(tex, Borders(root).GetValueOrDefault(path));
+        s = Sprite.FromTexture(tex, Borders(loaded, root).GetValueOrDefault(path));
         s.name = path;
-        cache[path] = s;
+        loaded.cache[path] = s;
         return s;
     }
 
-    private static Dictionary<string, Vector4> Borders(string root)
+    private static Dictionary<string, Vector4> Borders(Loaded loaded, string root)
     {
-        if (borders is not null) return borders;
-        borders = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        if (loaded.borders is not null) return loaded.borders;
+        var borders = loaded.borders = new Dictionary<string, Vector4>(StringComparer.Ordinal);
         string file = Path.Combine(root, "UI", "sprites.json");
         try
         {

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Engine.Tests.Devices;
 
-public sealed class DeviceTests : IDisposable
+public sealed class DeviceTests
 {
     private readonly RecordingUrlOpener recorder = new();
 
@@ -12,8 +12,6 @@ public sealed class DeviceTests : IDisposable
         _ = new HeadlessHost();
         Device.urlOpener = recorder;
     }
-
-    public void Dispose() => Device.systemLanguage = null;
 
     [Theory]
     [InlineData("https://example.com/app?id=1", true)]

@@ -26,7 +26,6 @@ public sealed class StoredFileTests : IDisposable
     public void Dispose()
     {
         Log.Received -= listen;
-        Settings.Reload();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 

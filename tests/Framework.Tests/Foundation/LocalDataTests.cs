@@ -24,7 +24,6 @@ public sealed class LocalDataTests : IDisposable
     public void Dispose()
     {
         Log.Received -= Capture;
-        Settings.Override(LocalData.LibrarySettingKey, null);
         Directory.Delete(folder, recursive: true);
     }
 

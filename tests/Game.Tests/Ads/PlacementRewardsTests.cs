@@ -23,7 +23,6 @@ public sealed class PlacementRewardsTests : IDisposable
     public void Dispose()
     {
         Log.Received -= logged.Add;
-        Settings.Reload();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -49,8 +48,8 @@ public sealed class PlacementRewardsTests : IDisposable
     [InlineData(AdShowResult.Skipped, 0, null)]
     public void A_ready_placement_video_plays_on_the_click_and_pays_only_when_finished(AdShowResult result, int paidTimes, string? report)
     {
-        Settings.Override("ads.failLoads", "true"); // the mediation service has nothing: only the placement can play
         var host = new HeadlessHost(dataFolder: dir);
+        Settings.Override("ads.failLoads", "true"); // the mediation service has nothing: only the placement can play
         int paid = 0;
         var button = RewardButton("A", () => paid++);
         host.Step();

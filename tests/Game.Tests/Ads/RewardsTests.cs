@@ -19,7 +19,6 @@ public sealed class RewardsTests : IDisposable
 
     public void Dispose()
     {
-        Settings.Reload();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -106,13 +105,13 @@ public sealed class RewardsTests : IDisposable
     [Fact]
     public void Ad_loads_that_fail_end_in_logs_and_the_game_goes_on()
     {
-        Settings.Override("ads.failLoads", "true");
         var warnings = new List<string>();
         void OnLog(LogEntry e) { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); }
         Log.Received += OnLog;
         try
         {
             var host = new HeadlessHost(dataFolder: dir);
+            Settings.Override("ads.failLoads", "true");
             int a = 0;
             var ra = RewardButton("A", () => a++);
             new SceneObject("ads").AddComponent<AdManager>();

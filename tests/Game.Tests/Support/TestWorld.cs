@@ -7,7 +7,7 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// A fresh headless world for one test: its own app data folder and preferences, ads that load in one frame,
-/// analytics kept in memory. Dispose puts the settings back and removes the folder.
+/// analytics kept in memory. Dispose removes the folder.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
@@ -19,11 +19,11 @@ public sealed class TestWorld : IDisposable
     {
         dataDir = Path.Combine(Path.GetTempPath(), "punch-game-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
+        host = new HeadlessHost(width, height, dataDir);
+        EngineRandom.InitState(1234);
         Settings.Override("ads.loadDelay", "0");
         Settings.Override("ads.failLoads", "false");
         Settings.Override("ads.watchSeconds", "0");
-        EngineRandom.InitState(1234);
-        host = new HeadlessHost(width, height, dataDir);
         GameAnalytics.Service = analytics;
     }
 
@@ -32,7 +32,6 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        Settings.Reload();
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
