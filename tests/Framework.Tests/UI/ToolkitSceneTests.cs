@@ -13,13 +13,11 @@ public sealed class ToolkitSceneTests : IDisposable
     public ToolkitSceneTests()
     {
         Log.ConsoleEnabled = false;
-        BackButtonHandler.ResetStack();
         ToolkitScene.Register();
     }
 
     public void Dispose()
     {
-        BackButtonHandler.ResetStack();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
