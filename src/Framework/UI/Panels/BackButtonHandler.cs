@@ -33,6 +33,7 @@ public class BackButtonHandler : Component
     {
         public readonly List<ButtonAction> actions = new();
         public bool quitAssigned;
+        public Action quit = static () => World.Current.Quit();
     }
 
     private static Stack stack => PerWorld<Stack>.Get(static () => new());
@@ -46,7 +47,11 @@ public class BackButtonHandler : Component
     }
 
     /// <summary>What the bottom entry does; quits the app unless a host replaces it.</summary>
-    public static Action QuitApp { get; set; } = () => World.Current.Quit();
+    public static Action QuitApp
+    {
+        get => stack.quit;
+        set => stack.quit = value;
+    }
 
     protected override void OnCreated() => RegisterDefault();
 
