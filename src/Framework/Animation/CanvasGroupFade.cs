@@ -27,7 +27,7 @@ public sealed class CanvasGroupFade : DrivenTween
     public override void ResetAnim()
     {
         StopFade();
-        if (canvasGroup.Exists()) canvasGroup!.alpha = defaultAnim == Anim.FadeOut ? 1f : 0f;
+        if (canvasGroup.Exists()) canvasGroup.alpha = defaultAnim == Anim.FadeOut ? 1f : 0f;
     }
 
     public override void AddCallbackOnEnd(Action act) => base.AddCallbackOnEnd(act);
@@ -72,7 +72,7 @@ public sealed class CanvasGroupFade : DrivenTween
     protected override bool Begin()
     {
         if (!canvasGroup.Exists()) return false;
-        canvasGroup!.alpha = v1;
+        canvasGroup.alpha = v1;
         elapsed = 0f;
         return true;
     }
@@ -80,14 +80,14 @@ public sealed class CanvasGroupFade : DrivenTween
     protected override bool Finish()
     {
         if (!canvasGroup.Exists()) return false;
-        canvasGroup!.alpha = v2;
+        canvasGroup.alpha = v2;
         return true;
     }
 
     protected override bool Show()
     {
         if (!canvasGroup.Exists()) return false;
-        canvasGroup!.alpha = v1 + (v2 - v1) * Mathf.Clamp01(curve.Evaluate(elapsed / d));
+        canvasGroup.alpha = v1 + (v2 - v1) * Mathf.Clamp01(curve.Evaluate(elapsed / d));
         return true;
     }
 

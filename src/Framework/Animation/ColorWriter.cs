@@ -15,10 +15,10 @@ internal static class ColorWriter
             Log.Error($"{tween.GetType().Name} on {tween.name} has no graphic to colour", tween);
             return false;
         }
-        Set(main!, c, alphaOnly);
+        Set(main, c, alphaOnly);
         if (additional is null) return true;
         foreach (var g in additional)
-            if (g.Exists()) Set(g!, c, alphaOnly);
+            if (g.Exists()) Set(g, c, alphaOnly);
         return true;
     }
 

@@ -22,7 +22,7 @@ public abstract class ComponentAnimator<TComponent, TState, TProperties> : uAnim
 
     public override void Animate(float value)
     {
-        if (!properties.Exists() || properties!.states is not { Count: > 0 } states) return;
+        if (!properties.Exists() || properties.states is not { Count: > 0 } states) return;
         if (components is not { Length: > 0 }) return;
         if (!statesSorted)
         {
@@ -37,7 +37,7 @@ public abstract class ComponentAnimator<TComponent, TState, TProperties> : uAnim
         {
             float f = value;
             foreach (var m in properties.valueModifiers)
-                if (m.Exists()) f = m!.GetModifiedValue(i, n, f);
+                if (m.Exists()) f = m.GetModifiedValue(i, n, f);
 
             if (states.Count >= 3)
             {
@@ -46,7 +46,7 @@ public abstract class ComponentAnimator<TComponent, TState, TProperties> : uAnim
             }
 
             foreach (var m in s2.valueModifiers)
-                if (m.Exists()) f = m!.GetModifiedValue(i, n, f);
+                if (m.Exists()) f = m.GetModifiedValue(i, n, f);
 
             var c = components[i];
             if (IsGone(c)) continue;

@@ -65,6 +65,6 @@ public sealed class CurveTween2 : SegmentTween
         public Transform? valReference;
 
         public Vector3 getValue(Scope sc, Space sp)
-            => valReference.Exists() ? CurveTweenMath.Read(valReference!, (int)sc, sp == Space.Global) : valAbsolute;
+            => valReference.Exists() ? CurveTweenMath.Read(valReference, (int)sc, sp == Space.Global) : valAbsolute;
     }
 }

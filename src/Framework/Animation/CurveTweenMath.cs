@@ -70,6 +70,6 @@ internal static class CurveTweenMath
     {
         var v = Read(main, scope, global);
         foreach (var t in additional)
-            if (t.Exists()) Write(t!, scope, global, v);
+            if (t.Exists()) Write(t, scope, global, v);
     }
 }

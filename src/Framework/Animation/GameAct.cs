@@ -94,14 +94,14 @@ public sealed class GameAct : Component
             foreach (var a in animations)
             {
                 anims += a.delay;
-                if (a.waitForEnd && a.comp.Exists()) anims += MathF.Abs(a.comp!.Duration);
+                if (a.waitForEnd && a.comp.Exists()) anims += MathF.Abs(a.comp.Duration);
             }
             longest = MathF.Max(longest, anims);
             float acts = 0f;
             foreach (var g in gameActs)
             {
                 acts += g.delay;
-                if (g.comp.Exists()) acts += MathF.Abs(g.comp!.getRunningTime());
+                if (g.comp.Exists()) acts += MathF.Abs(g.comp.getRunningTime());
             }
             return MathF.Max(longest, acts);
         }
@@ -163,7 +163,7 @@ public sealed class GameAct : Component
     private float Perform(GA_Function item, int index)
     {
         var required = item.requiredActiveObject;
-        if (required.Exists() && !required!.activeSelf) return 0f;
+        if (required.Exists() && !required.activeSelf) return 0f;
         item.function.Invoke();
         return 0f;
     }
@@ -173,7 +173,7 @@ public sealed class GameAct : Component
         if (!item.sceneObject.Exists())
             Log.Error($"Unassigned reference: scene object of {index}", this);
         else
-            item.sceneObject!.SetActive(item.state);
+            item.sceneObject.SetActive(item.state);
         return 0f;
     }
 
@@ -182,7 +182,7 @@ public sealed class GameAct : Component
         if (!item.behaviour.Exists())
             Log.Error($"Unassigned reference: component of {index}", this);
         else
-            item.behaviour!.enabled = item.state;
+            item.behaviour.enabled = item.state;
         return 0f;
     }
 
@@ -193,7 +193,7 @@ public sealed class GameAct : Component
             Log.Error("Unassigned reference: Animation Component", this);
             return 0f;
         }
-        var comp = item.comp!;
+        var comp = item.comp;
         switch (item.act)
         {
             case GA_Animation.Act.Start: comp.StartAnim(); break;
@@ -210,7 +210,7 @@ public sealed class GameAct : Component
             Log.Error("Unassigned reference: Game Act", this);
             return 0f;
         }
-        var comp = item.comp!;
+        var comp = item.comp;
         if (item.act == GA_GameAct.Act.Start) comp.StartAct();
         else comp.StopAct();
         return comp.Exists() ? comp.getRunningTime() : 0f;
@@ -223,7 +223,7 @@ public sealed class GameAct : Component
         else if (item.audio is null)
             Log.Error($"Unassigned reference: Audio Clip at {index}", this);
         else
-            item.source!.PlayOneShot(item.audio, item.volume);
+            item.source.PlayOneShot(item.audio, item.volume);
         return 0f;
     }
 

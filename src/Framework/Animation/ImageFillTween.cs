@@ -17,7 +17,7 @@ public sealed class ImageFillTween : SegmentTween
         if (!target.Exists()) return NoTarget("image");
         float t = NormalizedTime(elapsed);
         float f = curve is null ? t : curve.Evaluate(t);
-        target!.fillAmount = startFill + (endFill - startFill) * f;
+        target.fillAmount = startFill + (endFill - startFill) * f;
         return true;
     }
 }

@@ -23,7 +23,7 @@ public sealed class RectTransformTween : SegmentTween
         float t = NormalizedTime(elapsed);
         var a = startPoint.getValue();
         var b = endPoint.getValue();
-        target!.sizeDelta = new Vector2(a.X + (b.X - a.X) * xCurve.Evaluate(t), a.Y + (b.Y - a.Y) * yCurve.Evaluate(t));
+        target.sizeDelta = new Vector2(a.X + (b.X - a.X) * xCurve.Evaluate(t), a.Y + (b.Y - a.Y) * yCurve.Evaluate(t));
         return true;
     }
 
@@ -34,6 +34,6 @@ public sealed class RectTransformTween : SegmentTween
         public Vector2 valAbsolute;
         public RectTransform? valReference;
 
-        public Vector2 getValue() => valReference.Exists() ? valReference!.sizeDelta : valAbsolute;
+        public Vector2 getValue() => valReference.Exists() ? valReference.sizeDelta : valAbsolute;
     }
 }

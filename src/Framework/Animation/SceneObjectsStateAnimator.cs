@@ -10,7 +10,7 @@ public sealed class SceneObjectsStateAnimator : uAnimator
     public override void Animate(float value)
     {
         foreach (var o in objects)
-            if (o is not null && o.go.Exists()) o.go!.SetActive(ProgressRange.Contains(value, o.range));
+            if (o is not null && o.go.Exists()) o.go.SetActive(ProgressRange.Contains(value, o.range));
     }
 
     /// <summary>A scene object and the progress range in which it is shown.</summary>

@@ -12,7 +12,7 @@ public sealed class uAnimatorBlender : uAnimator
         foreach (var b in animators)
         {
             if (b is null || !b.animator.Exists()) continue;
-            b.animator!.value = Mathf.Clamp01(ProgressRange.Fraction(value, b.range));
+            b.animator.value = Mathf.Clamp01(ProgressRange.Fraction(value, b.range));
         }
     }
 

@@ -10,6 +10,6 @@ public sealed class uAnimatorGroup : uAnimator
     public override void Animate(float value)
     {
         foreach (var a in animators)
-            if (a.Exists()) a!.value = value;
+            if (a.Exists()) a.value = value;
     }
 }

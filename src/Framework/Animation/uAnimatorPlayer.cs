@@ -73,7 +73,7 @@ public sealed class uAnimatorPlayer : uAnimatorExt
     private void SetValue(float v)
     {
         var a = anim;
-        if (a.Exists()) a!.value = v;
+        if (a.Exists()) a.value = v;
     }
 
     private IEnumerator Run()
@@ -87,7 +87,7 @@ public sealed class uAnimatorPlayer : uAnimatorExt
                 cr = null;
                 yield break;
             }
-            if (a!.value < 1f)
+            if (a.value < 1f)
             {
                 timeElapsed += Time.deltaTime * speed;
                 a.value = timeElapsed < initialDelay ? 0f : curve.Evaluate(Progress());

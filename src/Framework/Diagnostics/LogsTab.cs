@@ -78,6 +78,6 @@ public class LogsTab : Component
     // Subscribed after the collector, so the newest line is already in the list.
     private void Refresh(string line, SceneObject? context, Type type)
     {
-        if (logsText.Exists()) logsText!.text = string.Concat(recentLogs);
+        if (logsText.Exists()) logsText.text = string.Concat(recentLogs);
     }
 }

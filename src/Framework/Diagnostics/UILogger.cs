@@ -39,7 +39,7 @@ public class UILogger : Component
 
         var sb = new StringBuilder();
         for (int n = logs.Count - 1; n >= 0; n--) sb.Append(logs[n]).Append("\n-----\n");
-        logger.text!.text = sb.ToString();
+        logger.text.text = sb.ToString();
     }
 
     // Searched once in each world (also when none is found).

@@ -50,7 +50,7 @@ public static partial class Extensions
     public static void SetActive(this SceneObject?[] objects, bool active)
     {
         if (objects is null) return;
-        foreach (var o in objects) if (o.Exists()) o!.SetActive(active);
+        foreach (var o in objects) if (o.Exists()) o.SetActive(active);
     }
 
     /// <summary>Sets the same text on every text widget given (empty entries are skipped).</summary>
@@ -63,6 +63,6 @@ public static partial class Extensions
     public static void SetActiveCollection(this IEnumerable<SceneObject?> objects, bool active)
     {
         if (objects is null) return;
-        foreach (var o in objects) if (o.Exists()) o!.SetActive(active);
+        foreach (var o in objects) if (o.Exists()) o.SetActive(active);
     }
 }

@@ -11,7 +11,7 @@ internal static class HolderWidgets
 
     public static void Show(Text?[]? texts, RichText?[]? richTexts, string text)
     {
-        foreach (var t in texts ?? []) if (t.Exists()) t!.text = text;
-        foreach (var t in richTexts ?? []) if (t.Exists()) t!.text = text;
+        foreach (var t in texts ?? []) if (t.Exists()) t.text = text;
+        foreach (var t in richTexts ?? []) if (t.Exists()) t.text = text;
     }
 }

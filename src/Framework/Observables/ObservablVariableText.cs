@@ -33,8 +33,8 @@ public abstract class ObservablVariableText<T> : Component
     public virtual void UpdateTextComp()
     {
         string text = variable is null ? "" : variable.Value?.ToString() ?? "";
-        if (textComp.Exists()) textComp!.text = text;
-        if (textProComp.Exists()) textProComp!.text = text;
+        if (textComp.Exists()) textComp.text = text;
+        if (textProComp.Exists()) textProComp.text = text;
     }
 
     /// <summary>Assigns <see cref="variable"/>; called each time the component is enabled.</summary>

@@ -14,8 +14,8 @@ public class uBool : uVar<bool, uBoolComponent>
     protected override void OnValueChanged()
     {
         bool on = m_value;
-        foreach (var o in onTrueObjects ?? []) if (o.Exists()) o!.SetActive(on);
-        foreach (var o in onFalseObjects ?? []) if (o.Exists()) o!.SetActive(!on);
+        foreach (var o in onTrueObjects ?? []) if (o.Exists()) o.SetActive(on);
+        foreach (var o in onFalseObjects ?? []) if (o.Exists()) o.SetActive(!on);
         foreach (var p in panels ?? [])
         {
             if (!HolderWidgets.Present(p)) continue;

@@ -14,7 +14,7 @@ public class uColor : uVar<Color, uColorComponent>
         foreach (var g in graphics ?? [])
         {
             if (!g.Exists()) continue;
-            g!.color = m_value;
+            g.color = m_value;
             g.SetVerticesDirty();
         }
     }

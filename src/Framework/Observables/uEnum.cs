@@ -52,8 +52,8 @@ public class uEnum<TEnum, TCond> where TEnum : struct, Enum where TCond : uEnumC
             foreach (var o in c.objects ?? [])
             {
                 if (!o.Exists()) continue;
-                bool active = match || shown.Contains(o!);
-                if (o!.activeSelf != active) o.SetActive(active);
+                bool active = match || shown.Contains(o);
+                if (o.activeSelf != active) o.SetActive(active);
             }
             foreach (var s in c.switches ?? [])
             {

@@ -44,7 +44,7 @@ public class uImage : uVar<Sprite?, uImageComponent>
         foreach (var image in imgComps ?? [])
         {
             if (!image.Exists()) continue;
-            image!.sprite = shown;
+            image.sprite = shown;
             image.SetAllDirty();
         }
     }

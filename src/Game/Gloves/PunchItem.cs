@@ -103,7 +103,7 @@ internal class PunchItem : Component
     private void ShowUnlockButton()
     {
         bool locked = punchState == PunchState.LOCKED;
-        if (uiBtn.Exists()) uiBtn!.sceneObject.SetActive(locked);
+        if (uiBtn.Exists()) uiBtn.sceneObject.SetActive(locked);
         // Only a reward chooses a locked glove: until then its tile ignores clicks (the reward sets the switch itself).
         if (uiSwitch is not null) uiSwitch.onClick = locked ? OnClickAction.DoNothing : clickAction;
     }
@@ -137,7 +137,7 @@ internal class PunchItem : Component
     // A button that cannot play a video yet starts nothing, so it must not wait for the next reward either.
     private void UiBtnClicked()
     {
-        if (uiBtn.Exists() && uiBtn!.GetComponent<Engine.UI.Widgets.Button>() is { interactable: false }) return;
+        if (uiBtn.Exists() && uiBtn.GetComponent<Engine.UI.Widgets.Button>() is { interactable: false }) return;
         isRewardCalled = true;
     }
 
@@ -148,7 +148,7 @@ internal class PunchItem : Component
         Log.Info("get reward " + name, this);
         if (Saved is { } saved) saved.punchState = PunchState.UNLOCKED;
         punchState = PunchState.UNLOCKED;
-        if (uiBtn.Exists()) uiBtn!.sceneObject.SetActive(false);
+        if (uiBtn.Exists()) uiBtn.sceneObject.SetActive(false);
         uiSwitch?.Set(true);
         isRewardCalled = false;
     }

@@ -15,6 +15,6 @@ internal class SetPunchHeader : Component
     {
         var selected = group?.GetSelectedSwitch();
         if (!selected.Exists()) return;
-        text.Value = string.Format(CultureInfo.InvariantCulture, PunchItem.HeaderFormat, PunchItem.NumberFromName(selected!.name));
+        text.Value = string.Format(CultureInfo.InvariantCulture, PunchItem.HeaderFormat, PunchItem.NumberFromName(selected.name));
     }
 }

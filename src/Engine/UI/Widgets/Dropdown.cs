@@ -52,10 +52,10 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     public void RefreshShownValue()
     {
         var o = m_Value >= 0 && m_Value < options.Count ? options[m_Value] : null;
-        if (captionText.Exists()) captionText!.text = o?.text ?? "";
+        if (captionText.Exists()) captionText.text = o?.text ?? "";
         if (captionImage.Exists())
         {
-            captionImage!.sprite = o?.image;
+            captionImage.sprite = o?.image;
             captionImage.enabled = o?.image is not null;
         }
     }
@@ -68,7 +68,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        if (template.Exists()) template!.sceneObject.SetActive(false);
+        if (template.Exists()) template.sceneObject.SetActive(false);
         RefreshShownValue();
     }
 
@@ -90,7 +90,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     {
         if (!isActiveAndEnabled || !IsInteractable() || IsExpanded) return;
         if (!template.Exists()) template = BuildDefaultTemplate();
-        var tpl = template!;
+        var tpl = template;
         var itemToggle = tpl.GetComponentInChildren<Toggle>(true);
         if (itemToggle is null) { Log.Error($"Dropdown {name}: the template has no item toggle", this); return; }
 
@@ -108,8 +108,8 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         // the copy's item and its text and image, found by their paths below the template
         var itemPath = RelativePath(tpl, itemToggle.transform);
         if (copy.transform.Find(itemPath) is not RectTransform { parent: RectTransform itemParent } itemRt) { Unfit(); return; }
-        string? textPath = itemText.Exists() && itemText!.transform.IsChildOf(itemToggle.transform) ? RelativePath(itemToggle.transform, itemText.transform) : null;
-        string? imagePath = itemImage.Exists() && itemImage!.transform.IsChildOf(itemToggle.transform) ? RelativePath(itemToggle.transform, itemImage.transform) : null;
+        string? textPath = itemText.Exists() && itemText.transform.IsChildOf(itemToggle.transform) ? RelativePath(itemToggle.transform, itemText.transform) : null;
+        string? imagePath = itemImage.Exists() && itemImage.transform.IsChildOf(itemToggle.transform) ? RelativePath(itemToggle.transform, itemImage.transform) : null;
 
         float itemHeight = itemRt.rect.height;
         var start = itemRt.anchoredPosition;
@@ -170,8 +170,8 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     public void Hide()
     {
         // destroyed at the end of the frame: hidden at once so nothing draws or takes clicks meanwhile
-        if (list.Exists()) { list!.SetActive(false); Destroy(list); }
-        if (blocker.Exists()) { blocker!.SetActive(false); Destroy(blocker); }
+        if (list.Exists()) { list.SetActive(false); Destroy(list); }
+        if (blocker.Exists()) { blocker.SetActive(false); Destroy(blocker); }
         list = null; blocker = null;
     }
 
@@ -223,7 +223,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         text.fontSize = h * 0.5f;
         text.color = Color.black;
         text.alignment = TextAnchor.MiddleLeft;
-        if (captionText.Exists()) { text.font = captionText!.font; text.fontSize = captionText.fontSize; }
+        if (captionText.Exists()) { text.font = captionText.font; text.fontSize = captionText.fontSize; }
         itemText = text;
         tplObj.SetActive(false);
         return tpl;

@@ -146,7 +146,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     private int IndexAt(Vector2 screen)
     {
         if (!textComponent.Exists()) return m_Text.Length;
-        var local = textComponent!.transform.InverseTransformPoint(new Vector3(screen, 0));
+        var local = textComponent.transform.InverseTransformPoint(new Vector3(screen, 0));
         return Math.Clamp(textComponent.GetIndexAt(new Vector2(local.X, local.Y)), 0, m_Text.Length);
     }
 
@@ -352,7 +352,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     private int VerticalMove(int dir)
     {
         if (!textComponent.Exists()) return dir < 0 ? LineStart(caret) : LineEnd(caret);
-        var (pos, h, _) = textComponent!.GetCaretPosition(caret);
+        var (pos, h, _) = textComponent.GetCaretPosition(caret);
         return Math.Clamp(textComponent.GetIndexAt(new Vector2(pos.X, pos.Y - h * 0.5f - dir * h)), 0, m_Text.Length);
     }
 
@@ -365,13 +365,13 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         if (sceneObject is null) return;
         if (textComponent.Exists())
         {
-            textComponent!.showTagsAsTyped = true;
+            textComponent.showTagsAsTyped = true;
             // one line never wraps; longer text runs past the field (a rect mask on the text area clips it)
             if (!multiLine) textComponent.wordWrap = false;
             textComponent.text = displayText;
         }
-        if (textComponent.Exists() && !multiLine) KeepCaretInView(textComponent!);
-        if (placeholder.Exists()) placeholder!.enabled = m_Text.Length == 0;
+        if (textComponent.Exists() && !multiLine) KeepCaretInView(textComponent);
+        if (placeholder.Exists()) placeholder.enabled = m_Text.Length == 0;
         if (focused && caretGraphic is null) caretGraphic = MakeCaret();
         caretGraphic?.SetVerticesDirty();
     }
@@ -398,7 +398,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     private InputCaret? MakeCaret()
     {
         if (!textComponent.Exists() || transform is not RectTransform) return null;
-        var parent = textComponent!.transform.parent ?? transform;
+        var parent = textComponent.transform.parent ?? transform;
         var existing = parent.Find("Caret")?.GetComponent<InputCaret>();
         if (existing is not null) { existing.field = this; return existing; }
         var so = UIObject.Create("Caret", parent);
@@ -412,7 +412,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     internal void PopulateCaret(MeshBuilder mb, InputCaret g)
     {
         if (!focused || !textComponent.Exists()) return;
-        var tc = textComponent!;
+        var tc = textComponent;
         var l = tc.Layout();
         if (HasSelection)
         {

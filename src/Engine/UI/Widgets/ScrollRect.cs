@@ -71,7 +71,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         var d = e.scrollDelta;
         if (vertical && !horizontal) d.X = 0;
         if (horizontal && !vertical) { d.X = d.Y == 0 ? d.X : d.Y; d.Y = 0; }
-        var pos = content!.anchoredPosition + new Vector2(d.X, -d.Y) * scrollSensitivity;
+        var pos = content.anchoredPosition + new Vector2(d.X, -d.Y) * scrollSensitivity;
         if (movementType != MovementType.Unrestricted) pos += Offset(pos - content.anchoredPosition);
         SetContentPosition(pos);
         velocity = Vector2.Zero;
@@ -81,7 +81,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     {
         if (!content.Exists()) return;
         float dt = Time.unscaledDeltaTime;
-        var pos = content!.anchoredPosition;
+        var pos = content.anchoredPosition;
         if (!dragging)
         {
             var offset = Offset(Vector2.Zero);
@@ -210,7 +210,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         float cmin = axis == 0 ? c.xMin : c.yMin, vmin = axis == 0 ? v.xMin : v.yMin;
         float target = vmin - value * (cs - vs);
         var d = target - cmin;
-        var pos = content!.anchoredPosition;
+        var pos = content.anchoredPosition;
         if (axis == 0) pos.X += d; else pos.Y += d;
         if (MathF.Abs(d) > 1e-4f) SetContentPosition(pos);
     }

@@ -81,7 +81,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     {
         pointerInside = pointerDown = hasSelection = false;
         shown = (SelectionState)(-1);
-        if (transition == Transition.ColorTint && targetGraphic.Exists()) targetGraphic!.CrossFadeColor(Color.white, 0, true, true);
+        if (transition == Transition.ColorTint && targetGraphic.Exists()) targetGraphic.CrossFadeColor(Color.white, 0, true, true);
     }
 
     protected override void OnUpdate()
@@ -114,7 +114,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
             _ => colors.normalColor,
         };
         var m = colors.colorMultiplier;
-        targetGraphic!.CrossFadeColor(new Color(c.r * m, c.g * m, c.b * m, c.a * m), instant ? 0 : colors.fadeDuration, true, true);
+        targetGraphic.CrossFadeColor(new Color(c.r * m, c.g * m, c.b * m, c.a * m), instant ? 0 : colors.fadeDuration, true, true);
     }
 
     /// <summary>Makes this the event system's selected object.</summary>

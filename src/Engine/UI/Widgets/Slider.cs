@@ -68,14 +68,14 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
         {
             Vector2 min = Vector2.Zero, max = Vector2.One;
             if (reverse) Set(ref min, a, 1 - n); else Set(ref max, a, n);
-            fillRect!.anchorMin = min; fillRect.anchorMax = max;
+            fillRect.anchorMin = min; fillRect.anchorMax = max;
         }
         if (handleRect.Exists())
         {
             Vector2 min = Vector2.Zero, max = Vector2.One;
             float p = reverse ? 1 - n : n;
             Set(ref min, a, p); Set(ref max, a, p);
-            handleRect!.anchorMin = min; handleRect.anchorMax = max;
+            handleRect.anchorMin = min; handleRect.anchorMax = max;
         }
     }
 

@@ -61,7 +61,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     private void PlayEffect(bool instant)
     {
         if (!graphic.Exists()) return;
-        graphic!.CrossFadeAlpha(m_IsOn ? 1f : 0f, instant ? 0f : 0.1f, true);
+        graphic.CrossFadeAlpha(m_IsOn ? 1f : 0f, instant ? 0f : 0.1f, true);
     }
 
     protected override void OnEnabled()

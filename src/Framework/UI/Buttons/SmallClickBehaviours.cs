@@ -52,7 +52,7 @@ public class UIClickThrough : Component, IPointerDownHandler, IPointerClickHandl
             var so = hits[i].gameObject;
             // never this object again, or a click would bounce back and forth
             if (!so.Exists() || so == sceneObject) continue;
-            var receivers = so!.GetComponents<IPointerClickHandler>();
+            var receivers = so.GetComponents<IPointerClickHandler>();
             if (receivers.Length == 0) continue;
             foreach (var r in receivers) r.OnPointerClick(eventData);
             return;

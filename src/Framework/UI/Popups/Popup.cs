@@ -82,7 +82,7 @@ public class Popup : Component
     private void ShowCurrent()
     {
         if (current is null || !elements.Exists()) return;
-        elements!.SetActive(true);
+        elements.SetActive(true);
         ButtonRows.Fill(buttonsParent, current.btnsActionText);
         if (titleText is not null) titleText.text = current.title;
         if (titleTextPro is not null) titleTextPro.text = current.title;
@@ -102,7 +102,7 @@ public class Popup : Component
 
     public static void Dismiss()
     {
-        if (elements.Exists()) elements!.SetActive(false);
+        if (elements.Exists()) elements.SetActive(false);
     }
 }
 

@@ -64,7 +64,7 @@ public class Toast : Component
         if (t.msgText is not null) t.msgText.text = msg;
         if (t.msgTextPro is not null) t.msgTextPro.text = msg;
 
-        var template = elements!;
+        var template = elements;
         var copy = Instantiate(template, template.transform.parent, false);
         copy.transform.localScale = Vector3.One;
         copy.SetActive(true);

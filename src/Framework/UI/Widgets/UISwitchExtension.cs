@@ -20,8 +20,8 @@ public class UISwExtObject : UISwitchExtension
 
     public override void OnSwitchValChanged(bool isOn)
     {
-        if (OnObject.Exists()) OnObject!.SetActive(isOn);
-        if (OffObject.Exists()) OffObject!.SetActive(!isOn);
+        if (OnObject.Exists()) OnObject.SetActive(isOn);
+        if (OffObject.Exists()) OffObject.SetActive(!isOn);
     }
 }
 
@@ -134,9 +134,9 @@ public class UISwExtAnimator : UISwitchExtension
 
     public override void OnSwitchValChanged(bool isOn)
     {
-        if (onAnimator.Exists()) onAnimator!.Stop();
-        if (offAnimator.Exists()) offAnimator!.Stop();
+        if (onAnimator.Exists()) onAnimator.Stop();
+        if (offAnimator.Exists()) offAnimator.Stop();
         var next = isOn ? onAnimator : offAnimator;
-        if (next.Exists()) next!.Restart();
+        if (next.Exists()) next.Restart();
     }
 }

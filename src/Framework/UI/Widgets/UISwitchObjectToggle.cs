@@ -20,9 +20,9 @@ public class UISwitchObjectToggle : Component
         if (!s.Exists()) return;
         switch (action)
         {
-            case OnClickAction.Toggle: s!.Set(!s.isOn); break;
-            case OnClickAction.SetOn: s!.Set(true); break;
-            case OnClickAction.SetOff: s!.Set(false); break;
+            case OnClickAction.Toggle: s.Set(!s.isOn); break;
+            case OnClickAction.SetOn: s.Set(true); break;
+            case OnClickAction.SetOff: s.Set(false); break;
         }
     }
 }
