@@ -17,6 +17,7 @@ public class LocalDataBenchmarks
     {
         Log.ConsoleEnabled = false;
         Directory.CreateDirectory(folder);
+        _ = new HeadlessHost(dataFolder: folder);
         languages = new AvailableLanguages { prefferedLanguageName = "Language 3", manuallyChanged = true };
         for (int i = 0; i < 20; i++)
         {

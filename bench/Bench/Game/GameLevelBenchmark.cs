@@ -38,7 +38,6 @@ public class GameLevelBenchmark
         Log.ConsoleEnabled = false;
         dataDir = Path.Combine(Path.GetTempPath(), "punch-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        Settings.Override("ads.loadDelay", "0");
         GameScenes.RegisterAll();
     }
 
@@ -59,8 +58,9 @@ public class GameLevelBenchmark
     [IterationSetup(Target = nameof(PlayOneLevel))]
     public void StartLevel()
     {
-        EngineRandom.InitState(11);
         host = new HeadlessHost(1080, 1920, dataDir);
+        EngineRandom.InitState(11);
+        Settings.Override("ads.loadDelay", "0");
         Prefs.DeleteAll();
         GameAnalytics.Service = new NoAnalytics();
         host.LoadScene(GameScenes.Game);
