@@ -12,15 +12,23 @@ public class FocusEnabledAudioSource : Component
     public AudioSource? source;
     public float cachedVol = -1f;
     private bool focused = true;
+    private bool started;
 
     protected override void OnAppFocus(bool hasFocus) => focused = hasFocus;
 
     protected override void OnStarted()
     {
+        started = true;
         source ??= GetComponent<AudioSource>();
         if (source is null) return;
         if (cachedVol < 0f) cachedVol = source.volume;
         StartRoutine(Follow(source));
+    }
+
+    // hiding the object ended the routine; shown again, the source follows the focus again
+    protected override void OnEnabled()
+    {
+        if (started && source is not null) StartRoutine(Follow(source));
     }
 
     private IEnumerator Follow(AudioSource s)
