@@ -69,7 +69,7 @@ public class AudioComposition : Component
         source.playOnAwake = false;
         source.loop = false;
         StopAllRoutines();
-        StartRoutine(Sequence(source, Time.time, fadeIn: fadeInTime > 0f));
+        StartRoutine(Sequence(source, Time.timeAsDouble, fadeIn: fadeInTime > 0f));
         if (fadeInTime > 0f) StartRoutine(FadeIn(source));
     }
 
@@ -79,15 +79,16 @@ public class AudioComposition : Component
         var source = audioComp;
         if (source is null) return;
         StopAllRoutines();
-        StartRoutine(FadeOut(source, Time.time));
+        StartRoutine(FadeOut(source, Time.timeAsDouble));
     }
 
     private AudioSource? Source() => audioComp ??= GetComponent<AudioSource>();
 
-    // Waits are measured from when each play was due, not from when the frame came, so the list keeps its time.
-    private IEnumerator Sequence(AudioSource source, float start, bool fadeIn)
+    // Waits are measured from when each play was due, not from when the frame came, so the list keeps its time;
+    // in double game time, which stays exact to the step in apps that run for days.
+    private IEnumerator Sequence(AudioSource source, double start, bool fadeIn)
     {
-        float due = start;
+        double due = start;
         for (int index = 0; index < parts.Length; index++)
         {
             var part = parts[index];
@@ -113,23 +114,23 @@ public class AudioComposition : Component
     {
         if (!source.isPlaying && source.clip is not null) source.Play();
         float target = parts[0]?.volume ?? 1f;
-        float start = Time.time;
-        for (float elapsed = 0f; elapsed < fadeInTime; elapsed = Time.time - start)
+        double start = Time.timeAsDouble;
+        for (double elapsed = 0; elapsed < fadeInTime; elapsed = Time.timeAsDouble - start)
         {
-            source.volume = target * Stepped(elapsed) / fadeInTime;
+            source.volume = (float)(target * Stepped(elapsed) / fadeInTime);
             yield return Step(fadeInTime - elapsed);
         }
         source.volume = target;
     }
 
     // Starts at the game time 'at' and ends fadeOutTime later, whatever the frame rate.
-    private IEnumerator FadeOut(AudioSource source, float at)
+    private IEnumerator FadeOut(AudioSource source, double at)
     {
-        if (Time.time < at) yield return Until(at);
+        if (Time.timeAsDouble < at) yield return Until(at);
         float from = source.volume;
-        for (float elapsed = Time.time - at; elapsed < fadeOutTime; elapsed = Time.time - at)
+        for (double elapsed = Time.timeAsDouble - at; elapsed < fadeOutTime; elapsed = Time.timeAsDouble - at)
         {
-            source.volume = from * (1f - Stepped(elapsed) / fadeOutTime);
+            source.volume = (float)(from * (1 - Stepped(elapsed) / fadeOutTime));
             yield return Step(fadeOutTime - elapsed);
         }
         source.volume = 0f;
@@ -137,10 +138,10 @@ public class AudioComposition : Component
     }
 
     // the start of the step that 'elapsed' falls in
-    private static float Stepped(float elapsed) => MathF.Floor(elapsed / FadeStep + 1e-4f) * FadeStep;
+    private static double Stepped(double elapsed) => Math.Floor(elapsed / FadeStep + 1e-4) * FadeStep;
 
     // a whole step while one fits, then frame by frame to land on the end (the cached wait allocates nothing)
-    private static object? Step(float remaining) => remaining > FadeStep ? StepWait : null;
+    private static object? Step(double remaining) => remaining > FadeStep ? StepWait : null;
 
-    private static WaitForSeconds Until(float due) => new(due - Time.time);
+    private static WaitForSeconds Until(double due) => new((float)(due - Time.timeAsDouble));
 }

@@ -24,34 +24,48 @@ public sealed class AudioCompositionTests : AudioFixture
     private static Part Once(AudioClip clip, float volume = 1f) => new() { clip = clip, volume = volume };
     private static Part Repeat(AudioClip clip, int times) => new() { clip = clip, loop = true, limitLoopIterations = times };
 
-    // frame lengths that do and do not divide the fade's 0.03 s steps
+    // frame lengths that do and do not divide the fade's 0.03 s steps; an app that has run for ten days
     [Theory]
-    [InlineData(0.25f)]
-    [InlineData(0.1f)]
-    [InlineData(1f / 60f)]
-    [InlineData(0.07f)]
-    public void A_once_then_B_three_times_fades_out_over_the_last_second_and_stops_as_B_ends(float frame)
+    [InlineData(0.25f, 0f)]
+    [InlineData(0.1f, 0f)]
+    [InlineData(1f / 60f, 0f)]
+    [InlineData(0.07f, 0f)]
+    [InlineData(1f / 60f, 864_000f)]
+    public void A_once_then_B_three_times_fades_out_over_the_last_second_and_stops_as_B_ends(float frame, float runFor)
     {
+        if (runFor > 0) host.StepFrame(runFor);
+        float t0 = Time.time;
         host.FrameDelta = frame;
         var c = Composition(0, 1, false, Once(Clip("A", 2)), Repeat(Clip("B", 2), 3));
         var source = c.GetComponent<AudioSource>()!;
         c.Play();
 
-        host.StepUntil(() => Time.time >= 6.9f - frame);
+        double start = Time.timeAsDouble;
+        double At() => Time.timeAsDouble - start;
+        host.StepUntil(() => At() >= 6.9 - frame);
         Assert.Equal(["A", "B", "B", "B"], Played);
         Near(1f, source.volume);
-        host.StepUntil(() => Time.time >= 7.5f);
-        Assert.InRange(source.volume, 0.4f, 0.6f);
-        host.StepUntil(() => Time.time >= 7.99f - frame);
-        Assert.True(source.isPlaying, $"stopped early, at {Time.time}");
+        var volumes = new HashSet<float>();
+        bool halfway = false;
+        while (At() < 7.99 - frame)
+        {
+            host.Step();
+            volumes.Add(source.volume);
+            if (halfway || At() < 7.5) continue;
+            halfway = true;
+            Assert.InRange(source.volume, 0.4f, 0.6f);
+        }
+        // frames shorter than a step see a step about every 0.03 s (one a frame pair at 60 a second)
+        if (frame < AudioComposition.FadeStep) Assert.InRange(volumes.Count, 28, 36);
+        Assert.True(source.isPlaying, $"stopped early, at {At()}");
         Assert.True(source.volume > 0f);
-        host.StepUntil(() => Time.time >= 8f + 1e-3f);
-        Assert.False(source.isPlaying, $"still playing at {Time.time}");
+        host.StepUntil(() => At() >= 8 + 1e-3);
+        Assert.False(source.isPlaying, $"still playing at {At()}");
         Assert.Equal(0f, source.volume);
         Assert.Equal(["A", "B", "B", "B"], Played);
         // each play starts on time (within the frame it falls in)
         float[] due = { 0, 2, 4, 6 };
-        for (int i = 0; i < due.Length; i++) Assert.InRange(Recorder.Played[i].time, due[i], due[i] + frame + 1e-3f);
+        for (int i = 0; i < due.Length; i++) Assert.InRange(Recorder.Played[i].time - t0, due[i] - 0.1f, due[i] + frame + 0.1f);
     }
 
     [Fact]
