@@ -207,4 +207,44 @@ public sealed class ToolkitSceneTests : IDisposable
         host.Click(ToolkitScene.PageButtonCentre(0, ToolkitScene.Pages.Length).X, ToolkitScene.PageButtonCentre(0, ToolkitScene.Pages.Length).Y);
         Assert.False(page.activeSelf);
     }
+
+    [Fact]
+    public void The_audio_page_plays_named_effects_and_its_switches_survive_a_restart()
+    {
+        var host = new HeadlessHost(1080, 1920, dir);
+        Folders.Assets = RepositoryAssets(); // the page's sounds
+        host.LoadScene(ToolkitScene.Name);
+        host.Step(2);
+        int audio = Array.FindIndex(ToolkitScene.Pages, p => p.Title == "Audio");
+        void Click(Vector2 at) { host.Click(at.X, at.Y); host.Step(); }
+        var recorder = (HeadlessAudioBackend)AudioSystem.Current.Backend;
+        Click(ToolkitScene.PopupButton); // the basics page's popup sounds too
+        Assert.Equal(["popup"], recorder.Played.Select(p => p.clip));
+        host.PressKey(Key.Escape);
+
+        Click(ToolkitScene.PageButtonCentre(audio, ToolkitScene.Pages.Length));
+        recorder.Clear();
+        Click(AudioPage.EffectButtons[3]);
+        Assert.Equal(["click", "win"], recorder.Played.Select(p => p.clip).Order());
+        Click(AudioPage.EffectsSwitch);
+        Click(AudioPage.EffectButtons[2]);
+        Assert.Equal(2, recorder.Played.Count);
+        Assert.Equal("Effects: off", Named("Effects Switch").GetComponentInChildren<Text>()!.text);
+
+        host = new HeadlessHost(1080, 1920, dir);
+        Folders.Assets = RepositoryAssets();
+        host.LoadScene(ToolkitScene.Name);
+        host.Step(2);
+        Click(ToolkitScene.PageButtonCentre(audio, ToolkitScene.Pages.Length));
+        Assert.False(Named("Effects Switch").GetComponent<UISwitch>()!.isOn);
+        Assert.True(Named("Music Switch").GetComponent<UISwitch>()!.isOn);
+        Assert.False(Framework.Audio.AudioPlayer.effectsOn);
+    }
+
+    private static string RepositoryAssets()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (Directory.Exists(Path.Combine(d.FullName, "assets", "Resources", "Sounds"))) return Path.Combine(d.FullName, "assets");
+        throw new DirectoryNotFoundException("no assets folder above " + AppContext.BaseDirectory);
+    }
 }

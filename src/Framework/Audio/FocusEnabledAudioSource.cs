@@ -1,0 +1,43 @@
+using System.Collections;
+using Engine;
+
+namespace Framework.Audio;
+
+/// <summary>Fades a source out while the app has no focus and back in to its own volume when the focus returns.</summary>
+public class FocusEnabledAudioSource : Component
+{
+    private const float StepSize = 0.03f;
+    private static readonly WaitForSeconds StepWait = new(StepSize);
+
+    public AudioSource? source;
+    public float cachedVol = -1f;
+    private bool focused = true;
+    private bool started;
+
+    protected override void OnAppFocus(bool hasFocus) => focused = hasFocus;
+
+    protected override void OnStarted()
+    {
+        started = true;
+        source ??= GetComponent<AudioSource>();
+        if (source is null) return;
+        if (cachedVol < 0f) cachedVol = source.volume;
+        StartRoutine(Follow(source));
+    }
+
+    // hiding the object ended the routine; shown again, the source follows the focus again
+    protected override void OnEnabled()
+    {
+        if (started && source is not null) StartRoutine(Follow(source));
+    }
+
+    private IEnumerator Follow(AudioSource s)
+    {
+        while (true)
+        {
+            if (focused && s.volume < cachedVol) s.volume = MathF.Min(s.volume + StepSize, cachedVol);
+            else if (!focused && s.volume > 0f) s.volume = MathF.Max(s.volume - StepSize, 0f);
+            yield return StepWait;
+        }
+    }
+}
