@@ -11,6 +11,8 @@ public static class AppScenes
     {
         DemoScene.Register();
         Framework.UI.Demo.ToolkitScene.Register();
+        Framework.Net.Demo.HubScene.Register();
+        Framework.Net.Demo.SatelliteScene.Register();
         global::Game.GameScenes.RegisterAll();
     }
 

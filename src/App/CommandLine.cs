@@ -20,6 +20,7 @@ public static class CommandLine
     private static readonly Option<int> seed = Whole("--seed", int.MinValue, "seed of the engine's random numbers");
     private static readonly Option<string> record = Text("--record", "FILE", "write every input event with its frame number to FILE");
     private static readonly Option<string> input = Text("--input", "FILE", "replay input recorded with --record (game time steps 1/60 s a frame)");
+    private static readonly Option<int> linkPort = Whole("--link-port", 1, "port of the local link for the \"hub\" and \"satellite\" scenes, 1 to 65535 (default 61301)");
     private static readonly Option<bool> headless = new("--headless") { Description = "run the same loop without a window" };
     private static readonly Option<bool> verbose = new("--verbose") { Description = "let the window library's own log through" };
     private static readonly Command root = Build();
@@ -63,7 +64,7 @@ public static class CommandLine
     private static Command Build()
     {
         var command = new Command("PunchApp", "Starts the punch game, or another registered scene, in a window.");
-        foreach (var option in new Option[] { scene, dataDir, size, frames, fps, screenshot, seed, record, input, headless, verbose })
+        foreach (var option in new Option[] { scene, dataDir, size, frames, fps, screenshot, seed, record, input, linkPort, headless, verbose })
             command.Options.Add(option);
         command.Options.Add(new HelpOption { Action = new HelpAction { MaxWidth = 120 } });
         return command;
@@ -88,6 +89,11 @@ public static class CommandLine
             error = "--record and --input name the same file";
             return null;
         }
+        if (Given(result, linkPort) > 65535)
+        {
+            error = $"--link-port: \"{result.GetValue(linkPort)}\" is not a port number (1 to 65535)";
+            return null;
+        }
         var (width, height) = Given(result, size);
         return new AppOptions
         {
@@ -101,6 +107,7 @@ public static class CommandLine
             Seed = Given(result, seed),
             Record = result.GetValue(record),
             Input = result.GetValue(input),
+            LinkPort = Given(result, linkPort),
             Headless = result.GetValue(headless),
             Verbose = result.GetValue(verbose),
         };

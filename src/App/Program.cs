@@ -37,6 +37,8 @@ namespace App
                 Framework.Foundation.Rand.Seed(seed);
             }
 
+            if (o.LinkPort is { } linkPort) Settings.Override(Framework.Net.Demo.LinkDemoUi.PortSetting, linkPort.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
             AppScenes.RegisterAll();
             string scene = o.Scene ?? AppScenes.DefaultScene;
             if (!SceneLoader.IsRegistered(scene))

@@ -12,14 +12,14 @@ public class CommandLineTests
         {
             "--scene", "demo", "--data-dir", "/tmp/d", "--size", "720x1280", "--frames", "30",
             "--screenshot", "shot.png", "--seed", "-7", "--record", "rec.txt", "--input=in.txt", "--headless",
-            "--fps", "0", "--verbose",
+            "--fps", "0", "--verbose", "--link-port", "61400",
         }, out string error);
 
         Assert.NotNull(o);
         Assert.Equal("", error);
         Assert.Equal(("demo", "/tmp/d", 720, 1280, 30), (o!.Scene, o.DataDir, o.Width, o.Height, o.Frames));
         Assert.Equal(("shot.png", -7, "rec.txt", "in.txt", true), (o.Screenshot, o.Seed, o.Record, o.Input, o.Headless));
-        Assert.Equal((0, true), (o.Fps, o.Verbose));
+        Assert.Equal((0, true, 61400), (o.Fps, o.Verbose, o.LinkPort));
     }
 
     [Fact]
@@ -29,6 +29,7 @@ public class CommandLineTests
         Assert.NotNull(o);
         Assert.Equal((null, null, 0, null, false, false), (o!.Scene, o.Width, o.Frames, o.Seed, o.Headless, o.Help));
         Assert.Null(o.Fps);
+        Assert.Null(o.LinkPort);
     }
 
     [Theory]
@@ -64,6 +65,8 @@ public class CommandLineTests
     [InlineData("--size", "16385x960", "200 to 16384 each")]
     [InlineData("--fps", "-1", "of at least 0")]
     [InlineData("--seed", "1.5", "not a whole number")]
+    [InlineData("--link-port", "0", "of at least 1")]
+    [InlineData("--link-port", "65536", "not a port number (1 to 65535)")]
     [InlineData("--scene", " ", "--scene needs a value")]
     [InlineData("--bogus", "1", "Unrecognized command or argument '--bogus'")]
     [InlineData("--headless", "extra", "Unrecognized command or argument 'extra'")]
@@ -117,7 +120,7 @@ public class CommandLineTests
     public void Help_lists_every_option_and_the_input_file_format()
     {
         string help = App.CommandLine.HelpText;
-        foreach (var option in new[] { "--scene", "--data-dir", "--size <WxH>", "--frames <N>", "--screenshot <PATH>", "--seed", "--record", "--input <FILE>", "--headless", "--fps", "--verbose", "--help" })
+        foreach (var option in new[] { "--scene", "--data-dir", "--size <WxH>", "--frames <N>", "--screenshot <PATH>", "--seed", "--record", "--input <FILE>", "--headless", "--fps", "--link-port <N>", "--verbose", "--help" })
             Assert.Contains(option, help);
         Assert.Contains("200 to 16384 each", help);
         foreach (var verb in new[] { "move X Y", "down X Y B", "keydown KEY", "char U+XXXX", "size W H", "pause 0|1" })

@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
+using Framework.UI.Buttons;
 
 namespace Framework.UI.Building;
 
@@ -88,6 +89,27 @@ public static class ScreenKit
         t.alignment = align;
         t.raycastTarget = false;
         return t;
+    }
+
+    /// <summary>A coloured box button with a white caption: lighter under the pointer, darker and a little smaller while pressed.</summary>
+    public static UIButton Button(Transform parent, string name, Spot spot, string caption, Color color, float fontSize = 50, FontStyle style = FontStyle.Normal)
+        => Button(parent, name, spot, caption, color, out _, fontSize, style);
+
+    /// <summary>The same, with the caption's text widget, for captions that change.</summary>
+    public static UIButton Button(Transform parent, string name, Spot spot, string caption, Color color, out Text label,
+        float fontSize = 50, FontStyle style = FontStyle.Normal)
+    {
+        var img = Box(parent, name, spot, color);
+        label = Label(img.transform, "Label", Spot.FromCorner(spot.Size / 2f, spot.Size), caption, fontSize, Color.white, style);
+        var tint = img.sceneObject.AddComponent<UIBtnExt_Color>();
+        tint.normalColor = color;
+        tint.howeredColor = Color.Lerp(color, Color.white, 0.15f);
+        tint.pressedColor = Color.Lerp(color, Color.black, 0.15f);
+        tint.color.graphics = new Graphic?[] { img };
+        var press = img.sceneObject.AddComponent<UIBtnExt_ScaleAnim>();
+        press.pressedScale = new Vector3(0.94f, 0.94f, 1f);
+        press.time = 0.08f;
+        return img.sceneObject.AddComponent<UIButton>();
     }
 
     private static void Paint(Image img, Color color, Sprite? sprite, ImageType type, bool raycast)

@@ -189,11 +189,11 @@ public static class ToolkitScene
     private static void BuildButtons(Transform root, UIPrompt prompt)
     {
         int toasts = 0;
-        Button(root, "Popup Button", Spot.FromCorner(PopupButton, ButtonSize), "Popup", Accent).Clicked += () =>
+        ScreenKit.Button(root, "Popup Button", Spot.FromCorner(PopupButton, ButtonSize), "Popup", Accent).Clicked += () =>
             Popup.Show("Hello!", "A popup with one button. The back key closes it too.", "OK", Popup.Dismiss);
-        Button(root, "Prompt Button", Spot.FromCorner(PromptButton, ButtonSize), "Prompt", Calm).Clicked += () =>
+        ScreenKit.Button(root, "Prompt Button", Spot.FromCorner(PromptButton, ButtonSize), "Prompt", Calm).Clicked += () =>
             prompt.Activate("Question", "Do you like punching?", "Yes", () => Toast.Show("Great!"), "No", () => Toast.Show("Oh no"));
-        Button(root, "Toast Button", Spot.FromCorner(ToastButton, ButtonSize), "Toast", Color.FromBytes(90, 200, 120)).Clicked += () => Toast.Show($"Toast #{++toasts}");
+        ScreenKit.Button(root, "Toast Button", Spot.FromCorner(ToastButton, ButtonSize), "Toast", Color.FromBytes(90, 200, 120)).Clicked += () => Toast.Show($"Toast #{++toasts}");
     }
 
     private static (Popup popup, UIPrompt prompt) BuildMessageBoxes(Transform root)
@@ -208,11 +208,11 @@ public static class ToolkitScene
         popup.titleText = ScreenKit.Label(box.transform, "Title", Spot.FromCorner(new Vector2(430, 470), new Vector2(800, 100)), "", 64, Ink, FontStyle.Bold);
         popup.msgText = ScreenKit.Label(box.transform, "Message", Spot.FromCorner(new Vector2(430, 320), new Vector2(780, 180)), "", 40, Ink);
         popup.buttonsParent = Rows(box.transform, out var oneRow, out var twoRow);
-        var ok = Button(oneRow, "OK", Spot.FromCorner(new Vector2(430, 100), new Vector2(360, 130)), "OK", Accent);
+        var ok = ScreenKit.Button(oneRow, "OK", Spot.FromCorner(new Vector2(430, 100), new Vector2(360, 130)), "OK", Accent);
         ok.Clicked += () => popup.BtnPressed(0);
         ok.sceneObject.AddComponent<BackButton>();
-        Button(twoRow, "Yes", Spot.FromCorner(new Vector2(230, 100), new Vector2(340, 130)), "Yes", Accent).Clicked += () => popup.BtnPressed(0);
-        Button(twoRow, "No", Spot.FromCorner(new Vector2(630, 100), new Vector2(340, 130)), "No", Calm).Clicked += () => popup.BtnPressed(1);
+        ScreenKit.Button(twoRow, "Yes", Spot.FromCorner(new Vector2(230, 100), new Vector2(340, 130)), "Yes", Accent).Clicked += () => popup.BtnPressed(0);
+        ScreenKit.Button(twoRow, "No", Spot.FromCorner(new Vector2(630, 100), new Vector2(340, 130)), "No", Calm).Clicked += () => popup.BtnPressed(1);
 
         // prompt: its own object, closing after a button
         var promptBox = ScreenKit.Box(root, "Prompt", Spot.FromCorner(new Vector2(540, 960), new Vector2(860, 560)), Color.FromBytes(250, 248, 240));
@@ -220,9 +220,9 @@ public static class ToolkitScene
         prompt.titleText = ScreenKit.Label(promptBox.transform, "Title", Spot.FromCorner(new Vector2(430, 470), new Vector2(800, 100)), "", 64, Ink);
         prompt.msgText = ScreenKit.Label(promptBox.transform, "Message", Spot.FromCorner(new Vector2(430, 320), new Vector2(780, 180)), "", 40, Ink);
         prompt.buttonsParent = Rows(promptBox.transform, out var pOne, out var pTwo);
-        Button(pOne, "OK", Spot.FromCorner(new Vector2(430, 100), new Vector2(360, 130)), "OK", Accent).Clicked += () => prompt.BtnPressed(0);
-        Button(pTwo, "A", Spot.FromCorner(new Vector2(230, 100), new Vector2(340, 130)), "A", Accent).Clicked += () => prompt.BtnPressed(0);
-        Button(pTwo, "B", Spot.FromCorner(new Vector2(630, 100), new Vector2(340, 130)), "B", Calm).Clicked += () => prompt.BtnPressed(1);
+        ScreenKit.Button(pOne, "OK", Spot.FromCorner(new Vector2(430, 100), new Vector2(360, 130)), "OK", Accent).Clicked += () => prompt.BtnPressed(0);
+        ScreenKit.Button(pTwo, "A", Spot.FromCorner(new Vector2(230, 100), new Vector2(340, 130)), "A", Accent).Clicked += () => prompt.BtnPressed(0);
+        ScreenKit.Button(pTwo, "B", Spot.FromCorner(new Vector2(630, 100), new Vector2(340, 130)), "B", Calm).Clicked += () => prompt.BtnPressed(1);
         promptBox.sceneObject.SetActive(false);
         return (popup, prompt);
     }
@@ -261,18 +261,4 @@ public static class ToolkitScene
     }
 
     // a toolkit button with colour and press-scale extensions, in the kit's argument order
-    private static UIButton Button(Transform parent, string name, Spot spot, string caption, Color color)
-    {
-        var img = ScreenKit.Box(parent, name, spot, color);
-        ScreenKit.Label(img.transform, "Label", Spot.FromCorner(spot.Size / 2f, spot.Size), caption, 50, Color.white);
-        var ext = img.sceneObject.AddComponent<UIBtnExt_Color>();
-        ext.normalColor = color;
-        ext.howeredColor = Color.Lerp(color, Color.white, 0.15f);
-        ext.pressedColor = Color.Lerp(color, Color.black, 0.15f);
-        ext.color.graphics = new Graphic?[] { img };
-        var scale = img.sceneObject.AddComponent<UIBtnExt_ScaleAnim>();
-        scale.pressedScale = new Vector3(0.94f, 0.94f, 1f);
-        scale.time = 0.08f;
-        return img.sceneObject.AddComponent<UIButton>();
-    }
 }

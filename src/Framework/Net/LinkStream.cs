@@ -1,0 +1,86 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Framework.Net;
+
+/// <summary>
+/// Reading and writing frames on one link socket without blocking the frame: reads are bounded per frame, the
+/// received text is bounded, and a write that the peer cannot take at once fails instead of waiting.
+/// </summary>
+internal static class LinkStream
+{
+    /// <summary>Received text kept without a frame end before the peer is dropped (one byte is one character).</summary>
+    public const int MaxBuffered = 1 << 20;
+    /// <summary>Bytes read from one socket in one engine frame, so a flooding peer cannot stall the frame.</summary>
+    public const int MaxReadPerFrame = 64 * 1024;
+
+    public enum ReadResult { Ok, Closed, Overflow }
+
+    [ThreadStatic] private static byte[]? bytes;
+    [ThreadStatic] private static char[]? chars;
+
+    /// <summary>
+    /// Appends what the socket has ready (at most <see cref="MaxReadPerFrame"/> bytes) to the buffer, unless the buffer is
+    /// full; a full buffer without a frame end is an overflow.
+    /// </summary>
+    public static ReadResult Read(Socket socket, StringBuilder buffer)
+    {
+        // a buffer full of whole frames is taken one a frame before more is read: the peer's sends wait meanwhile
+        if (buffer.Length >= MaxBuffered) return IndexOfTerminator(buffer) < 0 ? ReadResult.Overflow : ReadResult.Ok;
+        try
+        {
+            bytes ??= new byte[MaxReadPerFrame];
+            chars ??= new char[MaxReadPerFrame];
+            // one call a frame: nothing ready (would block), the peer closed its end (0 bytes), or the bytes
+            int n = socket.Receive(bytes, 0, MaxReadPerFrame, SocketFlags.None, out var error);
+            if (error == SocketError.WouldBlock) return ReadResult.Ok;
+            if (error != SocketError.Success || n == 0) return ReadResult.Closed;
+            buffer.Append(chars, 0, LocalTCP.encoding.GetChars(bytes, 0, n, chars, 0));
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException) { return ReadResult.Closed; }
+        return buffer.Length >= MaxBuffered && IndexOfTerminator(buffer) < 0 ? ReadResult.Overflow : ReadResult.Ok;
+    }
+
+    /// <summary>Takes the text before the first "|" out of the buffer, with the "|"; false while no frame is complete.</summary>
+    public static bool TryTakeFrame(StringBuilder buffer, [NotNullWhen(true)] out string? frame)
+    {
+        int end = IndexOfTerminator(buffer);
+        if (end < 0) { frame = null; return false; }
+        frame = buffer.ToString(0, end);
+        buffer.Remove(0, end + 1);
+        return true;
+    }
+
+    /// <summary>Writes a whole frame; false when the socket failed or could not take all of it at once.</summary>
+    public static bool Write(Socket socket, byte[] frame, out bool partly)
+    {
+        partly = false;
+        try
+        {
+            int sent = socket.Send(frame, 0, frame.Length, SocketFlags.None, out var error);
+            partly = sent > 0 && sent < frame.Length;
+            return error == SocketError.Success && sent == frame.Length;
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException) { return false; }
+    }
+
+    /// <summary>Makes a connected socket fit for polling: never blocks, small frames go out at once.</summary>
+    public static void Prepare(TcpClient client)
+    {
+        client.NoDelay = true;
+        client.Client.Blocking = false;
+    }
+
+    private static int IndexOfTerminator(StringBuilder buffer)
+    {
+        int offset = 0;
+        foreach (var chunk in buffer.GetChunks())
+        {
+            int i = chunk.Span.IndexOf(LocalTCP.terminatingChar);
+            if (i >= 0) return offset + i;
+            offset += chunk.Length;
+        }
+        return -1;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Engine;
+
+namespace Framework.Net;
+
+/// <summary>
+/// The satellite end of the local link: connects to the hub on the loopback address, queues messages until it is
+/// connected, and takes at most one received frame per engine frame.
+/// </summary>
+public class LocalTCPClient : Component
+{
+    public enum State { Uninitialized = 0, Connecting = 1, Connected = 2, Failed = 3, Disconnected = 4 }
+
+    public const int DefaultPort = 61301;
+
+    public State state = State.Uninitialized;
+    public int port = DefaultPort;
+    public TcpClient? clientSocket;
+    /// <summary>After every connection attempt and every disconnection; true exactly when connected.</summary>
+    public event Action<bool>? ConnectionStateChanged;
+    /// <summary>Every received message but "c" and "p", arrays included as their text.</summary>
+    public event Action<string>? MessageReceived;
+    /// <summary>Received array messages that are not broadcasts.</summary>
+    public event Action<string[]>? ArrayMessageReceived;
+    /// <summary>Received broadcasts, without the marker.</summary>
+    public event Action<string[]>? BroadcastReceived;
+    public bool connectOnEnable;
+    public bool quitOnDisconnect;
+    public List<string> pendingMsgs = new();
+    public StringBuilder strBuffer = new();
+
+    public bool connected => state == State.Connected;
+
+    protected override void OnEnabled()
+    {
+        if (connectOnEnable) Connect();
+    }
+
+    protected override void OnDisabled() => Disconnect();
+
+    /// <summary>Connects to the hub (the frame waits for the answer, at once on the loopback address); queued messages go out first.</summary>
+    public void Connect()
+    {
+        if (state == State.Connected) return;
+        state = State.Connecting;
+        clientSocket?.Dispose();
+        var client = new TcpClient(AddressFamily.InterNetwork);
+        clientSocket = client;
+        try
+        {
+            client.Connect(IPAddress.Loopback, port);
+            LinkStream.Prepare(client);
+            strBuffer.Clear();
+            state = State.Connected;
+        }
+        catch (SocketException e)
+        {
+            Log.Warning($"Link: no hub on port {port} ({e.SocketErrorCode})", this);
+            client.Dispose();
+            clientSocket = null;
+            state = State.Failed;
+        }
+        if (state == State.Connected)
+        {
+            var queued = pendingMsgs.ToArray();
+            pendingMsgs.Clear();
+            foreach (string msg in queued) Send(msg);
+        }
+        RaiseConnectionStateChanged();
+    }
+
+    /// <summary>Says "c" while connected, closes the socket and reports the change; nothing without a socket.</summary>
+    public void Disconnect()
+    {
+        if (clientSocket is not { } client) return;
+        // the close notice is never queued: a queued "c" would end the next connection at once
+        if (state == State.Connected) LinkStream.Write(client.Client, LocalTCP.Frame("c"), out _);
+        client.Dispose();
+        clientSocket = null;
+        state = State.Disconnected;
+        RaiseConnectionStateChanged();
+    }
+
+    /// <summary>Sends the text while connected; otherwise queues it, and connects a client that never tried.</summary>
+    public void Send(string msg)
+    {
+        if (state != State.Connected)
+        {
+            pendingMsgs.Add(msg);
+            if (state == State.Uninitialized) Connect();
+            return;
+        }
+        byte[] frame = LocalTCP.Frame(msg);
+        if (clientSocket is not { Connected: true } client) return;
+        if (LinkStream.Write(client.Client, frame, out bool partly)) return;
+        Log.Warning("Link: a message could not be written and is lost", this);
+        // half a frame on the wire would spoil every later one
+        if (partly) Disconnect();
+    }
+
+    public void SendArray(string[] strings) => Send(LocalTCP.ArrayToJson(strings));
+
+    public void Broadcast(string[] strings) => SendArray(LocalTCP.WithBroadcastMarker(strings));
+
+    /// <summary>Quits the app (for binding to widgets).</summary>
+    public void QuitApplication() => World.Current.Quit();
+
+    protected override void OnUpdate()
+    {
+        if (state != State.Connected || clientSocket is not { } client) return;
+        switch (LinkStream.Read(client.Client, strBuffer))
+        {
+            case LinkStream.ReadResult.Closed:
+                Disconnect();
+                return;
+            case LinkStream.ReadResult.Overflow:
+                Log.Warning($"Link: the hub sent {LinkStream.MaxBuffered} bytes without a frame end; disconnected", this);
+                strBuffer.Clear();
+                Disconnect();
+                return;
+        }
+        if (!LinkStream.TryTakeFrame(strBuffer, out string? frame)) return;
+        string msg = LocalTCP.Decrypt(frame);
+        if (msg == "c") { Disconnect(); return; }
+        if (msg == "p") return;
+        if (LocalTCP.ArrayFromJson(msg) is { } array)
+        {
+            if (LocalTCP.IsBroadcast(array, out var payload)) BroadcastReceived?.Invoke(payload);
+            else ArrayMessageReceived?.Invoke(array);
+        }
+        MessageReceived?.Invoke(msg);
+    }
+
+    private void RaiseConnectionStateChanged()
+    {
+        ConnectionStateChanged?.Invoke(state == State.Connected);
+        if (quitOnDisconnect && state == State.Disconnected) QuitApplication();
+    }
+}

@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Engine;
+
+namespace Framework.Net;
+
+/// <summary>
+/// The hub end of the local link: listens on the loopback address, accepts one connection per engine frame, takes at
+/// most one frame per connection per engine frame, relays broadcasts to everyone and pings every 2 seconds.
+/// A connection keeps its slot index for as long as the server runs.
+/// </summary>
+public class LocalTCPServer : Component
+{
+    public const float KeepAliveSeconds = 2f;
+
+    public int port = LocalTCPClient.DefaultPort;
+    public TcpListener? serverSocket;
+    public int clientsCount;
+    /// <summary>One slot per connection ever accepted; a closed connection leaves its slot empty.</summary>
+    public List<TcpClient?> clientSockets = new();
+    public List<StringBuilder?> clientStrBuffers = new();
+    public event Action<string>? MessageReceived;
+    public event Action<string, int, LocalTCPServer>? MessageReceivedFromClient;
+    public event Action<string[], int, LocalTCPServer>? ArrayMessageReceivedFromClient;
+    public event Action<string[]>? BroadcastReceived;
+
+    private Routine? keepAlive;
+
+    protected override void OnEnabled()
+    {
+        try
+        {
+            // loopback only: the link is for apps on this device and carries no authentication of its own
+            var listener = new TcpListener(IPAddress.Loopback, port);
+            listener.Start();
+            serverSocket = listener;
+        }
+        catch (SocketException e)
+        {
+            Log.Warning($"Link server cannot listen on port {port} ({e.SocketErrorCode}); disabled", this);
+            enabled = false;
+            return;
+        }
+        Log.Info($"Link server listening on 127.0.0.1:{port}", this);
+        keepAlive = StartRoutine(KeepAlive());
+    }
+
+    protected override void OnDisabled()
+    {
+        StopRoutine(keepAlive);
+        keepAlive = null;
+        Send("c");
+        for (int i = 0; i < clientSockets.Count; i++)
+            if (clientSockets[i] is not null) RemoveClient(i);
+        serverSocket?.Stop();
+        serverSocket = null;
+    }
+
+    private IEnumerator KeepAlive()
+    {
+        // a failed write removes the connection: this is how dead clients are found
+        while (true)
+        {
+            Send("p");
+            yield return new WaitForSecondsRealtime(KeepAliveSeconds);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (serverSocket is null) return;
+        if (serverSocket.Pending()) Accept(serverSocket);
+        for (int i = clientSockets.Count - 1; i >= 0; i--)
+            if (clientSockets[i] is { } client) Poll(i, client);
+    }
+
+    private void Accept(TcpListener listener)
+    {
+        try
+        {
+            var client = listener.AcceptTcpClient();
+            LinkStream.Prepare(client);
+            clientSockets.Add(client);
+            clientStrBuffers.Add(new StringBuilder());
+            clientsCount++;
+        }
+        catch (SocketException e) { Log.Warning($"Link server: a connection could not be accepted ({e.SocketErrorCode})", this); }
+    }
+
+    private void Poll(int index, TcpClient client)
+    {
+        var buffer = clientStrBuffers[index]!;
+        switch (LinkStream.Read(client.Client, buffer))
+        {
+            case LinkStream.ReadResult.Closed:
+                RemoveClient(index);
+                return;
+            case LinkStream.ReadResult.Overflow:
+                Log.Warning($"Link server: client {index} sent {LinkStream.MaxBuffered} bytes without a frame end; dropped", this);
+                RemoveClient(index);
+                return;
+        }
+        if (!LinkStream.TryTakeFrame(buffer, out string? frame)) return;
+        string msg = LocalTCP.Decrypt(frame);
+        if (msg == "c") { RemoveClient(index); return; }
+        if (msg == "p") return;
+        if (LocalTCP.ArrayFromJson(msg) is { } array)
+        {
+            if (LocalTCP.IsBroadcast(array, out var payload))
+            {
+                BroadcastReceived?.Invoke(payload);
+                SendArray(array); // marker included, the sender included
+            }
+            else ArrayMessageReceivedFromClient?.Invoke(array, index, this);
+        }
+        MessageReceived?.Invoke(msg);
+        MessageReceivedFromClient?.Invoke(msg, index, this);
+    }
+
+    /// <summary>Empties a slot: the socket is closed at once, the index is never reused.</summary>
+    private void RemoveClient(int index)
+    {
+        clientSockets[index]?.Dispose();
+        clientSockets[index] = null;
+        clientStrBuffers[index] = null;
+        clientsCount--;
+    }
+
+    /// <summary>Sends the text to every connection (the frame is built once); nothing without connections.</summary>
+    public void Send(string msg)
+    {
+        if (clientsCount == 0) return;
+        byte[] frame = LocalTCP.Frame(msg);
+        for (int i = 0; i < clientSockets.Count; i++)
+            if (clientSockets[i] is not null) Send(i, frame);
+    }
+
+    /// <summary>Sends the text to one connection; false without connections or when the write fails.</summary>
+    public bool Send(int clientIndex, string msg) => clientsCount != 0 && Send(clientIndex, LocalTCP.Frame(msg));
+
+    /// <summary>Writes ready frame bytes to one connection; a failed write removes it. True only when written.</summary>
+    public bool Send(int clientIndex, byte[] data)
+    {
+        if (clientIndex < 0 || clientIndex >= clientSockets.Count || clientSockets[clientIndex] is not { } client) return false;
+        if (LinkStream.Write(client.Client, data, out _)) return true;
+        RemoveClient(clientIndex);
+        return false;
+    }
+
+    public void SendArray(string[] strings) => Send(LocalTCP.ArrayToJson(strings));
+
+    public bool SendArray(int clientIndex, string[] strings) => Send(clientIndex, LocalTCP.ArrayToJson(strings));
+
+    /// <summary>Sends the texts as a broadcast, with the marker in front; nothing without connections.</summary>
+    public void Broadcast(string[] strings)
+    {
+        if (clientsCount == 0) return;
+        SendArray(LocalTCP.WithBroadcastMarker(strings));
+    }
+}
