@@ -84,6 +84,8 @@ public sealed class GameClock : Component
 
     private IEnumerator Tick()
     {
+        // the first check is on the next frame, so an event added with the clock's creation is already listed
+        yield return null;
         while (true)
         {
             var now = DeviceClock.Now;
