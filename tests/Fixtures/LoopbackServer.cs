@@ -137,7 +137,7 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
     private async Task Clock(string path, HttpResponse response, CancellationToken aborted)
     {
         string[] parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length != 5 || string.Join("/", parts[2..]) != "api/json/utc/now") { response.StatusCode = 404; return; }
+        if (parts.Length != 6 || string.Join("/", parts[2..]) != "api/json/utc/now") { response.StatusCode = 404; return; }
         if (parts[0] == "clock-held") await held.Task.WaitAsync(aborted);
         await Reply(response, "application/json", Encoding.UTF8.GetBytes("{\"currentFileTime\":\"" + parts[1] + "\",\"dayOfTheWeek\":\"Friday\"}"));
     }
