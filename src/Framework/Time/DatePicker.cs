@@ -12,7 +12,7 @@ public sealed class DatePicker : Component
     public int minYear = 1920;
     public int maxYear;
 
-    /// <summary>Raised after any of the three changed, with the lists rebuilt.</summary>
+    /// <summary>Raised once the lists are first built, and after any of the three changed, with the lists rebuilt.</summary>
     public event Action? Changed;
 
     private static readonly string[] months = DateTimeExt.monthsShort[1..];
@@ -34,6 +34,7 @@ public sealed class DatePicker : Component
         dateDropdown.onValueChanged.AddListener(OnValueChanged);
         monthDropdown.onValueChanged.AddListener(OnValueChanged);
         yearDropDown.onValueChanged.AddListener(OnValueChanged);
+        Changed?.Invoke();
     }
 
     public int date

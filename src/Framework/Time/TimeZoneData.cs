@@ -131,6 +131,25 @@ public sealed class TimeZoneData : Component
         return string.Format(CultureInfo.InvariantCulture, "(GMT{0}{1}:{2:00}) {3}", sign, whole / 60, whole % 60, zoneName);
     }
 
+    /// <summary>A zone list for <see cref="allZonesJson"/> from the platform's zone database: each IANA id labelled with its
+    /// offset at <paramref name="utc"/> and its city; unknown ids are left out with a log line.</summary>
+    public static string ZonesJson(IEnumerable<string> ids, DateTime utc)
+    {
+        var zones = new AllZonesData();
+        foreach (string id in ids)
+        {
+            if (!TimeZoneInfo.TryFindSystemTimeZoneById(id, out var zone))
+            {
+                Log.Warning("Time zones: the platform does not know " + id);
+                continue;
+            }
+            var offset = zone.GetUtcOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc));
+            zones.names.Add(ZoneLabel(offset, id[(id.LastIndexOf('/') + 1)..].Replace('_', ' ')));
+            zones.offsetMinutes.Add((int)Math.Round(offset.TotalMinutes));
+        }
+        return JsonRecord.ToJson(zones);
+    }
+
     private static bool Apply(int id)
     {
         if (id < 0 || id >= allZones.names.Count || id >= allZones.offsetMinutes.Count) return false;

@@ -19,13 +19,24 @@ public sealed class TimeZoneDropdown : Component
         }
         if (dd is null) return;
         dd.onValueChanged.AddListener(OnValueChanged);
+        TimeZoneData.currentTimeZone.Updated += RenameAutomatic;
+        RenameAutomatic();
         // the current choice, so that showing the list does not undo a stored zone
         dd.SetValueWithoutNotify(TimeZoneData.CurrentZoneIndex);
     }
 
     protected override void OnDisabled()
     {
+        TimeZoneData.currentTimeZone.Updated -= RenameAutomatic;
         if (dd.Exists()) dd!.onValueChanged.RemoveListener(OnValueChanged);
+    }
+
+    // The automatic zone's label arrives with the geolocation reply, after the list was filled.
+    private void RenameAutomatic()
+    {
+        if (!dd.Exists() || dd!.options.Count == 0 || TimeZoneData.allZones.names.Count == 0) return;
+        dd.options[0].text = TimeZoneData.allZones.names[0];
+        dd.RefreshShownValue();
     }
 
     private void OnValueChanged(int index) => TimeZoneData.SetCurrentTimeZone(index);

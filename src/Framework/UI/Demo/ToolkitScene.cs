@@ -46,6 +46,7 @@ public static class ToolkitScene
         new("Basics", BuildBasics),
         new("Network", NetworkPanel.Build),
         new("Scroll", ScrollPage.Build),
+        new("Time", TimePage.Build),
     };
 
     /// <summary>Centre (canvas pixels from the bottom-left) of page <paramref name="index"/>'s button on the page bar.</summary>
