@@ -41,18 +41,23 @@ public sealed class UIClock : Component
     public void Refresh()
     {
         dt = Engine.Time.utcNow + TimeZoneData.currentTimeZoneOffset.Value;
-        string text = dt.ToString(format, CultureInfo.CurrentCulture);
-        // the same text is not written again: a frame that shows the same time allocates nothing more
-        if (textComp.Exists() && textComp!.text != text) textComp.text = text;
-        if (textProComp.Exists() && textProComp!.text != text) textProComp.text = text;
+        // formatted on the stack and compared with what is shown: a second that leaves the text as it was allocates nothing
+        Span<char> buffer = stackalloc char[128];
+        string? text = dt.TryFormat(buffer, out int written, format, CultureInfo.CurrentCulture) ? null : dt.ToString(format, CultureInfo.CurrentCulture);
+        ReadOnlySpan<char> shown = text is null ? buffer[..written] : text.AsSpan();
+        if (textComp.Exists() && !shown.SequenceEqual(textComp!.text)) textComp.text = text ??= shown.ToString();
+        if (textProComp.Exists() && !shown.SequenceEqual(textProComp!.text)) textProComp.text = text ?? shown.ToString();
     }
 
     private IEnumerator Tick()
     {
+        WaitForSecondsRealtime? wait = null;
         while (true)
         {
             Refresh();
-            yield return new WaitForSecondsRealtime(1f - dt.Millisecond / 1000f);
+            float seconds = 1f - dt.Millisecond / 1000f;
+            if (wait is null || wait.seconds != seconds) wait = new WaitForSecondsRealtime(seconds);
+            yield return wait;
         }
     }
 }

@@ -68,13 +68,16 @@ public sealed class UITimeTicker : Component
     private IEnumerator Tick()
     {
         bool timeOfDay = refTime.Year == 1;
+        WaitForSecondsRealtime? wait = null;
         while (true)
         {
             var now = DeviceClock.Now;
             diff = timeOfDay ? now.TimeOfDay : countdown ? refTime - now : now - refTime;
             int n = Fields(diff, timeOfDay);
             if (Changed(n)) Show(Join(n));
-            yield return new WaitForSecondsRealtime(updateInterval); // wall time: a paused game still shows the time
+            // wall time: a paused game still shows the time
+            if (wait is null || wait.seconds != updateInterval) wait = new WaitForSecondsRealtime(updateInterval);
+            yield return wait;
         }
     }
 
