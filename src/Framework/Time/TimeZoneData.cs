@@ -37,6 +37,9 @@ public sealed class TimeZoneData : Component
     public static string dateFormat = "d MMM yyyy";
     public static string timeFormat = "h:mm tt";
 
+    /// <summary>Raised when the automatic zone's label changed (the geolocation reply arrived).</summary>
+    public static event Action? AutomaticLabelChanged;
+
     // 99 seconds marks an offset not yet computed.
     private static readonly TimeSpan notComputed = TimeSpan.FromSeconds(99);
     private static TimeSpan _defTimeZoneOffset = notComputed;
@@ -204,6 +207,7 @@ public sealed class TimeZoneData : Component
         defTimeZone = ZoneLabel(defTimeZoneOffset, zone);
         if (allZones.names.Count > 0) allZones.names[0] = defTimeZone;
         if (automaticShown) currentTimeZone.Value = defTimeZone;
+        AutomaticLabelChanged?.Invoke();
         Log.Info(defTimeZone);
     }
 

@@ -19,7 +19,7 @@ public sealed class TimeZoneDropdown : Component
         }
         if (dd is null) return;
         dd.onValueChanged.AddListener(OnValueChanged);
-        TimeZoneData.currentTimeZone.Updated += RenameAutomatic;
+        TimeZoneData.AutomaticLabelChanged += RenameAutomatic;
         RenameAutomatic();
         // the current choice, so that showing the list does not undo a stored zone
         dd.SetValueWithoutNotify(TimeZoneData.CurrentZoneIndex);
@@ -27,7 +27,7 @@ public sealed class TimeZoneDropdown : Component
 
     protected override void OnDisabled()
     {
-        TimeZoneData.currentTimeZone.Updated -= RenameAutomatic;
+        TimeZoneData.AutomaticLabelChanged -= RenameAutomatic;
         if (dd.Exists()) dd!.onValueChanged.RemoveListener(OnValueChanged);
     }
 

@@ -218,4 +218,26 @@ public sealed class TimeZoneDataTests : ClockFixture
         }
         finally { LocalTCPMessanger.Received -= received.Add; }
     }
+
+    [Fact]
+    public void The_zone_dropdown_lists_the_zones_applies_a_pick_and_shows_the_stored_choice_when_enabled_again()
+    {
+        Data();
+        var so = new SceneObject("Zone");
+        so.SetActive(false);
+        var dropdown = so.AddComponent<Engine.UI.Widgets.Dropdown>();
+        so.AddComponent<TimeZoneDropdown>();
+        so.SetActive(true);
+        Assert.Equal(["Automatic", "London", "Tokyo", "St John's", "Kolkata"], dropdown.options.Select(o => o.text));
+
+        dropdown.value = 2;
+        Assert.Equal(TimeSpan.FromHours(9), TimeZoneData.currentTimeZoneOffset.Value);
+        so.SetActive(false);
+        so.SetActive(true);
+        Assert.Equal(2, dropdown.value);
+        Assert.Equal("Tokyo", TimeZoneData.currentTimeZone.Value);
+
+        StepUntil(() => dropdown.options[0].text != "Automatic"); // the geolocation reply renames the automatic entry
+        Assert.Equal("(GMT+9:00) Asia/Seoul", dropdown.options[0].text);
+    }
 }

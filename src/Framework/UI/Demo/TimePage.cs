@@ -91,7 +91,7 @@ public static class TimePage
         var ticker = Follow<UITimeTicker>(count.sceneObject, t => { t.text = count; t.countdown = true; t.showHours = false; });
         var at = ScreenKit.Label(card, "Rings At", Spot.FromCorner(new Vector2(480, 90), new Vector2(900, 60)), "", 38, Ink);
         var when = Follow<DateTimeText>(at.sceneObject, d => { d.text = at; d.format = "'rings at' h:mm tt"; });
-        var rang = ScreenKit.Label(card, "Rang", Spot.FromCorner(new Vector2(480, 35), new Vector2(900, 50)), "The bell has not rung yet", 32, ToolkitScene.Off);
+        var rang = ScreenKit.Label(card, "Rang", Spot.FromCorner(new Vector2(480, 35), new Vector2(900, 50)), "The bell has not rung yet", 32, ToolkitScene.Calm);
         void Schedule()
         {
             var local = DeviceClock.Now;
