@@ -240,4 +240,17 @@ public sealed class TimeZoneDataTests : ClockFixture
         StepUntil(() => dropdown.options[0].text != "Automatic"); // the geolocation reply renames the automatic entry
         Assert.Equal("(GMT+9:00) Asia/Seoul", dropdown.options[0].text);
     }
+
+    [Theory]
+    [InlineData("2026-01-15", -210, 60)]
+    [InlineData("2026-07-15", -150, 120)] // summer time in both
+    public void A_zone_list_comes_from_the_platforms_zones_at_the_given_moment(string day, int stJohns, int berlin)
+    {
+        string json = TimeZoneData.ZonesJson(["America/St_Johns", "Nowhere/Land", "Europe/Berlin", "Asia/Kolkata"], At(day));
+        var zones = Engine.Net.JsonRecord.FromJson<AllZonesData>(json);
+
+        Assert.Equal([stJohns, berlin, 330], zones.offsetMinutes);
+        Assert.Equal([TimeZoneData.ZoneLabel(TimeSpan.FromMinutes(stJohns), "St Johns"), TimeZoneData.ZoneLabel(TimeSpan.FromMinutes(berlin), "Berlin"), "(GMT+5:30) Kolkata"], zones.names);
+        Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Message.Contains("Nowhere/Land"));
+    }
 }
