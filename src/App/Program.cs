@@ -1,7 +1,6 @@
 using App;
 using Engine;
 using Engine.Desktop;
-using Engine.IO;
 
 return AppMain.Run(args);
 
@@ -23,21 +22,13 @@ namespace App
 
             if (o.DataDir is { } dir)
             {
-                try { Directory.CreateDirectory(dir); Folders.AppData = dir; }
+                try { Directory.CreateDirectory(dir); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
                     Console.Error.WriteLine($"error: --data-dir: cannot create \"{dir}\": {WhyNotMade(dir, e)}");
                     return 2;
                 }
             }
-            if (o.Seed is { } seed)
-            {
-                // both random sources, so that a seeded replay draws the same numbers wherever they are drawn
-                EngineRandom.InitState(seed);
-                Framework.Foundation.Rand.Seed(seed);
-            }
-
-            if (o.LinkPort is { } linkPort) Settings.Override(Framework.Net.Demo.LinkDemoUi.PortSetting, linkPort.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
             AppScenes.RegisterAll();
             string scene = o.Scene ?? AppScenes.DefaultScene;
@@ -66,7 +57,11 @@ namespace App
                 ScreenshotPath = o.Screenshot,
                 RecordPath = o.Record,
                 InputPath = o.Input,
+                DataDir = o.DataDir,
+                Seed = o.Seed,
             };
+            if (o.LinkPort is { } linkPort)
+                options.Settings.Add(new(Framework.Net.Demo.LinkDemoUi.PortSetting, linkPort.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             try
             {
                 using var host = new DesktopHost(options);

@@ -73,10 +73,13 @@ public sealed class DesktopHost : IDisposable
     public void Start(string sceneName)
     {
         clock = options.FixedStep ? new ManualClock() : new StopwatchClock();
-        World = WorldSetup.Create(clock, options.Width, options.Height, options.Headless ? null : new Presenter(this));
+        var services = new WorldServices(clock, options.DataDir, options.Seed);
+        if (options.AssetsDir is { } assets) services.Folders.Assets = assets;
+        foreach (var (key, value) in options.Settings) services.Settings.Override(key, value);
+        World = WorldSetup.Create(services, options.Width, options.Height, options.Headless ? null : new Presenter(this));
 
         if (options.Headless) Log.Info("Running headless: no window, no rendering, sounds recorded");
-        else { OpenWindow(); OpenDevices(); }
+        else { OpenWindow(World.Services); OpenDevices(World.Services); }
         // after the window: the monitors are known only once the window system runs
         if (options.InputPath is { } input)
         {
@@ -95,36 +98,14 @@ public sealed class DesktopHost : IDisposable
         lastFrameAt = clock.Now;
     }
 
-    // Saved so that closing the host puts the in-process services back (tests run several hosts in one process).
-    private IClipboard? previousClipboard;
-    private IUrlOpener? previousOpener;
-    private IVibration? previousVibration;
-    private Func<IAudioBackend>? previousAudio;
-    private IScreenHost? previousScreen;
-    private IHostWindow? previousWindow;
-
-    private void OpenDevices()
+    private static void OpenDevices(WorldServices services)
     {
-        previousAudio = AudioSystem.BackendFactory;
-        if (AudioDevice.TryOpen()) AudioSystem.BackendFactory = static () => new RaylibAudioBackend();
-        previousOpener = Device.urlOpener;
-        Device.urlOpener = new SystemUrlOpener();
-        previousVibration = Device.vibration;
-        Device.vibration = new GamepadVibration();
+        if (AudioDevice.TryOpen()) services.AudioBackend = static () => new RaylibAudioBackend();
+        services.UrlOpener = new SystemUrlOpener();
+        services.Vibration = new GamepadVibration();
     }
 
-    private void CloseDevices()
-    {
-        if (previousAudio is not null) AudioSystem.BackendFactory = previousAudio;
-        if (previousOpener is not null) Device.urlOpener = previousOpener;
-        if (previousVibration is not null) Device.vibration = previousVibration;
-        if (previousClipboard is not null) Clipboard.Service = previousClipboard;
-        if (previousScreen is not null) Screen.Host = previousScreen;
-        if (previousWindow is not null) Device.hostWindow = previousWindow;
-        previousAudio = null; previousOpener = null; previousVibration = null; previousClipboard = null; previousScreen = null; previousWindow = null;
-    }
-
-    private void OpenWindow()
+    private void OpenWindow(WorldServices services)
     {
         if (!DisplayCheck.IsAvailable(out string reason)) throw new HostException(reason);
         R.SetTraceLogLevel(options.Verbose ? Raylib_cs.TraceLogLevel.Info : Raylib_cs.TraceLogLevel.Error);
@@ -140,13 +121,10 @@ public sealed class DesktopHost : IDisposable
         windowedSize = (R.GetScreenWidth(), R.GetScreenHeight());
         Input.ReportedDpi = WindowScreen.MeasureDpi();
         liveInput = new RaylibInput(R.GetScreenWidth(), R.GetScreenHeight());
-        previousClipboard = Clipboard.Service;
-        Clipboard.Service = new RaylibClipboard();
-        previousScreen = Screen.Host;
-        Screen.Host = new WindowScreen(this);
-        previousWindow = Device.hostWindow;
+        services.Clipboard = new RaylibClipboard();
+        services.Screen = new WindowScreen(this);
         Device.hostWindow = new RaylibHostWindow();
-        renderer = new WindowRenderer();
+        renderer = new WindowRenderer(services);
     }
 
     /// <summary>The largest width and the largest height over the monitors (a portrait one may give the height), or null when none reports a size.</summary>
@@ -371,7 +349,6 @@ public sealed class DesktopHost : IDisposable
         renderer = null;
         if (target.Id != 0) { R.UnloadRenderTexture(target); target = default; }
         World?.FindSystem<AudioSystem>()?.Dispose(); // streams go before the device does
-        CloseDevices();
         AudioDevice.Close();
         if (windowOpen) { R.CloseWindow(); windowOpen = false; }
     }

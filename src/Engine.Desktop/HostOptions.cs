@@ -42,4 +42,16 @@ public sealed class HostOptions
 
     /// <summary>Recorded input to replay instead of live input.</summary>
     public string? InputPath { get; set; }
+
+    /// <summary>The app data folder (none: the one <see cref="Engine.IO.Folders.DefaultAppData"/> names).</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>Starts every random source of the world from this seed, so that a seeded replay draws the same numbers.</summary>
+    public int? Seed { get; set; }
+
+    /// <summary>The read-only assets folder (none: the one beside the executable).</summary>
+    public string? AssetsDir { get; set; }
+
+    /// <summary>Deployment settings this run overrides (key, value), applied to the world's settings when it is made.</summary>
+    public List<KeyValuePair<string, string>> Settings { get; } = new();
 }

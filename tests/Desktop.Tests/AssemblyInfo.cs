@@ -1,2 +1,2 @@
-// One world runs at a time, so tests in this assembly run one after another.
+// Raylib keeps one window, GL context and audio device per process, so the window tests run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

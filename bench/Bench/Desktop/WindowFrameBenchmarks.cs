@@ -26,9 +26,12 @@ public class WindowFrameBenchmarks
     public void SetupEngine()
     {
         Log.ConsoleEnabled = false;
-        RepoAssets.Use();
         BenchScene.Register();
-        host = new DesktopHost(new HostOptions { Width = BenchScene.Width, Height = BenchScene.Height, TargetFps = 0, Vsync = false, FixedStep = true });
+        host = new DesktopHost(new HostOptions
+        {
+            Width = BenchScene.Width, Height = BenchScene.Height, TargetFps = 0, Vsync = false, FixedStep = true,
+            AssetsDir = RepoAssets.Find(),
+        });
         host.Start(BenchScene.Name);
         for (int i = 0; i < 10; i++) host.RunFrame(); // uploads and atlases happen here
     }
@@ -37,7 +40,6 @@ public class WindowFrameBenchmarks
     public unsafe void SetupRaw()
     {
         if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException(reason);
-        RepoAssets.Use();
         R.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         R.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
         R.InitWindow(BenchScene.Width, BenchScene.Height, "raw");
@@ -53,7 +55,7 @@ public class WindowFrameBenchmarks
             m.Maps[(int)Raylib_cs.MaterialMapIndex.Diffuse].Color = new Raylib_cs.Color((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)255);
             return m;
         }).ToArray();
-        string fontPath = Path.Combine(Engine.IO.Folders.Assets, "fonts", "NanumGothic.ttf");
+        string fontPath = Path.Combine(RepoAssets.Find(), "fonts", "NanumGothic.ttf");
         font = R.LoadFontEx(fontPath, (int)BenchScene.TextSize, null, 0);
         projection = Camera.Perspective(60, (float)BenchScene.Width / BenchScene.Height, 0.3f, 1000f);
         view = Matrix4x4.CreateTranslation(-BenchScene.CameraPosition);

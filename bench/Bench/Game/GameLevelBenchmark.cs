@@ -38,8 +38,6 @@ public class GameLevelBenchmark
         Log.ConsoleEnabled = false;
         dataDir = Path.Combine(Path.GetTempPath(), "punch-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        Folders.AppData = dataDir;
-        GameAnalytics.Service = new NoAnalytics();
         Settings.Override("ads.loadDelay", "0");
         GameScenes.RegisterAll();
     }
@@ -61,9 +59,10 @@ public class GameLevelBenchmark
     [IterationSetup(Target = nameof(PlayOneLevel))]
     public void StartLevel()
     {
-        Prefs.DeleteAll();
         EngineRandom.InitState(11);
-        host = new HeadlessHost(1080, 1920);
+        host = new HeadlessHost(1080, 1920, dataDir);
+        Prefs.DeleteAll();
+        GameAnalytics.Service = new NoAnalytics();
         host.LoadScene(GameScenes.Game);
         host.Step();
         bc = SceneObject.FindWithTag(GameKeys.ButtonCanvasTag)!.GetComponent<ButtonCanvas>()!;

@@ -26,9 +26,8 @@ public class WebRequestBenchmarks
     {
         Log.ConsoleEnabled = false;
         dir = Path.Combine(Path.GetTempPath(), "bench-web-" + Guid.NewGuid().ToString("N"));
-        Folders.AppData = dir;
         server = LoopbackServer.Start();
-        host = new HeadlessHost();
+        host = new HeadlessHost(dataFolder: dir);
         Time.timeScale = 0f; // no time-out ends the waiting requests
         for (int i = 0; i < InFlight; i++) _ = new RestAPI.Get(server.Url("/never"), null, null);
         host.Step();
@@ -38,7 +37,6 @@ public class WebRequestBenchmarks
     public void Cleanup()
     {
         server.Dispose();
-        Folders.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 

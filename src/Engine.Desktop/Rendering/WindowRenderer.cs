@@ -9,14 +9,14 @@ internal sealed class WindowRenderer : IDisposable
     private readonly FontCache fonts = new();
     private readonly SceneRenderer scene;
     private readonly UIRenderer ui;
-    private readonly Func<Font?, string, float, bool, float>? previousMeasure;
+    private readonly WorldServices services;
 
-    public WindowRenderer()
+    public WindowRenderer(WorldServices services)
     {
         scene = new SceneRenderer(textures, fonts);
         ui = new UIRenderer(textures, new TextDrawer(fonts));
-        previousMeasure = Font.MeasureOverride;
-        Font.MeasureOverride = fonts.Measure; // layout measures with the glyphs it will draw
+        this.services = services;
+        services.FontMeasure = fonts.Measure; // layout measures with the glyphs it will draw
     }
 
     public UIRenderer UI => ui;
@@ -30,7 +30,7 @@ internal sealed class WindowRenderer : IDisposable
 
     public void Dispose()
     {
-        Font.MeasureOverride = previousMeasure;
+        services.FontMeasure = null; // the fonts go now
         scene.Dispose();
         fonts.Dispose();
         textures.Dispose();

@@ -9,13 +9,10 @@ public sealed class Font : Asset
     /// <summary>Line height as a multiple of the font size.</summary>
     public float lineSpacing = 1.2f;
 
-    /// <summary>Measures glyph advances; the desktop host installs one that uses the real font.</summary>
-    public static Func<Font?, string, float, bool, float>? MeasureOverride { get; set; }
-
     /// <summary>Width in pixels of a single line of text at a font size (an estimate headless, exact on the desktop).</summary>
     public static float MeasureLine(Font? font, string text, float size, bool bold = false)
     {
-        if (MeasureOverride is { } m) return m(font, text, size, bold);
+        if (World.TryGetCurrent(out var world) && world.Services.FontMeasure is { } m) return m(font, text, size, bold);
         float adv = (font?.averageAdvance ?? 0.55f) * (bold ? 1.06f : 1f);
         float w = 0;
         foreach (var ch in text)

@@ -17,10 +17,19 @@ public static class Resources
     private static readonly string[] FontExtensions = [".ttf", ".otf"];
     private static readonly string[] TextExtensions = [".txt", ".json", ".xml", ".bytes"];
 
-    private static readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
-    private static readonly Dictionary<(string, Type), object?> cache = new();
-    private static readonly Dictionary<string, Dictionary<string, Vector4>> borderTables = new(StringComparer.Ordinal);
-    private static string? cacheRoot;
+    // Each world has its own registrations and loads: what one world made or loaded never reaches another.
+    private sealed class Store
+    {
+        public readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
+        public readonly Dictionary<(string, Type), object?> cache = new();
+        public readonly Dictionary<string, Dictionary<string, Vector4>> borderTables = new(StringComparer.Ordinal);
+        public string? cacheRoot;
+    }
+
+    private static Store S => PerWorld<Store>.Get(static () => new());
+    private static Dictionary<string, object> registered => S.registered;
+    private static Dictionary<(string, Type), object?> cache => S.cache;
+    private static Dictionary<string, Dictionary<string, Vector4>> borderTables => S.borderTables;
 
     /// <summary>The resources folder: "Resources" in the assets folder.</summary>
     public static string Root => Path.Combine(Folders.Assets, "Resources");
@@ -53,7 +62,8 @@ public static class Resources
             return null;
         }
 
-        if (cacheRoot != Root) { cache.Clear(); borderTables.Clear(); cacheRoot = Root; }
+        var store = S;
+        if (store.cacheRoot != Root) { store.cache.Clear(); store.borderTables.Clear(); store.cacheRoot = Root; }
         if (cache.TryGetValue((key, type), out var cached)) return cached;
         object? loaded;
         // A damaged file must not throw out of here half-way through building a scene: it is logged and gives none.

@@ -1,17 +1,27 @@
 namespace Engine;
 
-/// <summary>The ears of the scene (usually on the main camera); its static volume and pause apply to every sound.</summary>
+/// <summary>The ears of the scene (usually on the main camera); its static volume and pause apply to every sound of its world.</summary>
 public sealed class AudioListener : Component
 {
-    private static float masterVolume = 1f;
+    private sealed class Master
+    {
+        public float volume = 1f;
+        public bool pause;
+    }
+
+    private static Master master => PerWorld<Master>.Get(static () => new());
 
     /// <summary>Master volume 0..1.</summary>
     public static float volume
     {
-        get => masterVolume;
-        set => masterVolume = Mathf.Clamp01(value);
+        get => master.volume;
+        set => master.volume = Mathf.Clamp01(value);
     }
 
     /// <summary>While on, every sound holds its place.</summary>
-    public static bool pause { get; set; }
+    public static bool pause
+    {
+        get => master.pause;
+        set => master.pause = value;
+    }
 }

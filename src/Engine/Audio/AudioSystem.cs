@@ -10,12 +10,9 @@ public sealed class AudioSystem : IDisposable
     private readonly List<AudioVoice> ended = new();
     private bool disposed;
 
-    /// <summary>Makes the backend of each new world (the desktop host installs its device backend).</summary>
-    public static Func<IAudioBackend> BackendFactory { get; set; } = static () => new HeadlessAudioBackend();
+    private AudioSystem(IAudioBackend backend) => Backend = backend;
 
-    private AudioSystem() => Backend = BackendFactory();
-
-    public static AudioSystem Of(World world) => world.GetSystem(static _ => new AudioSystem());
+    public static AudioSystem Of(World world) => world.GetSystem(static w => new AudioSystem(w.Services.AudioBackend()));
 
     /// <summary>The audio of the running world.</summary>
     public static AudioSystem Current => Of(World.Current);

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>Base of scene objects and components: an identity and the one existence test.</summary>
@@ -18,10 +20,10 @@ public abstract class EngineObject
 /// <summary>The existence test: "none" also covers destroyed objects.</summary>
 public static class ExistenceExtensions
 {
-    public static bool Exists(this EngineObject? o) => o is not null && !o.destroyed;
+    public static bool Exists([NotNullWhen(true)] this EngineObject? o) => o is not null && !o.destroyed;
 
     /// <summary>A transform exists while its object does.</summary>
-    public static bool Exists(this Transform? t) => t is not null && !t.gone && t.sceneObject is not null;
+    public static bool Exists([NotNullWhen(true)] this Transform? t) => t is not null && !t.gone && t.sceneObject is not null;
 }
 
 /// <summary>Marks a private field as configuration: copied on instantiation like a public field.</summary>

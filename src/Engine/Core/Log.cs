@@ -9,8 +9,14 @@ public readonly record struct LogEntry(LogLevel Level, string Message, object? C
 /// <summary>The engine log: three levels, a console sink and subscribers.</summary>
 public static class Log
 {
-    private static readonly List<Action<LogEntry>> subscribers = new();
+    private static readonly List<(Action<LogEntry> handler, Flow flow)> subscribers = new();
     [ThreadStatic] private static bool dispatching;
+
+    // The flow (execution context) a subscription was made in: the app's main flow, or one test of a test run.
+    // Entries reach the subscriptions of the flow they were logged in, so tests running side by side each hear
+    // only their own lines. Work started from a flow (Task.Run, continuations) belongs to it.
+    private sealed class Flow;
+    private static readonly AsyncLocal<Flow?> flow = new();
 
     /// <summary>Write entries to the console (on by default; tests may turn it off).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
@@ -18,11 +24,22 @@ public static class Log
     /// <summary>Lowest level that reaches the console.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
-    /// <summary>Raised for every entry, in the order subscribers were added.</summary>
+    /// <summary>Raised for every entry logged in the flow the subscriber was added in, in the order subscribers were added.</summary>
     public static event Action<LogEntry> Received
     {
-        add { lock (subscribers) subscribers.Add(value); }
-        remove { lock (subscribers) subscribers.Remove(value); }
+        add
+        {
+            var own = flow.Value ??= new Flow();
+            lock (subscribers) subscribers.Add((value, own));
+        }
+        remove
+        {
+            lock (subscribers)
+            {
+                int i = subscribers.FindIndex(s => s.handler == value);
+                if (i >= 0) subscribers.RemoveAt(i);
+            }
+        }
     }
 
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context, null);
@@ -44,8 +61,13 @@ public static class Log
             if (exception is not null && level == LogLevel.Error) writer.WriteLine(exception.StackTrace);
         }
         if (dispatching) return; // a subscriber that logs must not recurse
+        if (flow.Value is not { } here) return; // nobody subscribed in this flow
         Action<LogEntry>[] snapshot;
-        lock (subscribers) { if (subscribers.Count == 0) return; snapshot = subscribers.ToArray(); }
+        lock (subscribers)
+        {
+            if (subscribers.Count == 0) return;
+            snapshot = subscribers.Where(s => s.flow == here).Select(s => s.handler).ToArray();
+        }
         dispatching = true;
         try
         {

@@ -12,26 +12,55 @@ public enum DevicePlatform { Desktop, Android, IPhone, Web }
 /// </summary>
 public static class Device
 {
-    private static string? languageOverride;
+    // What a test or host sets about the device holds for its own world only.
+    private sealed class Facts
+    {
+        public string? language;
+        public DevicePlatform platform = DevicePlatform.Desktop;
+        public IHostWindow hostWindow = new HeadlessHostWindow();
+#if DEBUG
+        public bool debugBuild = true;
+#else
+        public bool debugBuild;
+#endif
+    }
 
-    /// <summary>The vibration motor (headless: a recorder).</summary>
-    public static IVibration vibration { get; set; } = new RecordingVibration();
+    private static Facts facts => PerWorld<Facts>.Get(static () => new());
+
+    /// <summary>The running world's vibration motor (headless: a recorder).</summary>
+    public static IVibration vibration
+    {
+        get => World.Current.Services.Vibration;
+        set => World.Current.Services.Vibration = value;
+    }
 
     /// <summary>What opens web addresses (headless: a recorder; the desktop host installs <see cref="SystemUrlOpener"/>).</summary>
-    public static IUrlOpener urlOpener { get; set; } = new RecordingUrlOpener();
+    public static IUrlOpener urlOpener
+    {
+        get => World.Current.Services.UrlOpener;
+        set => World.Current.Services.UrlOpener = value;
+    }
 
-    /// <summary>The app's window (headless: a recorder; the desktop host installs its window).</summary>
-    public static IHostWindow hostWindow { get; set; } = new HeadlessHostWindow();
+    /// <summary>The running world's app window (headless: a recorder; the desktop host installs its window).</summary>
+    public static IHostWindow hostWindow
+    {
+        get => facts.hostWindow;
+        set => facts.hostWindow = value;
+    }
 
-    public static DevicePlatform platform { get; set; } = DevicePlatform.Desktop;
+    public static DevicePlatform platform
+    {
+        get => facts.platform;
+        set => facts.platform = value;
+    }
 
     public static bool isMobilePlatform => platform is DevicePlatform.Android or DevicePlatform.IPhone;
 
-#if DEBUG
-    public static bool isDebugBuild { get; set; } = true;
-#else
-    public static bool isDebugBuild { get; set; }
-#endif
+    public static bool isDebugBuild
+    {
+        get => facts.debugBuild;
+        set => facts.debugBuild = value;
+    }
 
     /// <summary>Vibrates the device once.</summary>
     public static void Vibrate() => vibration.Vibrate();
@@ -72,8 +101,8 @@ public static class Device
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public static string systemLanguage
     {
-        get => languageOverride ?? LanguageOf(CultureInfo.CurrentUICulture);
-        set => languageOverride = value;
+        get => facts.language ?? LanguageOf(CultureInfo.CurrentUICulture);
+        set => facts.language = value;
     }
 
     public static string LanguageOf(CultureInfo culture)

@@ -32,7 +32,7 @@ internal sealed class OpenSlot(string name) : FrameSystem(name)
 /// <summary>Applies the input events the host queued since the last frame.</summary>
 internal sealed class InputStep() : FrameSystem("input")
 {
-    public override void Run(World world) => Input.BeginFrame();
+    public override void Run(World world) => world.Input.BeginFrame();
 }
 
 /// <summary>Turns this frame's input into pointer and selection events.</summary>
@@ -52,20 +52,21 @@ internal sealed class FixedSteps() : FrameSystem("fixed steps")
         var physics = world.FindSystem<PhysicsWorld>();
         physics?.contacts.FlushPending(); // exits of colliders that left the world since the last frame
         world.RunStarts();
-        accumulator += Time.delta;
+        var time = world.Time;
+        accumulator += time.delta;
         int steps = 0;
         while (accumulator >= Time.fixedDeltaTime - 1e-7 && steps < MaxSteps)
         {
             accumulator -= Time.fixedDeltaTime;
             steps++;
-            Time.fixedGameTime += Time.fixedDeltaTime;
-            Time.inFixedStep = true;
+            time.fixedGameTime += Time.fixedDeltaTime;
+            time.inFixedStep = true;
             try
             {
                 world.RunFixedUpdate();
                 physics?.Step(Time.fixedDeltaTime);
             }
-            finally { Time.inFixedStep = false; }
+            finally { time.inFixedStep = false; }
             world.RunStarts();
         }
         if (steps == MaxSteps) accumulator = 0; // a long stall: drop the backlog instead of spiralling
@@ -97,7 +98,7 @@ internal sealed class DelayedCallsStep() : FrameSystem("delayed calls")
 /// <summary>Advances the enabled animators.</summary>
 internal sealed class AnimatorsStep() : FrameSystem("animators")
 {
-    public override void Run(World world) => world.FindSystem<AnimatorSystem>()?.Step(Time.delta);
+    public override void Run(World world) => world.FindSystem<AnimatorSystem>()?.Step(world.Time.delta);
 }
 
 /// <summary>Advances the playing voices in real time.</summary>

@@ -12,8 +12,18 @@ public sealed class HeadlessHost
     /// <summary>Real seconds per frame (60 Hz by default).</summary>
     public float FrameDelta { get; set; } = 1f / 60f;
 
-    public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920)
-        => World = WorldSetup.Create(Clock, screenWidth, screenHeight);
+    /// <summary>
+    /// Where a host given no data folder keeps its world's data: a fresh folder below this one each time. Test
+    /// assemblies point it at a temporary folder of their own; left unset, hosts share the platform's data folder.
+    /// </summary>
+    public static string? DataRoot { get; set; }
+
+    /// <param name="dataFolder">The world's app data folder; none gives a fresh one below <see cref="DataRoot"/>.</param>
+    public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920, string? dataFolder = null)
+        => World = WorldSetup.Create(new WorldServices(Clock, dataFolder ?? FreshDataFolder()), screenWidth, screenHeight);
+
+    private static string? FreshDataFolder()
+        => DataRoot is { } root ? Path.Combine(root, Guid.NewGuid().ToString("N")) : null;
 
     /// <summary>Runs a number of frames.</summary>
     public void Step(int frames = 1)

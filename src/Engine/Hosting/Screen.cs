@@ -17,7 +17,11 @@ public interface IScreenHost
 /// </summary>
 public static class Screen
 {
-    public static IScreenHost Host { get; set; } = new HeadlessScreen();
+    public static IScreenHost Host
+    {
+        get => World.Current.Services.Screen;
+        set => World.Current.Services.Screen = value;
+    }
 
     public static int width => Input.screenWidth;
     public static int height => Input.screenHeight;

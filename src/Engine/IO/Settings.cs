@@ -1,78 +1,20 @@
-using System.Globalization;
-using System.Text.Json;
-
 namespace Engine.IO;
 
-/// <summary>
-/// Deployment settings from assets/settings.json, each overridable by an environment variable
-/// named PUNCH_ plus the key in upper case with other characters as underscores ("store.url" → PUNCH_STORE_URL).
-/// Values are never logged.
-/// </summary>
+/// <summary>The running world's deployment settings (see <see cref="SettingsStore"/>).</summary>
 public static class Settings
 {
-    private static Dictionary<string, string>? values;
-    private static readonly Dictionary<string, string> overrides = new();
-    private static readonly HashSet<string> warned = new();
+    private static SettingsStore Store => World.Current.Services.Settings;
 
-    public static string Get(string key, string fallback = "")
-    {
-        if (overrides.TryGetValue(key, out var o)) return o;
-        string? env = Environment.GetEnvironmentVariable(EnvName(key));
-        if (!string.IsNullOrEmpty(env)) return env;
-        Load();
-        return values!.TryGetValue(key, out var v) ? v : fallback;
-    }
+    public static string Get(string key, string fallback = "") => Store.Get(key, fallback);
 
-    /// <summary>The setting as a finite number; anything else (text, NaN, infinities) gives the fallback, logged once per key.</summary>
-    public static float GetFloat(string key, float fallback)
-    {
-        string text = Get(key, "");
-        if (text.Length == 0) return fallback;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)) return f;
-        // The value itself stays out of the log: settings may hold keys.
-        if (warned.Add(key)) Log.Warning($"Setting {key} is not a finite number; the default {fallback.ToString(CultureInfo.InvariantCulture)} is used");
-        return fallback;
-    }
+    /// <inheritdoc cref="SettingsStore.GetFloat"/>
+    public static float GetFloat(string key, float fallback) => Store.GetFloat(key, fallback);
 
-    public static bool GetBool(string key, bool fallback)
-        => Get(key, "") is { Length: > 0 } s ? s.Equals("true", StringComparison.OrdinalIgnoreCase) || s == "1" : fallback;
+    public static bool GetBool(string key, bool fallback) => Store.GetBool(key, fallback);
 
-    /// <summary>Sets a value for this process only (tests, command line).</summary>
-    public static void Override(string key, string? value)
-    {
-        if (value is null) overrides.Remove(key); else overrides[key] = value;
-    }
+    /// <inheritdoc cref="SettingsStore.Override"/>
+    public static void Override(string key, string? value) => Store.Override(key, value);
 
-    public static void Reload() { values = null; overrides.Clear(); warned.Clear(); }
-
-    public static string EnvName(string key)
-    {
-        var chars = key.ToUpperInvariant().Select(c => char.IsAsciiLetterOrDigit(c) ? c : '_');
-        return "PUNCH_" + new string(chars.ToArray());
-    }
-
-    private static void Load()
-    {
-        if (values is not null) return;
-        values = new Dictionary<string, string>();
-        string path = Path.Combine(Folders.Assets, "settings.json");
-        var outcome = SafeRead.TryReadAllBytes(path, FileCaps.Settings, out var bytes, out string reason);
-        if (outcome == ReadOutcome.Missing) return;
-        if (outcome == ReadOutcome.Refused)
-        {
-            Log.Error($"settings.json {reason}; defaults are used");
-            return;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(SafeRead.WithoutBom(bytes), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-            foreach (var p in doc.RootElement.EnumerateObject())
-                values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            values.Clear();
-            Log.Error($"settings.json is unreadable ({e.Message}); defaults are used");
-        }
-    }
+    /// <summary>Reads the settings file again and drops the overrides.</summary>
+    public static void Reload() => Store.Reload();
 }

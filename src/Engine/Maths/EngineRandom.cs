@@ -1,12 +1,12 @@
 namespace Engine;
 
-/// <summary>The engine's seedable random source.</summary>
+/// <summary>The running world's seedable random source.</summary>
 public static class EngineRandom
 {
-    private static System.Random source = new();
+    private static System.Random source => World.Current.Services.Random;
 
     /// <summary>Restarts the sequence from a seed (two runs with one seed draw the same numbers).</summary>
-    public static void InitState(int seed) => source = new System.Random(seed);
+    public static void InitState(int seed) => World.Current.Services.Random = new System.Random(seed);
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public static float Range(float min, float max)

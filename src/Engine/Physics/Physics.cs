@@ -7,7 +7,11 @@ public static class Physics
     public const int AllLayers = -1;
 
     /// <summary>Whether queries report trigger colliders too.</summary>
-    public static bool queriesHitTriggers { get; set; } = true;
+    public static bool queriesHitTriggers
+    {
+        get => PhysicsWorld.Current.queriesHitTriggers;
+        set => PhysicsWorld.Current.queriesHitTriggers = value;
+    }
 
     /// <summary>Acceleration of every body that uses gravity; (0, −9.81, 0) in each new world.</summary>
     public static Vector3 gravity

@@ -46,6 +46,9 @@ internal sealed class PhysicsWorld : IDisposable
         PhysicsRaycaster.InstallIn(world);
     }
 
+    /// <summary>Whether this world's queries report trigger colliders too.</summary>
+    public bool queriesHitTriggers = true;
+
     public Vector3 gravity
     {
         get => jitter.Gravity.ToV();

@@ -33,7 +33,7 @@ internal sealed class InvocationQueue(World world)
         e.owner = owner;
         e.name = name;
         e.action = action;
-        e.due = Time.gameTime + Math.Max(0f, delay);
+        e.due = world.Time.gameTime + Math.Max(0f, delay);
         e.repeat = repeat;
         e.cancelled = false;
         entries.Add(e);
@@ -61,7 +61,7 @@ internal sealed class InvocationQueue(World world)
         {
             var e = entries[i];
             if (e.cancelled || e.owner.destroyed) { e.cancelled = true; removed = true; continue; }
-            if (Time.gameTime < e.due - 1e-9) continue;
+            if (world.Time.gameTime < e.due - 1e-9) continue;
             try
             {
                 if (e.action is not null) e.action();
@@ -73,7 +73,6 @@ internal sealed class InvocationQueue(World world)
             else { e.cancelled = true; removed = true; }
         }
         if (removed) RemoveCancelled();
-        _ = world;
     }
 
     private void RemoveCancelled()

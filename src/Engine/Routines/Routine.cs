@@ -55,7 +55,7 @@ public sealed class Routine
         switch (wait)
         {
             case WaitKind.NextFrame: return true;
-            case WaitKind.GameTime: return Time.gameTime >= resumeAt - 1e-9;
+            case WaitKind.GameTime: return World.Current.Time.gameTime >= resumeAt - 1e-9;
             case WaitKind.RealTime: return Time.realtimeAsDouble >= resumeAt - 1e-9;
             case WaitKind.Condition: return ConditionMet();
             case WaitKind.Routine: return waitingOn!.IsDone;
@@ -96,7 +96,7 @@ public sealed class Routine
                 {
                     if (!reportedSpin) Log.Warning($"A routine on {owner.name} ran {MaxNestedPerStep} nested routines without waiting; it goes on next frame", owner);
                     reportedSpin = true;
-                    minFrame = Time.frames + 1;
+                    minFrame = World.Current.Time.frames + 1;
                     condition = null;
                     waitingOn = null;
                     wait = WaitKind.NextFrame;
@@ -108,7 +108,7 @@ public sealed class Routine
             if (yielded is null)
             {
                 // The common case, a wait of one frame, without the type tests.
-                minFrame = Time.frames + 1;
+                minFrame = World.Current.Time.frames + 1;
                 condition = null;
                 waitingOn = null;
                 wait = WaitKind.NextFrame;
@@ -121,13 +121,13 @@ public sealed class Routine
     // Returns true when the routine must wait; false to keep running now (a nested routine was pushed).
     private bool Schedule(object? yielded)
     {
-        minFrame = Time.frames + 1;
+        minFrame = World.Current.Time.frames + 1;
         condition = null;
         waitingOn = null;
         switch (yielded)
         {
             case null: wait = WaitKind.NextFrame; return true;
-            case WaitForSeconds w: wait = WaitKind.GameTime; resumeAt = Time.gameTime + w.seconds; return true;
+            case WaitForSeconds w: wait = WaitKind.GameTime; resumeAt = World.Current.Time.gameTime + w.seconds; return true;
             case WaitForSecondsRealtime w: wait = WaitKind.RealTime; resumeAt = Time.realtimeAsDouble + w.seconds; return true;
             case WaitUntil w: wait = WaitKind.Condition; condition = w.condition; conditionValue = true; return true;
             case WaitWhile w: wait = WaitKind.Condition; condition = w.condition; conditionValue = false; return true;

@@ -28,7 +28,7 @@ internal sealed class RoutineScheduler(World world)
 
     public void Resume()
     {
-        int frame = Time.frames;
+        int frame = world.Time.frames;
         int count = active.Count;
         bool anyDone = false;
         for (int i = 0; i < count; i++)
@@ -40,7 +40,6 @@ internal sealed class RoutineScheduler(World world)
             if (r.IsDone) anyDone = true;
         }
         if (anyDone) active.RemoveAll(static r => r.IsDone);
-        _ = world;
     }
 
     public void Clear()

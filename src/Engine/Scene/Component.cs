@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 
 namespace Engine;
@@ -79,7 +80,7 @@ public abstract class Component : EngineObject
     // ---- lookups ----
     public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
     public Component? GetComponent(Type t) => sceneObject.GetComponent(t);
-    public bool TryGetComponent<T>(out T c) where T : class => sceneObject.TryGetComponent(out c);
+    public bool TryGetComponent<T>([MaybeNullWhen(false)] out T c) where T : class => sceneObject.TryGetComponent(out c);
     public T[] GetComponents<T>() where T : class => sceneObject.GetComponents<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentsInChildren<T>(includeInactive);

@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>Scenes built by code and registered by name; loading happens at the end of the frame.</summary>
 public sealed class SceneLoader
 {
-    private static readonly Dictionary<string, Action> registry = new(StringComparer.Ordinal);
+    // The scenes of the program, shared by its worlds (tests register theirs side by side).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Action> registry = new(StringComparer.Ordinal);
     private readonly World world;
     private string? pending;
 

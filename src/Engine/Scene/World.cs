@@ -1,17 +1,43 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Engine;
 
 /// <summary>
 /// The running scene: root objects, the per-frame lists of components, destroy queue, subsystems and the ordered
-/// systems of its frame. One world runs at a time (World.Current); a host creates it and steps it frame by frame.
+/// systems of its frame, with the services its host gave it. A host creates it, makes it <see cref="Current"/> and
+/// steps it frame by frame.
 /// </summary>
 public sealed class World
 {
-    private static World? current;
+    // The current world flows with the execution context, not the thread: an async test resumes on another thread,
+    // and work it hands to Task.Run still sees its own world, while tests running side by side each see theirs.
+    private static readonly AsyncLocal<World?> current = new();
 
-    /// <summary>The running world; one is created on first use when no host made one.</summary>
-    public static World Current => current ??= new World(new ManualClock());
+    // The world being stepped on this thread: a frame reads the time and input many times, and a thread-static
+    // read is cheaper than the context's lookup. Only set for the length of a step, so it can never go stale.
+    [ThreadStatic] private static World? stepping;
+
+    /// <summary>The running world. Engine code runs inside a world: without one this is a clear error, never a fresh world.</summary>
+    public static World Current
+        => stepping ?? current.Value ?? throw new InvalidOperationException(
+            "No world is running here: a host (HeadlessHost in tests, the desktop host in the app) makes one first");
+
+    /// <summary>The running world, if a host made one in this context.</summary>
+    public static bool TryGetCurrent([NotNullWhen(true)] out World? world)
+    {
+        world = stepping ?? current.Value;
+        return world is not null;
+    }
+
+    /// <summary>What the host gave this world: clock, folders, preferences and platform services.</summary>
+    public WorldServices Services { get; }
+
+    /// <summary>This world's frame timing.</summary>
+    public FrameTime Time { get; }
+
+    /// <summary>This world's input model.</summary>
+    public InputState Input { get; } = new();
 
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> allObjects = new();
@@ -37,11 +63,13 @@ public sealed class World
 
     public bool QuitRequested { get; private set; }
 
-    public World(IClock clock)
+    /// <summary>Makes the world and makes it current in this context; the one it replaces there shuts down.</summary>
+    public World(WorldServices services)
     {
-        current?.Shutdown();
-        current = this;
-        Time.Reset(clock);
+        current.Value?.Shutdown();
+        current.Value = this;
+        Services = services;
+        Time = new FrameTime(services.Clock);
         Routines = new RoutineScheduler(this);
         Invocations = new InvocationQueue(this);
         Scenes = new SceneLoader(this);
@@ -346,6 +374,14 @@ public sealed class World
     public void Step(float unscaledDelta)
     {
         if (!(unscaledDelta >= 0f) || float.IsInfinity(unscaledDelta)) unscaledDelta = 0f;
+        var outer = stepping;
+        stepping = this;
+        try { RunFrame(unscaledDelta); }
+        finally { stepping = outer; }
+    }
+
+    private void RunFrame(float unscaledDelta)
+    {
         Time.frames++;
         Time.unscaledDelta = unscaledDelta;
         Time.delta = unscaledDelta * Time.scale;
@@ -368,7 +404,7 @@ public sealed class World
         FlushDestroys();
         Scenes.RunPending();
         CompactLists();
-        Prefs.SaveIfChanged();
+        Services.Prefs.SaveIfChanged();
     }
 
     // ---- destroying ----
@@ -545,7 +581,7 @@ public sealed class World
 
     /// <summary>
     /// Ends the app: quit hooks, then every object is disabled and destroyed (so components can save),
-    /// then <see cref="AppQuitting"/> (the preference store saves there). Hosts call this once on exit.
+    /// then <see cref="AppQuitting"/>, then the preference store saves. Hosts call this once on exit.
     /// </summary>
     public void Close()
     {
@@ -554,12 +590,19 @@ public sealed class World
         SendAppQuit();
         foreach (var so in roots.ToArray()) { MarkTree(so); Teardown(so); }
         destroyQueue.Clear();
-        RaiseEach(AppQuitting, static h => ((Action)h)());
+        RaiseEach(appQuitting, static h => ((Action)h)());
+        Services.Prefs.Flush(); // after the listeners, which may still store something
     }
     private bool closed;
 
-    /// <summary>Raised last when the app closes (the preference store saves here).</summary>
-    public static event Action? AppQuitting;
+    private Action? appQuitting;
+
+    /// <summary>Raised near the end when the running world's app closes, before the preference store saves.</summary>
+    public static event Action? AppQuitting
+    {
+        add => Current.appQuitting += value;
+        remove => Current.appQuitting -= value;
+    }
 
     /// <summary>Asks the host to quit after this frame.</summary>
     public void Quit() => QuitRequested = true;

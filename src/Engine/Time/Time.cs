@@ -30,55 +30,73 @@ public sealed class ManualClock : IClock
     public void Advance(double seconds) => Now += seconds;
 }
 
-/// <summary>Frame timing: game time (scaled) and real time (unscaled).</summary>
+/// <summary>One world's frame timing: its clock, game time (scaled), real time (unscaled), scale and frame count.</summary>
+public sealed class FrameTime
+{
+    internal double gameTime, unscaledGameTime, fixedGameTime;
+    internal readonly double realStart;
+    internal float delta, unscaledDelta, scale = 1f;
+    internal int frames;
+    internal bool inFixedStep;
+    internal readonly IClock clock;
+
+    internal FrameTime(IClock clock)
+    {
+        this.clock = clock;
+        realStart = clock.Now;
+    }
+}
+
+/// <summary>Frame timing of the running world: game time (scaled) and real time (unscaled).</summary>
 public static class Time
 {
-    internal static double gameTime, unscaledGameTime, fixedGameTime, realStart;
-    internal static float delta, unscaledDelta, scale = 1f;
-    internal static int frames;
-    internal static bool inFixedStep;
-    internal static IClock clock = new StopwatchClock();
+    private static FrameTime T => World.Current.Time;
 
     /// <summary>Seconds between physics steps, in game time.</summary>
     public const float fixedDeltaTime = 0.02f;
 
     /// <summary>Game seconds of this frame (the fixed step inside a fixed update).</summary>
-    public static float deltaTime => inFixedStep ? fixedDeltaTime : delta;
-    public static float unscaledDeltaTime => unscaledDelta;
+    public static float deltaTime
+    {
+        get
+        {
+            var t = T;
+            return t.inFixedStep ? fixedDeltaTime : t.delta;
+        }
+    }
+
+    public static float unscaledDeltaTime => T.unscaledDelta;
     public static float timeScale
     {
-        get => scale;
+        get => T.scale;
         set
         {
             // Negative and NaN stop time; an infinite scale would put game time at infinity for good, so it is refused.
             if (float.IsPositiveInfinity(value)) { Log.Warning("An infinite time scale is ignored"); return; }
-            scale = value < 0f || float.IsNaN(value) ? 0f : value;
+            T.scale = value < 0f || float.IsNaN(value) ? 0f : value;
         }
     }
 
     /// <summary>Game seconds since start-up (stands still at time scale 0).</summary>
-    public static float time => (float)gameTime;
-    public static double timeAsDouble => gameTime;
-    public static float unscaledTime => (float)unscaledGameTime;
-    public static float fixedTime => (float)fixedGameTime;
+    public static float time => (float)T.gameTime;
+    public static double timeAsDouble => T.gameTime;
+    public static float unscaledTime => (float)T.unscaledGameTime;
+    public static float fixedTime => (float)T.fixedGameTime;
 
     /// <summary>Real seconds since start-up, from the clock.</summary>
-    public static float realtimeSinceStartup => (float)(clock.Now - realStart);
-    public static double realtimeAsDouble => clock.Now - realStart;
-    public static int frameCount => frames;
+    public static float realtimeSinceStartup => (float)realtimeAsDouble;
+    public static double realtimeAsDouble
+    {
+        get
+        {
+            var t = T;
+            return t.clock.Now - t.realStart;
+        }
+    }
+
+    public static int frameCount => T.frames;
 
     /// <summary>The wall clock from the engine's clock, in UTC and in local time (tests and replays set it).</summary>
-    public static DateTime utcNow => clock.UtcNow;
-    public static DateTime now => clock.UtcNow.ToLocalTime();
-
-    internal static void Reset(IClock c)
-    {
-        clock = c;
-        realStart = c.Now;
-        gameTime = unscaledGameTime = fixedGameTime = 0;
-        delta = unscaledDelta = 0;
-        scale = 1f;
-        frames = 0;
-        inFixedStep = false;
-    }
+    public static DateTime utcNow => T.clock.UtcNow;
+    public static DateTime now => T.clock.UtcNow.ToLocalTime();
 }

@@ -8,17 +8,16 @@ namespace Framework.Audio;
 /// </summary>
 public partial class AudioPlayer : Component
 {
-    private static AudioPlayer? _instance;
-
-    /// <summary>The player; found in the scene on first use, none when the app has no player.</summary>
+    /// <summary>The running world's player; found in the scene on first use, none when the app has no player.</summary>
     public static AudioPlayer? instance
     {
         get
         {
-            if (!_instance.Exists()) _instance = FindObjectOfType<AudioPlayer>();
-            return _instance;
+            var player = PerWorld<AudioPlayer>.Value;
+            if (!player.Exists()) PerWorld<AudioPlayer>.Value = player = FindObjectOfType<AudioPlayer>();
+            return player;
         }
-        set => _instance = value;
+        set => PerWorld<AudioPlayer>.Value = value;
     }
 
     /// <summary>Plays a named effect after a delay; does nothing without a player.</summary>
@@ -32,5 +31,5 @@ public partial class AudioPlayer : Component
     /// <summary>The player's own effect playback (the audio player's table of named effects).</summary>
     partial void PlayEffect(string key, float delay);
 
-    protected override void OnEnabled() => _instance = this;
+    protected override void OnEnabled() => PerWorld<AudioPlayer>.Value = this;
 }

@@ -7,11 +7,11 @@ public class DebugOverlayEnabler : Component
 {
     public bool isForceDebug;
 
-#if DEBUG
-    internal static bool isDebugBuild = true;
-#else
-    internal static bool isDebugBuild = false;
-#endif
+    internal static bool isDebugBuild
+    {
+        get => Device.isDebugBuild;
+        set => Device.isDebugBuild = value;
+    }
 
     protected override void OnEnabled()
     {

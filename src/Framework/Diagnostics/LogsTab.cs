@@ -14,21 +14,33 @@ public class LogsTab : Component
 
     public TextGraphic? logsText;
 
-    /// <summary>The last lines, oldest first, each ending in a line break.</summary>
-    public static readonly List<string> recentLogs = new();
+    // What the tabs of one world share: an app run collects its own lines.
+    private sealed class Shared
+    {
+        public readonly List<string> recentLogs = new();
+        public bool subscribed;
+        public bool activated = true;
+    }
 
-    public static bool subscribedStatic;
+    private static Shared shared => PerWorld<Shared>.Get(static () => new());
+
+    /// <summary>The last lines, oldest first, each ending in a line break.</summary>
+    public static List<string> recentLogs => shared.recentLogs;
 
     /// <summary>Whether tabs show at all; a tab enabled while this is off hides its own object.</summary>
-    public static bool activated = true;
+    public static bool activated
+    {
+        get => shared.activated;
+        set => shared.activated = value;
+    }
 
     private bool refreshing;
 
     protected override void OnCreated()
     {
-        if (subscribedStatic) return;
+        if (shared.subscribed) return;
         Bridge.NewLogAdded += Collect;
-        subscribedStatic = true;
+        shared.subscribed = true;
     }
 
     protected override void OnEnabled()

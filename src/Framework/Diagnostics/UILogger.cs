@@ -13,12 +13,8 @@ public class UILogger : Component
 
     public TextGraphic? text;
 
-    private static UILogger? i;
-    private static bool init;
-    private static World? searchedWorld;
-
-    /// <summary>The last messages, oldest first.</summary>
-    public static readonly List<string> logs = new();
+    /// <summary>The running world's last messages, oldest first.</summary>
+    public static List<string> logs => PerWorld<Messages>.Get(static () => new());
 
     /// <summary>True when a logger with a text widget was found.</summary>
     public static bool available => Logger() is { } logger && logger.text.Exists();
@@ -46,15 +42,14 @@ public class UILogger : Component
         logger.text!.text = sb.ToString();
     }
 
-    // Searched once (also when none is found); a new world is a new app run for this purpose.
+    // Searched once in each world (also when none is found).
     private static UILogger? Logger()
+        => PerWorld<Search>.Get(static () => new Search(FindObjectOfType<UILogger>())).logger is { } logger && logger.Exists() ? logger : null;
+
+    private sealed class Search(UILogger? logger)
     {
-        if (!init || searchedWorld != World.Current)
-        {
-            i = FindObjectOfType<UILogger>();
-            init = true;
-            searchedWorld = World.Current;
-        }
-        return i.Exists() ? i : null;
+        public readonly UILogger? logger = logger;
     }
+
+    private sealed class Messages : List<string>;
 }

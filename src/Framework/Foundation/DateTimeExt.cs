@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Logs = Framework.Diagnostics.Logs;
 
 namespace Framework.Foundation;
@@ -14,11 +15,21 @@ public static class DateTimeExt
 
     // 99 days marks an offset that has not been measured yet.
     private static readonly TimeSpan notMeasured = TimeSpan.FromDays(99);
-    private static TimeSpan localTimeOffsetSpan = notMeasured;
-    private static string timezoneOffsetString = "";
+    // The offsets are measured and set for one app run: each world has its own.
+    private sealed class Offsets
+    {
+        public TimeSpan local = notMeasured;
+        public string zone = "";
+        public TimeSpan system = TimeSpan.Zero;
+    }
+
+    private static Offsets offsets => PerWorld<Offsets>.Get(static () => new());
+
+    private static TimeSpan localTimeOffsetSpan { get => offsets.local; set => offsets.local = value; }
+    private static string timezoneOffsetString { get => offsets.zone; set => offsets.zone = value; }
 
     /// <summary>How far the device clock is ahead of the time service.</summary>
-    internal static TimeSpan systemOffsetSpan = TimeSpan.Zero;
+    internal static TimeSpan systemOffsetSpan { get => offsets.system; set => offsets.system = value; }
 
     /// <summary>Local time minus UTC: measured from the device on first read unless a time zone has been set.</summary>
     public static TimeSpan LocalTimeOffsetSpan

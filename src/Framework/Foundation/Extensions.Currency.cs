@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using System.Text;
 
@@ -9,10 +10,19 @@ public static partial class Extensions
     public static readonly char[] koreanCommaReplacements = { '원', '만', '억', '조', '경' };
 
     /// <summary>
-    /// The name of the app's current language, or none when no language is set. The localization module installs it;
-    /// until then amounts are written as plain grouped numbers.
+    /// The name of the running app's current language, or none when no language is set. The localization module
+    /// installs it; until then amounts are written as plain grouped numbers.
     /// </summary>
-    public static Func<string?> CurrentLanguageName { get; set; } = () => null;
+    public static Func<string?> CurrentLanguageName
+    {
+        get => World.Current.Services.Get(static () => new LanguageSource()).Name;
+        set => World.Current.Services.Get(static () => new LanguageSource()).Name = value;
+    }
+
+    private sealed class LanguageSource
+    {
+        public Func<string?> Name = static () => null;
+    }
 
     /// <summary>An amount of money: in the Korean reading when the current language is Korean, else grouped ("N0").</summary>
     public static string ToCurrencyString(this double num)

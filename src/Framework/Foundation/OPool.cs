@@ -4,15 +4,17 @@ namespace Framework.Foundation;
 
 /// <summary>
 /// Keeps ready-made inactive copies of a few models, to show and hide them without creating and destroying objects.
-/// Every enabled pool is registered app-wide under its <see cref="key"/>.
+/// Every enabled pool is registered in its world under its <see cref="key"/>.
 /// </summary>
 public class OPool : Component
 {
     /// <summary>Where a copy is placed when it is made.</summary>
     public static readonly Vector3 parkingPosition = new(1000, 1000, 1000);
 
-    /// <summary>All enabled pools by name.</summary>
-    public static readonly Dictionary<string, OPool> poolsDictionary = new();
+    private sealed class Pools : Dictionary<string, OPool>;
+
+    /// <summary>All enabled pools of the running world by name.</summary>
+    public static Dictionary<string, OPool> poolsDictionary => PerWorld<Pools>.Get(static () => new());
 
     public string key = "";
     public ObjectDetails[] objects = [];

@@ -1,15 +1,23 @@
+using Engine;
+
 namespace Framework.Foundation;
 
-/// <summary>Random draws from one app-wide generator.</summary>
+/// <summary>Random draws from the running app's generator.</summary>
 public static class Rand
 {
-    private static Random? _r;
+    private sealed class Source(Random random)
+    {
+        public Random random = random;
+    }
 
-    /// <summary>The app-wide generator, created on first use with the platform's default seed.</summary>
-    public static Random r => _r ??= new Random();
+    private static Source Current => PerWorld<Source>.Get(static () =>
+        new Source(World.Current.Services.Seed is { } seed ? new Random(seed) : new Random()));
+
+    /// <summary>The world's generator, created on first use from the host's seed, or the platform's default seed.</summary>
+    public static Random r => Current.random;
 
     /// <summary>Restarts the generator from a seed so that a run can be repeated.</summary>
-    public static void Seed(int seed) => _r = new Random(seed);
+    public static void Seed(int seed) => Current.random = new Random(seed);
 
     public static bool GetBool() => r.Next(0, 2) == 1;
 

@@ -8,38 +8,32 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>The registered instance lives across scene loads.</summary>
     public bool dontDestroyOnLoad;
 
-    private static T? _inst;
-    private static World? _world;
-
-    /// <summary>The registered instance: the first active one in the scenes, or a new one on an object named after T.</summary>
+    /// <summary>The running world's registered instance: the first active one in the scenes, or a new one on an object named after T.</summary>
     public static T inst
     {
         get
         {
-            if (!_inst.Exists() || _world != World.Current)
-            {
-                // Forget a stale instance first, so that a new component registers itself in its creation step.
-                _inst = null;
-                _world = World.Current;
-                _inst = FindObjectOfType<T>() ?? (T)new SceneObject(typeof(T).Name).AddComponent(typeof(T));
-            }
-            return _inst!;
+            if (PerWorld<T>.Value is { } registered && registered.Exists()) return registered;
+            // Forget a stale instance first, so that a new component registers itself in its creation step.
+            PerWorld<T>.Value = null;
+            var found = FindObjectOfType<T>() ?? (T)new SceneObject(typeof(T).Name).AddComponent(typeof(T));
+            return PerWorld<T>.Value ??= found;
         }
     }
 
     /// <summary>True when this component is the registered instance.</summary>
-    protected bool isRegistered => ReferenceEquals(_inst, this) && _world == World.Current;
+    protected bool isRegistered => ReferenceEquals(PerWorld<T>.Value, this);
 
     /// <summary>A second instance destroys its own object; the first registers itself.</summary>
     protected override void OnCreated()
     {
-        if (_inst.Exists() && _world == World.Current && !ReferenceEquals(_inst, this))
+        var registered = PerWorld<T>.Value;
+        if (registered.Exists() && !ReferenceEquals(registered, this))
         {
             Destroy(sceneObject);
             return;
         }
-        _inst = (T)this;
-        _world = World.Current;
+        PerWorld<T>.Value = (T)this;
         if (dontDestroyOnLoad) DontDestroyOnLoad(sceneObject);
     }
 }

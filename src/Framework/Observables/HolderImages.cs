@@ -7,8 +7,17 @@ public static class HolderImages
 {
     private static Sprite? clear;
 
-    /// <summary>The download module, or none while no module is part of the app.</summary>
-    public static IHolderImageDownloads? downloads;
+    private sealed class Module
+    {
+        public IHolderImageDownloads? downloads;
+    }
+
+    /// <summary>The running app's download module, or none while no module is part of the app.</summary>
+    public static IHolderImageDownloads? downloads
+    {
+        get => PerWorld<Module>.Get(static () => new()).downloads;
+        set => PerWorld<Module>.Get(static () => new()).downloads = value;
+    }
 
     /// <summary>The sprite that shows nothing: the download module's, or a 1x1 clear sprite of our own.</summary>
     public static Sprite transparentSprite => downloads?.transparentSprite ?? (clear ??= MakeClear());

@@ -11,11 +11,8 @@ internal sealed partial class AdManager : Component
 {
     public const string InterstitialSdk = "Interstitial Advertisement";
 
-    private static AdManager? _inst;
-    private static World? _instWorld;
-
-    /// <summary>The first manager created (a destroyed one, or one of a world that has been replaced, counts as none).</summary>
-    public static AdManager? inst => _inst.Exists() && _instWorld == World.Current ? _inst : null;
+    /// <summary>The running world's first manager created (a destroyed one counts as none).</summary>
+    public static AdManager? inst => PerWorld<AdManager>.Value is { } first && first.Exists() ? first : null;
 
     [Configured] private string KelvoInterstitialPlacementId = "levelcomplete";
 
@@ -24,8 +21,7 @@ internal sealed partial class AdManager : Component
     protected override void OnCreated()
     {
         if (inst is not null) return;
-        _inst = this;
-        _instWorld = World.Current;
+        PerWorld<AdManager>.Value = this;
         DontDestroyOnLoad(sceneObject);
     }
 

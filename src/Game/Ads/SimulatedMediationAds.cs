@@ -14,12 +14,11 @@ internal sealed class SimulatedMediationAds : IMediationAds
 
     private Slot interstitial, rewarded, banner;
     private bool bannerShown, initialized, paused;
-    private World? world;
     private string bannerPlacement = "";
 
     public bool isInitialized => initialized;
     public bool isPaused => paused;
-    public bool isBannerVisible { get { Sync(); return bannerShown && banner == Slot.Ready; } }
+    public bool isBannerVisible => bannerShown && banner == Slot.Ready;
     public string bannerPlacementName => bannerPlacement;
 
     public event Action? RewardedVideoAdOpenedEvent, RewardedVideoAdClosedEvent, RewardedVideoAdStartedEvent, RewardedVideoAdEndedEvent;
@@ -36,7 +35,6 @@ internal sealed class SimulatedMediationAds : IMediationAds
 
     public void Init(string appKey, params string[] adUnits)
     {
-        Sync();
         bool first = !initialized;
         initialized = true;
         // Rewarded videos load by themselves once the service runs, as mediation services do.
@@ -50,24 +48,20 @@ internal sealed class SimulatedMediationAds : IMediationAds
 
     public void LoadInterstitial()
     {
-        Sync();
         if (interstitial != Slot.Empty) return;
         interstitial = Slot.Loading;
-        var w = world;
         SimulatedAdTiming.Load(ok =>
         {
-            if (w != world) return;
             interstitial = ok ? Slot.Ready : Slot.Empty;
             if (ok) InterstitialAdReadyEvent?.Invoke();
             else InterstitialAdLoadFailedEvent?.Invoke(new AdError(509, "No ads to show"));
         });
     }
 
-    public bool IsInterstitialReady() { Sync(); return interstitial == Slot.Ready; }
+    public bool IsInterstitialReady() => interstitial == Slot.Ready;
 
     public void ShowInterstitial()
     {
-        Sync();
         if (interstitial != Slot.Ready)
         {
             InterstitialAdShowFailedEvent?.Invoke(new AdError(520, "No interstitial is ready"));
@@ -82,13 +76,11 @@ internal sealed class SimulatedMediationAds : IMediationAds
 
     public void LoadBanner(BannerPosition position, string placement)
     {
-        Sync();
         bannerPlacement = placement;
         banner = Slot.Loading;
-        var w = world;
         SimulatedAdTiming.Load(ok =>
         {
-            if (w != world || banner != Slot.Loading) return;
+            if (banner != Slot.Loading) return;
             banner = ok ? Slot.Ready : Slot.Empty;
             if (ok) BannerAdLoadedEvent?.Invoke();
             else BannerAdLoadFailedEvent?.Invoke(new AdError(606, "No banner to show"));
@@ -104,20 +96,18 @@ internal sealed class SimulatedMediationAds : IMediationAds
         BannerAdScreenDismissedEvent?.Invoke();
     }
 
-    public void DisplayBanner() { Sync(); bannerShown = true; }
+    public void DisplayBanner() => bannerShown = true;
 
     public void DestroyBanner()
     {
-        Sync();
         banner = Slot.Empty;
         bannerShown = false;
     }
 
-    public bool IsRewardedVideoAvailable() { Sync(); return rewarded == Slot.Ready; }
+    public bool IsRewardedVideoAvailable() => rewarded == Slot.Ready;
 
     public void ShowRewardedVideo(string placement)
     {
-        Sync();
         if (rewarded != Slot.Ready)
         {
             RewardedVideoAdShowFailedEvent?.Invoke(new AdError(509, "No rewarded video is available"));
@@ -143,22 +133,10 @@ internal sealed class SimulatedMediationAds : IMediationAds
     {
         if (rewarded != Slot.Empty) return;
         rewarded = Slot.Loading;
-        var w = world;
         SimulatedAdTiming.Load(ok =>
         {
-            if (w != world) return;
             rewarded = ok ? Slot.Ready : Slot.Empty;
             if (ok) RewardedVideoAvailabilityChangedEvent?.Invoke(true);
         });
-    }
-
-    // A new world (a test, a restart of the host) drops loads that were running in the old one.
-    private void Sync()
-    {
-        if (world == World.Current) return;
-        world = World.Current;
-        interstitial = rewarded = banner = Slot.Empty;
-        bannerShown = false;
-        AdScreen.Clear();
     }
 }

@@ -13,7 +13,6 @@ internal sealed class SimulatedPlacementAds : IPlacementAds
 
     private readonly Dictionary<string, bool> placements = new(StringComparer.Ordinal); // false: loading, true: ready
     private readonly List<IPlacementAdsListener> listeners = new();
-    private World? world;
     private bool initialized;
 
     /// <summary>The placement asked about by <see cref="IsReady()"/> ("ads.placement.default", default "rewardedVideo").</summary>
@@ -21,7 +20,7 @@ internal sealed class SimulatedPlacementAds : IPlacementAds
 
     public bool isInitialized => initialized;
 
-    public void Initialize(string gameId, bool testMode = false) { Sync(); initialized = true; }
+    public void Initialize(string gameId, bool testMode = false) => initialized = true;
 
     public void AddListener(IPlacementAdsListener listener)
     {
@@ -32,13 +31,11 @@ internal sealed class SimulatedPlacementAds : IPlacementAds
 
     public void Load(string placementId)
     {
-        Sync();
         if (placements.ContainsKey(placementId)) return;
         placements[placementId] = false;
-        var w = world;
         SimulatedAdTiming.Load(ok =>
         {
-            if (w != world || !placements.TryGetValue(placementId, out bool ready) || ready) return;
+            if (!placements.TryGetValue(placementId, out bool ready) || ready) return;
             if (ok)
             {
                 placements[placementId] = true;
@@ -52,13 +49,12 @@ internal sealed class SimulatedPlacementAds : IPlacementAds
         });
     }
 
-    public bool IsReady(string placementId) { Sync(); return placements.TryGetValue(placementId, out bool r) && r; }
+    public bool IsReady(string placementId) => placements.TryGetValue(placementId, out bool r) && r;
 
     public bool IsReady() => IsReady(defaultPlacement);
 
     public void Show(string placementId)
     {
-        Sync();
         if (!IsReady(placementId))
         {
             Each(l => l.OnAdsDidError($"Placement {placementId} is not ready"));
@@ -82,11 +78,4 @@ internal sealed class SimulatedPlacementAds : IPlacementAds
         }
     }
 
-    private void Sync()
-    {
-        if (world == World.Current) return;
-        world = World.Current;
-        placements.Clear();
-        AdScreen.Clear();
-    }
 }

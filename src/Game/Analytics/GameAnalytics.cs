@@ -1,9 +1,15 @@
+using Engine;
+
 namespace Game.Analytics;
 
-/// <summary>The analytics service the game reports to; the JSON-lines stand-in unless replaced.</summary>
+/// <summary>The running world's analytics service; the JSON-lines stand-in unless replaced.</summary>
 internal static class GameAnalytics
 {
-    public static IAnalytics Service { get; set; } = new JsonLinesAnalytics();
+    public static IAnalytics Service
+    {
+        get => World.Current.Services.Get<IAnalytics>(static () => new JsonLinesAnalytics());
+        set => World.Current.Services.Set(value);
+    }
 
     public static void NewProgressionEvent(string status, string level, string stage, int score)
         => Service.NewProgressionEvent(status, level, stage, score);

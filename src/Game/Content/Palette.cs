@@ -10,16 +10,16 @@ internal sealed record Palette(string sprite, Color[] obstacles, Color glass, Co
 /// <summary>Reads "Backgrounds/palettes.json"; falls back to a built-in palette when the file is missing or broken.</summary>
 internal static class Palettes
 {
-    private static IReadOnlyList<Palette>? cached;
-    private static string? cachedFrom;
+    // Read once per world and assets folder; the pair is one object, so a reader never sees one half of a change.
+    private sealed record Read(string From, IReadOnlyList<Palette> List);
 
     public static IReadOnlyList<Palette> All
     {
         get
         {
             string path = Path.Combine(Folders.Assets, "Resources", "Backgrounds", "palettes.json");
-            if (cached is null || cachedFrom != path) { cached = Load(path); cachedFrom = path; }
-            return cached;
+            if (PerWorld<Read>.Value is { } read && read.From == path) return read.List;
+            return (PerWorld<Read>.Value = new Read(path, Load(path))).List;
         }
     }
 

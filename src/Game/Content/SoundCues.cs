@@ -13,7 +13,7 @@ internal sealed class SoundCues : Component
     public ButtonCanvas? controller;
     public AudioClip? scoreClip, glassClip, winClip, loseClip;
 
-    private static SoundCues? current;
+    private static SoundCues? current { get => PerWorld<SoundCues>.Value; set => PerWorld<SoundCues>.Value = value; }
     private AudioSource? source;
     private int lastScore;
     private bool winShown, loseShown;

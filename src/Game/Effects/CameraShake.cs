@@ -19,7 +19,7 @@ internal sealed class CameraShake : Component
     private bool hasRest;
 
     /// <summary>The shake the game's code calls on the main camera.</summary>
-    public static CameraShake? instance { get; private set; }
+    public static CameraShake? instance { get => PerWorld<CameraShake>.Value; private set => PerWorld<CameraShake>.Value = value; }
 
     public int activeShakes => shakes.Count;
 

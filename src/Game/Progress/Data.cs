@@ -20,7 +20,8 @@ internal class Data : Component
 
     private static readonly XmlSerializer serializer = new(typeof(GameInfo));
 
-    public static Data? Inst { get; private set; }
+    /// <summary>The running world's progress store.</summary>
+    public static Data? Inst { get => PerWorld<Data>.Value; private set => PerWorld<Data>.Value = value; }
 
     private string dataPath = "";
     internal GameInfo? gameInfo;

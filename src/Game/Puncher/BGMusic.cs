@@ -9,7 +9,7 @@ namespace Game.Puncher;
 /// </summary>
 internal sealed class BGMusic : Component
 {
-    public static BGMusic? instance;
+    public static BGMusic? instance { get => PerWorld<BGMusic>.Value; set => PerWorld<BGMusic>.Value = value; }
 
     public bool isVibrate;
 

@@ -29,8 +29,7 @@ public sealed class KilledWriteTests : IDisposable
     internal static int WriteUntilKilled(string data)
     {
         Log.ConsoleEnabled = false;
-        Folders.AppData = data;
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: data);
         var store = new SceneObject("data").AddComponent<Data>();
         Console.WriteLine(Started);
         if (Console.ReadLine() != Go) return 2;

@@ -10,8 +10,6 @@ public sealed class AudioTests : IDisposable
 
     public void Dispose()
     {
-        AudioListener.pause = false;
-        AudioListener.volume = 1f;
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 

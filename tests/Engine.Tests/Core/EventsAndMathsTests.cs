@@ -58,6 +58,7 @@ public class EventsAndMathsTests
     [Fact]
     public void Random_ranges_follow_their_ends_and_a_seed_repeats_the_sequence()
     {
+        _ = new HeadlessHost();
         EngineRandom.InitState(7);
         var first = Enumerable.Range(0, 50).Select(_ => EngineRandom.Range(0, 3)).ToArray();
         EngineRandom.InitState(7);

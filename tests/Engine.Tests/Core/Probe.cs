@@ -2,12 +2,14 @@ using Engine;
 
 namespace Engine.Tests.Core;
 
-/// <summary>A component that writes every hook it receives into a shared journal.</summary>
+/// <summary>A component that writes every hook it receives into its test's journal.</summary>
 internal class Probe : Component
 {
-    public static readonly List<string> Journal = new();
-    private static string nextLabel = "p";
-    public string label = nextLabel;
+    // One journal per test: tests run side by side, each in its own flow.
+    private static readonly AsyncLocal<List<string>?> journal = new();
+    public static List<string> Journal => journal.Value ??= new();
+    [ThreadStatic] private static string? nextLabel;
+    public string label = nextLabel ?? "p";
     public Action? onEnabled;
 
     private void Note(string hook) => Journal.Add($"{label}:{hook}");
@@ -25,6 +27,6 @@ internal class Probe : Component
     {
         nextLabel = label;
         try { return so.AddComponent<Probe>(); }
-        finally { nextLabel = "p"; }
+        finally { nextLabel = null; }
     }
 }

@@ -11,21 +11,18 @@ public sealed class SceneAndPrefsTests : IDisposable
     {
         Log.ConsoleEnabled = false;
         Probe.Journal.Clear();
-        Folders.AppData = dir;
-        Prefs.Reload();
+        _ = new HeadlessHost(dataFolder: dir);
     }
 
     public void Dispose()
     {
-        Prefs.Reload();
-        Folders.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
     [Fact]
     public void A_scene_reload_keeps_objects_that_live_across_loads_and_builds_before_running_hooks()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         Scenes.Register("level", () =>
         {
             var a = new SceneObject("a");
@@ -56,7 +53,7 @@ public sealed class SceneAndPrefsTests : IDisposable
     [Fact]
     public void Loading_an_unknown_scene_is_a_clear_error()
     {
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(dataFolder: dir);
         var e = Assert.Throws<ArgumentException>(() => Scenes.Load("nowhere"));
         Assert.Contains("nowhere", e.Message);
     }
@@ -64,7 +61,7 @@ public sealed class SceneAndPrefsTests : IDisposable
     [Fact]
     public void Finding_by_tag_is_stable_and_skips_inactive_objects()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         var a = new SceneObject("a") { tag = "Obstacles" };
         var b = new SceneObject("b") { tag = "Obstacles" };
         var c = new SceneObject("c") { tag = "Obstacles" };

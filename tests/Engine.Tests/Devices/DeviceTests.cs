@@ -3,19 +3,14 @@ using Engine;
 
 namespace Engine.Tests.Devices;
 
-public sealed class DeviceTests : IDisposable
+public sealed class DeviceTests
 {
-    private readonly IUrlOpener opener = Device.urlOpener;
-    private readonly IVibration vibration = Device.vibration;
     private readonly RecordingUrlOpener recorder = new();
 
-    public DeviceTests() => Device.urlOpener = recorder;
-
-    public void Dispose()
+    public DeviceTests()
     {
-        Device.urlOpener = opener;
-        Device.vibration = vibration;
-        Device.systemLanguage = null;
+        _ = new HeadlessHost();
+        Device.urlOpener = recorder;
     }
 
     [Theory]

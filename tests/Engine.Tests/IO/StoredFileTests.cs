@@ -18,9 +18,7 @@ public sealed class StoredFileTests : IDisposable
     {
         Log.ConsoleEnabled = false;
         Directory.CreateDirectory(dir);
-        Folders.Reset();
-        Folders.AppData = dir;
-        Prefs.Reload();
+        _ = new HeadlessHost(dataFolder: dir);
         listen = e => { lock (logs) logs.Add(e); };
         Log.Received += listen;
     }
@@ -28,9 +26,6 @@ public sealed class StoredFileTests : IDisposable
     public void Dispose()
     {
         Log.Received -= listen;
-        Prefs.Reload();
-        Settings.Reload();
-        Folders.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -117,7 +112,7 @@ public sealed class StoredFileTests : IDisposable
     [Fact]
     public void A_changed_key_is_on_disk_at_the_end_of_its_frame_and_an_unchanged_store_is_not_written()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         Prefs.SetInt("LevelSet", 2);
         Assert.Null(OnDisk("LevelSet"));
         host.Step();
@@ -132,7 +127,7 @@ public sealed class StoredFileTests : IDisposable
     [Fact]
     public void A_key_set_while_a_scene_is_built_is_written_only_once_the_scene_is_whole()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         int? duringBuild = -1;
         Scenes.Register("prefs-scene", () =>
         {
@@ -150,7 +145,7 @@ public sealed class StoredFileTests : IDisposable
     [Fact]
     public void A_write_that_fails_is_tried_again_after_the_next_change_not_every_frame()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         Assert.False(Prefs.HasKey("x"));
         Directory.CreateDirectory(Prefs.FilePath); // something now stands where the file goes
         Prefs.SetInt("x", 1);
@@ -169,8 +164,7 @@ public sealed class StoredFileTests : IDisposable
         File.WriteAllText(Path.Combine(dir, "notes.tmp"), "not one of ours");
         File.WriteAllText(Path.Combine(dir, "prefs.json.0123ABCD.tmp"), "not one of ours either");
         using var writing = new FileStream(Path.Combine(dir, "prefs.json.fedcba98.tmp"), FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        Folders.Reset();
-        Folders.AppData = dir;
+        _ = new HeadlessHost(dataFolder: dir);
 
         _ = Folders.AppData;
 
@@ -232,7 +226,7 @@ public sealed class StoredFileTests : IDisposable
     [InlineData(800, 600, 800, 600)]
     public void Asked_resolutions_stay_within_what_a_window_takes(int w, int h, int expectedW, int expectedH)
     {
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(dataFolder: dir);
         Screen.SetResolution(w, h, false);
         Assert.Equal((expectedW, expectedH), (Screen.width, Screen.height));
     }

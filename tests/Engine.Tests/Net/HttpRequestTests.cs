@@ -11,7 +11,11 @@ public sealed class HttpRequestTests : IDisposable
     private readonly LoopbackServer server = LoopbackServer.Start();
     private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-http-" + Guid.NewGuid().ToString("N"));
 
-    public HttpRequestTests() => Directory.CreateDirectory(dir);
+    public HttpRequestTests()
+    {
+        Directory.CreateDirectory(dir);
+        _ = new HeadlessHost(dataFolder: dir);
+    }
 
     public void Dispose()
     {

@@ -11,6 +11,8 @@ public sealed class ResourcesTests : IDisposable
     private readonly List<LogEntry> logs = new();
     private readonly Action<LogEntry> listen;
 
+    private readonly HeadlessHost host = new();
+
     public ResourcesTests()
     {
         Folders.Assets = root;
@@ -30,7 +32,6 @@ public sealed class ResourcesTests : IDisposable
     {
         Log.Received -= listen;
         Resources.Reset();
-        Folders.Reset();
         try { Directory.Delete(root, true); } catch (IOException) { }
     }
 
@@ -107,7 +108,6 @@ public sealed class ResourcesTests : IDisposable
     [Fact]
     public void Registered_assets_and_templates_are_found_by_path()
     {
-        var host = new HeadlessHost();
         var mat = new Material("Obstacle");
         var template = SceneObject.CreateTemplate("Stage_1");
         Resources.Register("Materials/Obstacle", mat);

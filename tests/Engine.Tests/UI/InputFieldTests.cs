@@ -16,7 +16,6 @@ public class InputFieldTests
 
         public Rig(InputField.ContentType type = InputField.ContentType.Standard, InputField.LineType lines = InputField.LineType.SingleLine, int limit = 0)
         {
-            Clipboard.Service = new InMemoryClipboard();
             EventSystem.Ensure();
             var bg = Add<Image>(f.root, "field", 400, 200);
             label = Add<Text>(bg.transform, "Text");
@@ -231,7 +230,6 @@ public class InputFieldScrollTests
     [Fact]
     public void A_long_single_line_scrolls_to_keep_the_caret_in_view_and_clips_its_text()
     {
-        Clipboard.Service = new InMemoryClipboard();
         var f = new UIFixture();
         EventSystem.Ensure();
         var bg = Add<Image>(f.root, "field", 200, 60);

@@ -4,6 +4,7 @@ using Framework.Devices;
 
 namespace Framework.Tests.Devices;
 
+[Collection(SerialCollection.Name)]
 public sealed class WindowsUtilityTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-winutil-" + Guid.NewGuid().ToString("N"));
@@ -15,13 +16,13 @@ public sealed class WindowsUtilityTests : IDisposable
         Log.ConsoleEnabled = false;
         Log.Received += OnLog;
         Directory.CreateDirectory(dir);
+        _ = new HeadlessHost(dataFolder: dir);
     }
 
     public void Dispose()
     {
         Log.Received -= OnLog;
         WindowsUtility.SizeChanged -= Count;
-        Device.hostWindow = new HeadlessHostWindow();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -131,9 +132,9 @@ public sealed class WindowsUtilityTests : IDisposable
     [Fact]
     public void Always_on_top_and_bring_to_foreground_reach_the_window()
     {
+        var host = new HeadlessHost();
         var window = new HeadlessHostWindow();
         Device.hostWindow = window;
-        var host = new HeadlessHost();
         var utility = new SceneObject("utility").AddComponent<WindowsUtility>();
         utility.alwaysOnTop = true;
         host.Step();

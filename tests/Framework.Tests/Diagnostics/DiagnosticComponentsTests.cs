@@ -3,14 +3,11 @@ using Framework.Diagnostics;
 
 namespace Framework.Tests.Diagnostics;
 
-public sealed class DiagnosticComponentsTests : IDisposable
+public sealed class DiagnosticComponentsTests
 {
     private readonly HeadlessHost host = new();
-    private readonly bool wasDebugBuild = DebugOverlayEnabler.isDebugBuild;
 
     public DiagnosticComponentsTests() => Log.ConsoleEnabled = false;
-
-    public void Dispose() => DebugOverlayEnabler.isDebugBuild = wasDebugBuild;
 
     [Theory]
     [InlineData(false, false, false)]

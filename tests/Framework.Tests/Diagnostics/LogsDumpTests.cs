@@ -7,15 +7,15 @@ namespace Framework.Tests.Diagnostics;
 
 public sealed class LogsDumpTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
     private readonly string folder = Path.Combine(Path.GetTempPath(), "logsdump-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost host;
     private readonly List<LogEntry> console = new();
     private readonly LogsDump dump;
 
     public LogsDumpTests()
     {
         Log.ConsoleEnabled = false;
-        Folders.AppData = folder;
+        host = new HeadlessHost(dataFolder: folder);
         Log.Received += console.Add;
         dump = new SceneObject("logs").AddComponent<LogsDump>();
     }
@@ -24,7 +24,6 @@ public sealed class LogsDumpTests : IDisposable
     {
         SceneObject.DestroyImmediate(dump.sceneObject);
         Log.Received -= console.Add;
-        Folders.Reset();
         Directory.Delete(folder, recursive: true);
     }
 

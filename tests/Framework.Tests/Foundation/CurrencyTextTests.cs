@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Framework.Foundation;
 
 namespace Framework.Tests.Foundation;
@@ -7,11 +8,9 @@ public sealed class CurrencyTextTests : IDisposable
 {
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
 
-    public void Dispose()
-    {
-        Extensions.CurrentLanguageName = () => null;
-        CultureInfo.CurrentCulture = culture;
-    }
+    public CurrencyTextTests() => _ = new HeadlessHost();
+
+    public void Dispose() => CultureInfo.CurrentCulture = culture;
 
     [Theory]
     [InlineData(12345678d, "1234만5678원")]

@@ -1,3 +1,4 @@
+using Engine;
 using Framework.Diagnostics.Logs;
 using Framework.Foundation;
 
@@ -6,6 +7,8 @@ namespace Framework.Tests.Foundation;
 [Collection(DateTimeCollection.Name)]
 public class DateTimeExtTests
 {
+    public DateTimeExtTests() => _ = new HeadlessHost();
+
     [Theory]
     [InlineData("10:07:30", "10:00:00")]
     [InlineData("10:07:31", "10:15:00")]

@@ -17,13 +17,13 @@ public sealed class LocalDataTests : IDisposable
     public LocalDataTests()
     {
         Directory.CreateDirectory(folder);
+        _ = new HeadlessHost(dataFolder: folder);
         Log.Received += Capture;
     }
 
     public void Dispose()
     {
         Log.Received -= Capture;
-        Settings.Override(LocalData.LibrarySettingKey, null);
         Directory.Delete(folder, recursive: true);
     }
 
@@ -365,18 +365,13 @@ public sealed class LocalDataTests : IDisposable
     [Fact]
     public void A_LocalDataClass_saves_and_deletes_itself_in_the_app_data_folder()
     {
-        Folders.AppData = folder;
-        try
-        {
-            new Score { best = 7 }.SaveFile(true);
-            new Score { best = 9 }.SaveFile(false); // kept: no overwrite
+        new Score { best = 7 }.SaveFile(true);
+        new Score { best = 9 }.SaveFile(false); // kept: no overwrite
 
-            Assert.Equal(7, LocalData.Load<Score>("score", "")!.best);
+        Assert.Equal(7, LocalData.Load<Score>("score", "")!.best);
 
-            new Score().DeleteFile();
-            Assert.False(File.Exists(PathOf("score")));
-        }
-        finally { Folders.Reset(); }
+        new Score().DeleteFile();
+        Assert.False(File.Exists(PathOf("score")));
     }
 
     public static TheoryData<string> FileDamage() => Damage.Rows();

@@ -12,7 +12,6 @@ public sealed class OPoolTests : IDisposable
     public OPoolTests()
     {
         Log.ConsoleEnabled = false;
-        OPool.poolsDictionary.Clear();
         model = SceneObject.CreateTemplate("Spark");
         Log.Received += logs.Add;
     }

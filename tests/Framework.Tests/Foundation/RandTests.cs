@@ -1,3 +1,4 @@
+using Engine;
 using Framework.Foundation;
 
 namespace Framework.Tests.Foundation;
@@ -5,6 +6,8 @@ namespace Framework.Tests.Foundation;
 [Collection(RandCollection.Name)]
 public class RandTests
 {
+    public RandTests() => _ = new HeadlessHost();
+
     [Fact]
     public void Odds_are_capped_at_fifty()
     {

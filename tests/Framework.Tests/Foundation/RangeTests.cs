@@ -1,9 +1,12 @@
+using Engine;
 using Framework.Foundation;
 
 namespace Framework.Tests.Foundation;
 
 public class RangeTests
 {
+    public RangeTests() => _ = new HeadlessHost();
+
     [Fact]
     public void IntRange_draws_exclude_max_but_IsInRange_includes_it()
     {

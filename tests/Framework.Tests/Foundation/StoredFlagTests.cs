@@ -8,12 +8,10 @@ public sealed class StoredFlagTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-flag-" + Guid.NewGuid().ToString("N"));
 
-    public StoredFlagTests() { Log.ConsoleEnabled = false; Folders.AppData = dir; Prefs.Reload(); }
+    public StoredFlagTests() { Log.ConsoleEnabled = false; _ = new HeadlessHost(dataFolder: dir); }
 
     public void Dispose()
     {
-        Prefs.Reload();
-        Folders.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 

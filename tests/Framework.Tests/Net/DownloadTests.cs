@@ -7,6 +7,7 @@ using UIImage = Engine.UI.Widgets.Image;
 
 namespace Framework.Tests.Net;
 
+[Collection(SerialCollection.Name)]
 public sealed class DownloadTests : NetFixture
 {
     private readonly List<Texture2D> textures = [];

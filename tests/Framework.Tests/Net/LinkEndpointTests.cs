@@ -5,6 +5,7 @@ using State = Framework.Net.LocalTCPClient.State;
 
 namespace Framework.Tests.Net;
 
+[Collection(SerialCollection.Name)]
 public sealed class LinkEndpointTests : LinkFixture
 {
     private readonly List<(string Msg, int Index)> atServer = new();

@@ -5,6 +5,7 @@ using Framework.Net.Demo;
 
 namespace Framework.Tests.Net;
 
+[Collection(SerialCollection.Name)]
 public sealed class LinkScenesTests : LinkFixture
 {
     public LinkScenesTests()

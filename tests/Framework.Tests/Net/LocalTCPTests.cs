@@ -4,6 +4,7 @@ using Framework.Net;
 
 namespace Framework.Tests.Net;
 
+[Collection(SerialCollection.Name)]
 public sealed class LocalTCPTests : IDisposable
 {
     private readonly List<LogEntry> log = new();
@@ -12,6 +13,7 @@ public sealed class LocalTCPTests : IDisposable
     {
         Log.ConsoleEnabled = false;
         Log.Received += log.Add;
+        _ = new HeadlessHost();
     }
 
     public void Dispose()

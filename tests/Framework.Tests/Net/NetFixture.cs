@@ -17,8 +17,7 @@ public abstract class NetFixture : IDisposable
     {
         Log.ConsoleEnabled = false;
         Directory.CreateDirectory(dir);
-        Folders.AppData = dir;
-        host = new HeadlessHost { FrameDelta = 0.001f }; // game time crawls, so no time-out strikes while a reply travels
+        host = new HeadlessHost(dataFolder: dir) { FrameDelta = 0.001f }; // game time crawls, so no time-out strikes while a reply travels
         Log.Received += Capture;
         RestAPI.savedStrings.Clear();
         NetworkInfo.Reset();
@@ -29,7 +28,6 @@ public abstract class NetFixture : IDisposable
         Log.Received -= Capture;
         foreach (var key in new[] { NetworkInfo.ServiceSetting, NetworkStrengthIndicator.ProbeSetting, "net.maxReplyBytes" }) Settings.Override(key, null);
         server.Dispose();
-        Folders.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 

@@ -5,6 +5,7 @@ using Tests.Fixtures;
 
 namespace Framework.Tests.Net;
 
+[Collection(SerialCollection.Name)]
 public sealed class NetworkStatusTests : NetFixture
 {
     [Fact]

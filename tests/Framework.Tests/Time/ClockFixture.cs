@@ -6,6 +6,7 @@ using Framework.Foundation;
 namespace Framework.Tests.Clocks;
 
 /// <summary>A world on a fake clock in a named device zone, with its own data folder; the app-wide clock state is fresh.</summary>
+[Collection(SerialCollection.Name)]
 public abstract class ClockFixture : IDisposable
 {
     protected readonly string dir = Path.Combine(Path.GetTempPath(), "punch-clock-" + Guid.NewGuid().ToString("N"));
@@ -16,9 +17,7 @@ public abstract class ClockFixture : IDisposable
     {
         Log.ConsoleEnabled = false;
         Directory.CreateDirectory(dir);
-        Folders.AppData = dir;
-        Prefs.Reload();
-        host = new HeadlessHost();
+        host = new HeadlessHost(dataFolder: dir);
         DeviceClock.Zone = TimeZoneInfo.FindSystemTimeZoneById(zone);
         GameClock.Reset();
         TimeZoneData.Reset();
@@ -37,8 +36,6 @@ public abstract class ClockFixture : IDisposable
         DateTimeExt.LocalTimeOffsetSpan = TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
         DateTimeExt.systemOffsetSpan = TimeSpan.Zero;
         Settings.Reload();
-        Prefs.Reload();
-        Folders.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 

@@ -5,7 +5,7 @@ namespace Framework.Tests.UI;
 
 public class PanelTests
 {
-    public PanelTests() { Log.ConsoleEnabled = false; BackButtonHandler.ResetStack(); }
+    public PanelTests() => Log.ConsoleEnabled = false;
 
     private static Panel MakePanel(string name, PanelGroup? group, bool active = true, Transform? parent = null)
     {

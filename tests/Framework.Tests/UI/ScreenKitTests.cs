@@ -11,12 +11,10 @@ public sealed class ScreenKitTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-kit-" + Guid.NewGuid().ToString("N"));
 
-    public ScreenKitTests() { Log.ConsoleEnabled = false; Folders.AppData = dir; Prefs.Reload(); }
+    public ScreenKitTests() { Log.ConsoleEnabled = false; }
 
     public void Dispose()
     {
-        Prefs.Reload();
-        Folders.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 

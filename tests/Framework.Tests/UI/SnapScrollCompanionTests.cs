@@ -6,12 +6,10 @@ using static Framework.Tests.UI.ScrollFixture;
 
 namespace Framework.Tests.UI;
 
-public sealed class SnapScrollCompanionTests : IDisposable
+public sealed class SnapScrollCompanionTests
 {
     // the track's top sits level with the viewport's, right of it
     private const float TrackX = 1040, TrackTop = ScrollFixture.Top;
-
-    public void Dispose() => Time.timeScale = 1;
 
     /// <summary>A vertical list with a 40×300 track and a handle of the given height, both pinned by their top.</summary>
     private static (ScrollFixture f, SnapScrollController c) List(float contentHeight, float handleHeight = 60, bool horizontal = false, float contentWidth = 400)

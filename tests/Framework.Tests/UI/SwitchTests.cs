@@ -9,12 +9,10 @@ public sealed class SwitchTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-sw-" + Guid.NewGuid().ToString("N"));
 
-    public SwitchTests() { Log.ConsoleEnabled = false; Folders.AppData = dir; Prefs.Reload(); }
+    public SwitchTests() { Log.ConsoleEnabled = false; _ = new HeadlessHost(dataFolder: dir); }
 
     public void Dispose()
     {
-        Prefs.Reload();
-        Folders.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -38,7 +36,7 @@ public sealed class SwitchTests : IDisposable
     [Fact]
     public void Setting_a_grouped_switch_turns_the_others_off_first_then_raises_its_own_events()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         var (g, s) = Group(host, 3);
         s[0].Set(true);
         var log = new List<string>();
@@ -57,7 +55,7 @@ public sealed class SwitchTests : IDisposable
     [Fact]
     public void A_set_on_click_while_on_raises_everything_again_and_the_on_event_follows_the_final_state()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         var so = new SceneObject("sw");
         var sw = so.AddComponent<UISwitch>();
         sw.onClick = OnClickAction.SetOn;
@@ -78,7 +76,7 @@ public sealed class SwitchTests : IDisposable
     [Fact]
     public void With_nothing_on_the_group_answers_its_default_switch_and_enabling_the_group_sets_it()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         var (g, s) = Group(host, 3, defaultIndex: 1);
         Assert.True(s[1].isOn);
         s[1].Set(false);
@@ -89,7 +87,7 @@ public sealed class SwitchTests : IDisposable
     [Fact]
     public void A_saved_switch_with_no_stored_value_starts_off_stores_0_and_remembers_its_state()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         host.World.BeginBatch();
         var so = new SceneObject("sound");
         so.AddComponent<UISwitchPrefSaved>().key = "Sound";
@@ -111,7 +109,7 @@ public sealed class SwitchTests : IDisposable
     [Fact]
     public void Extensions_show_the_state_and_the_hierarchy_extension_moves_behind_the_front()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         var parent = new SceneObject("p");
         for (int i = 0; i < 3; i++) SceneObject.CreateChild("x" + i, parent.transform);
         host.World.BeginBatch();
@@ -136,7 +134,7 @@ public sealed class SwitchTests : IDisposable
     [Fact]
     public void A_panel_switch_leaves_its_group_while_hidden_and_rejoins_it_when_shown()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         host.World.BeginBatch();
         var g = new SceneObject("g").AddComponent<UISwitchGroup>();
         var panel = new SceneObject("panel").AddComponent<Panel>();
@@ -156,7 +154,7 @@ public sealed class SwitchTests : IDisposable
     [Fact]
     public void A_panel_switch_toggles_its_panel_and_follows_it_through_the_panel_events()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         host.World.BeginBatch();
         var panelObj = new SceneObject("panel");
         var panel = panelObj.AddComponent<Panel>();

@@ -10,6 +10,7 @@ using Framework.UI.Widgets;
 
 namespace Framework.Tests.UI;
 
+[Collection(SerialCollection.Name)]
 public sealed class ToolkitSceneTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-toolkit-" + Guid.NewGuid().ToString("N"));
@@ -17,21 +18,14 @@ public sealed class ToolkitSceneTests : IDisposable
     public ToolkitSceneTests()
     {
         Log.ConsoleEnabled = false;
-        Folders.AppData = dir;
-        Prefs.Reload();
-        BackButtonHandler.ResetStack();
         ToolkitScene.Register();
+        // the network facts are app-wide: views left from an earlier test's world hear the reset inside this one
+        _ = new HeadlessHost();
         NetworkInfo.Reset();
     }
 
     public void Dispose()
     {
-        Settings.Override(NetworkInfo.ServiceSetting, null);
-        Settings.Override(NetworkStrengthIndicator.ProbeSetting, null);
-        NetworkInfo.Reset();
-        Prefs.Reload();
-        Folders.Reset();
-        BackButtonHandler.ResetStack();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -40,7 +34,7 @@ public sealed class ToolkitSceneTests : IDisposable
     [Fact]
     public void Every_part_of_the_showcase_answers_clicks()
     {
-        var host = new HeadlessHost(1080, 1920);
+        var host = new HeadlessHost(1080, 1920, dir);
         host.LoadScene(ToolkitScene.Name);
         host.Step(3);
         var slide = Named("Slide Panel").GetComponent<Panel>()!;
@@ -131,7 +125,7 @@ public sealed class ToolkitSceneTests : IDisposable
     [Fact]
     public void The_network_page_shows_the_demo_service_address_signal_and_picture_and_caches_the_picture()
     {
-        var host = new HeadlessHost(1080, 1920);
+        var host = new HeadlessHost(1080, 1920, dir);
         host.LoadScene(ToolkitScene.Name);
         host.Step(3);
         int network = Array.FindIndex(ToolkitScene.Pages, p => p.Title == "Network");

@@ -16,20 +16,13 @@ public sealed class PlacementRewardsTests : IDisposable
     public PlacementRewardsTests()
     {
         Log.ConsoleEnabled = false;
-        Folders.AppData = dir;
-        Prefs.Reload();
-        AdNetworks.Mediation = new SimulatedMediationAds();
-        AdNetworks.Placement = new SimulatedPlacementAds();
+        _ = new HeadlessHost(dataFolder: dir);
         Log.Received += logged.Add;
     }
 
     public void Dispose()
     {
         Log.Received -= logged.Add;
-        Settings.Reload();
-        Time.timeScale = 1f;
-        Prefs.Reload();
-        Folders.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -56,8 +49,8 @@ public sealed class PlacementRewardsTests : IDisposable
     public void A_ready_placement_video_plays_on_the_click_and_pays_only_when_finished(string outcome, int paidTimes, string? report)
     {
         var result = Enum.Parse<AdShowResult>(outcome); // the game's types are internal: a test's parameters can only name them
+        var host = new HeadlessHost(dataFolder: dir);
         Settings.Override("ads.failLoads", "true"); // the mediation service has nothing: only the placement can play
-        var host = new HeadlessHost();
         int paid = 0;
         var button = RewardButton("A", () => paid++);
         host.Step();
@@ -88,7 +81,7 @@ public sealed class PlacementRewardsTests : IDisposable
     [Fact]
     public void The_error_callback_restores_time_reports_on_both_sides_and_loads_the_button_placement_again()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         new SceneObject("ads").AddComponent<AdManager>();
         var button = RewardButton("A", () => { });
         host.Step();
@@ -106,7 +99,7 @@ public sealed class PlacementRewardsTests : IDisposable
     [Fact]
     public void The_manager_interstitial_finishing_reaches_every_rewarded_button_and_the_manager_loads_it_again()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         new SceneObject("ads").AddComponent<AdManager>();
         var a = RewardButton("A", () => { });
         var b = RewardButton("B", () => { });

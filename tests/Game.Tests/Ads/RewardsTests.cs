@@ -14,18 +14,11 @@ public sealed class RewardsTests : IDisposable
     public RewardsTests()
     {
         Log.ConsoleEnabled = false;
-        Folders.AppData = dir;
-        Prefs.Reload();
-        AdNetworks.Mediation = new SimulatedMediationAds();
-        AdNetworks.Placement = new SimulatedPlacementAds();
+        _ = new HeadlessHost(dataFolder: dir);
     }
 
     public void Dispose()
     {
-        Settings.Reload();
-        Time.timeScale = 1f;
-        Prefs.Reload();
-        Folders.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -47,7 +40,7 @@ public sealed class RewardsTests : IDisposable
     [Fact]
     public void A_video_pays_only_the_button_that_started_it_and_holds_the_game_still_while_it_plays()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         int a = 0, b = 0;
         var ra = RewardButton("A", () => a++);
         var rb = RewardButton("B", () => b++);
@@ -71,7 +64,7 @@ public sealed class RewardsTests : IDisposable
     [Fact]
     public void A_skipped_video_pays_nothing_and_leaves_its_button_waiting_for_the_next_reward()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         int a = 0, b = 0;
         var ra = RewardButton("A", () => a++);
         var rb = RewardButton("B", () => b++);
@@ -92,7 +85,7 @@ public sealed class RewardsTests : IDisposable
     [Fact]
     public void The_banner_shows_at_the_bottom_and_reloads_every_1000_seconds_of_game_time()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         host.FrameDelta = 0.25f;
         new SceneObject("ads").AddComponent<AdManager>();
         var mediation = (SimulatedMediationAds)AdNetworks.Mediation;
@@ -112,13 +105,13 @@ public sealed class RewardsTests : IDisposable
     [Fact]
     public void Ad_loads_that_fail_end_in_logs_and_the_game_goes_on()
     {
-        Settings.Override("ads.failLoads", "true");
         var warnings = new List<string>();
         void OnLog(LogEntry e) { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); }
         Log.Received += OnLog;
         try
         {
-            var host = new HeadlessHost();
+            var host = new HeadlessHost(dataFolder: dir);
+            Settings.Override("ads.failLoads", "true");
             int a = 0;
             var ra = RewardButton("A", () => a++);
             new SceneObject("ads").AddComponent<AdManager>();

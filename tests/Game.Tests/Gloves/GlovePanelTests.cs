@@ -12,12 +12,10 @@ public sealed class GlovePanelTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-gloves-" + Guid.NewGuid().ToString("N"));
 
-    public GlovePanelTests() { Log.ConsoleEnabled = false; Folders.AppData = dir; Prefs.Reload(); }
+    public GlovePanelTests() { Log.ConsoleEnabled = false; _ = new HeadlessHost(dataFolder: dir); }
 
     public void Dispose()
     {
-        Prefs.Reload();
-        Folders.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -55,7 +53,7 @@ public sealed class GlovePanelTests : IDisposable
     [Fact]
     public void Names_give_the_glove_numbers_and_only_the_first_glove_starts_unlocked()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         var p = Build(host);
         Assert.Equal(Enumerable.Range(1, 15), p.Items.Select(i => i.number));
         Assert.False(p.Items[0].UnlockButton!.sceneObject.activeSelf);
@@ -66,7 +64,7 @@ public sealed class GlovePanelTests : IDisposable
     [Fact]
     public void A_reward_unlocks_and_chooses_only_the_glove_whose_button_started_the_video()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         var p = Build(host);
         p.Items[6].UnlockButton!.OnPointerClick();
         foreach (var item in p.Items) item.OnRewarded(); // every glove's button hears the reward
@@ -89,7 +87,7 @@ public sealed class GlovePanelTests : IDisposable
     [Fact]
     public void Choosing_two_gloves_in_turn_keeps_one_choice_and_an_unlock_survives_a_restart()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         var p = Build(host);
         p.Items[2].Switch!.Set(true);
         p.Items[4].Switch!.Set(true);
@@ -104,7 +102,7 @@ public sealed class GlovePanelTests : IDisposable
         p.Items[9].OnRewarded();
         host.Quit();
 
-        var again = new HeadlessHost();
+        var again = new HeadlessHost(dataFolder: dir);
         Prefs.Reload();
         var q = Build(again);
         Assert.Equal(PunchState.UNLOCKED, q.Items[9].punchState);
@@ -138,24 +136,18 @@ public sealed class GlovePanelBuildTests : IDisposable
     public GlovePanelBuildTests()
     {
         Log.ConsoleEnabled = false;
-        Folders.AppData = dir;
-        Prefs.Reload();
-        Game.Ads.AdNetworks.Mediation = new Game.Ads.SimulatedMediationAds();
-        Game.Ads.AdNetworks.Placement = new Game.Ads.SimulatedPlacementAds();
+        _ = new HeadlessHost(dataFolder: dir);
     }
 
     public void Dispose()
     {
-        Time.timeScale = 1f;
-        Prefs.Reload();
-        Folders.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
     // A scene of progress store, event system and the glove panel on a 1080 x 1920 canvas, optionally with the ad manager.
-    private static (HeadlessHost host, Material glove, GlovePanel.Parts parts) LoadPanel(bool withAdManager)
+    private (HeadlessHost host, Material glove, GlovePanel.Parts parts) LoadPanel(bool withAdManager)
     {
-        var host = new HeadlessHost(1080, 1920);
+        var host = new HeadlessHost(1080, 1920, dir);
         var glove = new Material("Glove");
         GlovePanel.Parts? parts = null;
         Scenes.Register("glove-panel-test", () =>

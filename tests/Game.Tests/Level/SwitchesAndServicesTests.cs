@@ -87,7 +87,6 @@ public class SwitchesAndServicesTests
         Device.urlOpener = opener;
         Settings.Override(ButtonCanvas.StoreUrlSetting, "https://example.org/store/punch");
         g.bc.OnRateusClick();
-        Device.urlOpener = new RecordingUrlOpener();
         Assert.Equal("https://example.org/store/punch", Assert.Single(opener.Opened));
     }
 

@@ -78,7 +78,6 @@ public class BallHitEffectTests
         var bystanderSpeed = r.bystander.GetComponent<Rigidbody>()!.velocity.Length();
         if (vibrations > 0) { Assert.True(bystanderSpeed > 0.5f, $"bystander at {bystanderSpeed}"); Assert.False(BGMusic.instance.isVibrate); }
         else Assert.True(bystanderSpeed < 0.05f, $"bystander at {bystanderSpeed}");
-        Device.vibration = new RecordingVibration();
     }
 
     [Fact]

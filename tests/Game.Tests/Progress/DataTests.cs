@@ -17,8 +17,7 @@ public sealed class DataTests : IDisposable
     public DataTests()
     {
         Log.ConsoleEnabled = false;
-        Folders.AppData = dir;
-        Prefs.Reload();
+        _ = new HeadlessHost(dataFolder: dir);
         listen = e => { lock (logs) logs.Add(e); };
         Log.Received += listen;
     }
@@ -26,8 +25,6 @@ public sealed class DataTests : IDisposable
     public void Dispose()
     {
         Log.Received -= listen;
-        Prefs.Reload();
-        Folders.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -55,7 +52,7 @@ public sealed class DataTests : IDisposable
     [Fact]
     public void A_fresh_install_writes_first_load_and_the_default_file_exactly()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         new SceneObject("data").AddComponent<Data>();
         Assert.Equal(1, Prefs.GetInt(Data.FirstLoadKey));
         var bytes = File.ReadAllBytes(FilePath);
@@ -67,7 +64,7 @@ public sealed class DataTests : IDisposable
     [Fact]
     public void An_unlocked_glove_survives_a_restart_and_a_scene_reload_writes_before_the_new_store_reads()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
         Scenes.Register("progress-test", () => new SceneObject("data").AddComponent<Data>());
         host.LoadScene("progress-test");
         Data.Inst!.Info!.punches[4].punchState = PunchState.UNLOCKED;
@@ -80,7 +77,7 @@ public sealed class DataTests : IDisposable
 
         // a restart: the app closes, then a new world starts on the same folder
         host.Quit();
-        var again = new HeadlessHost();
+        var again = new HeadlessHost(dataFolder: dir);
         Prefs.Reload();
         new SceneObject("data").AddComponent<Data>();
         Assert.Equal(PunchState.UNLOCKED, Data.Inst!.Info!.punches[4].punchState);
@@ -95,7 +92,7 @@ public sealed class DataTests : IDisposable
         Prefs.SetInt(Data.FirstLoadKey, 1);
         var xml = Expected(i => (i == 2, i is 0 or 4 ? "UNLOCKED" : "LOCKED")).Replace("\n", "\r\n   ");
         File.WriteAllText(FilePath, xml);
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(dataFolder: dir);
         new SceneObject("data").AddComponent<Data>();
         Assert.Equal(PunchState.UNLOCKED, Data.Inst!.Info!.punches[4].punchState);
         Assert.True(Data.Inst.Info.punches[2].isSelected);
@@ -111,7 +108,7 @@ public sealed class DataTests : IDisposable
         Directory.CreateDirectory(dir);
         Prefs.SetInt(Data.FirstLoadKey, 1);
         if (content is not null) File.WriteAllText(FilePath, content);
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(dataFolder: dir);
         new SceneObject("data").AddComponent<Data>();
         Assert.NotNull(Data.Inst!.Info);
         Assert.Equal(15, Data.Inst.Info!.punches.Count);
@@ -128,7 +125,7 @@ public sealed class DataTests : IDisposable
         int at = xml.IndexOf("    <PunchData>\n      <num>5</num>", StringComparison.Ordinal);
         int end = xml.IndexOf("</PunchData>\n", at, StringComparison.Ordinal) + "</PunchData>\n".Length;
         File.WriteAllText(FilePath, xml[..at] + "    <PunchData xsi:nil=\"true\" />\n" + xml[end..]);
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(dataFolder: dir);
         new SceneObject("data").AddComponent<Data>();
         var entry = Data.Inst!.Info!.punches[5];
         Assert.NotNull(entry);
@@ -140,7 +137,7 @@ public sealed class DataTests : IDisposable
     [Fact]
     public void A_failed_reload_keeps_the_progress_in_memory()
     {
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(dataFolder: dir);
         new SceneObject("data").AddComponent<Data>();
         Data.Inst!.Info!.punches[3].punchState = PunchState.UNLOCKED;
         File.WriteAllText(FilePath, "<GameInfo><punch");
@@ -186,7 +183,7 @@ public sealed class DataTests : IDisposable
             default: Damage.Apply(loss, Prefs.FilePath, File.ReadAllBytes(Prefs.FilePath), FileCaps.Preferences); break;
         }
         Prefs.Reload();
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataFolder: dir);
 
         new SceneObject("data").AddComponent<Data>();
         host.Step();
@@ -202,7 +199,7 @@ public sealed class DataTests : IDisposable
     [Fact]
     public void Deleting_the_preferences_but_not_the_file_keeps_the_progress()
     {
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(dataFolder: dir);
         new SceneObject("data").AddComponent<Data>();
         Data.Inst!.Info!.punches[3].punchState = PunchState.UNLOCKED;
         Data.Inst.SavePlayerProgress();
@@ -234,7 +231,7 @@ public sealed class DataTests : IDisposable
             case "a DTD": File.WriteAllText(FilePath, "<?xml version=\"1.0\"?><!DOCTYPE GameInfo [<!ENTITY a \"aaaa\">]><GameInfo/>"); break;
             default: Damage.Apply(kind, FilePath, good, FileCaps.Progress); break;
         }
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(dataFolder: dir);
 
         new SceneObject("data").AddComponent<Data>();
 
@@ -259,7 +256,7 @@ public sealed class DataTests : IDisposable
         Directory.CreateDirectory(dir);
         Prefs.SetInt(Data.FirstLoadKey, 1);
         File.WriteAllText(FilePath, xml);
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(dataFolder: dir);
 
         new SceneObject("data").AddComponent<Data>();
 

@@ -7,7 +7,7 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// A fresh headless world for one test: its own app data folder and preferences, ads that load in one frame,
-/// analytics kept in memory. Dispose restores the shared services.
+/// analytics kept in memory. Dispose removes the folder.
 /// </summary>
 internal sealed class TestWorld : IDisposable
 {
@@ -19,16 +19,12 @@ internal sealed class TestWorld : IDisposable
     {
         dataDir = Path.Combine(Path.GetTempPath(), "punch-game-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        Folders.AppData = dataDir;
-        Prefs.Reload();
+        host = new HeadlessHost(width, height, dataDir);
+        EngineRandom.InitState(1234);
         Settings.Override("ads.loadDelay", "0");
         Settings.Override("ads.failLoads", "false");
         Settings.Override("ads.watchSeconds", "0");
         GameAnalytics.Service = analytics;
-        AdNetworks.Mediation = new SimulatedMediationAds();
-        AdNetworks.Placement = new SimulatedPlacementAds();
-        EngineRandom.InitState(1234);
-        host = new HeadlessHost(width, height);
     }
 
     public void Step(int frames = 1) => host.Step(frames);
@@ -36,12 +32,6 @@ internal sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        Settings.Reload();
-        GameAnalytics.Service = new JsonLinesAnalytics();
-        AdNetworks.Mediation = new SimulatedMediationAds();
-        AdNetworks.Placement = new SimulatedPlacementAds();
-        Prefs.Reload();
-        Folders.Reset();
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -15,8 +15,12 @@ public sealed class InMemoryClipboard : IClipboard
     public void SetText(string value) => text = value ?? "";
 }
 
-/// <summary>The clipboard service input fields copy to and paste from.</summary>
+/// <summary>The running world's clipboard, which input fields copy to and paste from.</summary>
 public static class Clipboard
 {
-    public static IClipboard Service { get; set; } = new InMemoryClipboard();
+    public static IClipboard Service
+    {
+        get => World.Current.Services.Clipboard;
+        set => World.Current.Services.Clipboard = value;
+    }
 }

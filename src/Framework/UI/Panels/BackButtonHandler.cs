@@ -28,11 +28,30 @@ public class BackButtonHandler : Component
         }
     }
 
-    public static readonly List<ButtonAction> registeredActions = new();
-    public static bool quitAssigned;
+    // Each world (an app run) has its own stack.
+    private sealed class Stack
+    {
+        public readonly List<ButtonAction> actions = new();
+        public bool quitAssigned;
+        public Action quit = static () => World.Current.Quit();
+    }
+
+    private static Stack stack => PerWorld<Stack>.Get(static () => new());
+
+    public static List<ButtonAction> registeredActions => stack.actions;
+
+    public static bool quitAssigned
+    {
+        get => stack.quitAssigned;
+        set => stack.quitAssigned = value;
+    }
 
     /// <summary>What the bottom entry does; quits the app unless a host replaces it.</summary>
-    public static Action QuitApp { get; set; } = () => World.Current.Quit();
+    public static Action QuitApp
+    {
+        get => stack.quit;
+        set => stack.quit = value;
+    }
 
     protected override void OnCreated() => RegisterDefault();
 
@@ -60,12 +79,5 @@ public class BackButtonHandler : Component
     {
         int i = registeredActions.FindIndex(match);
         if (i >= 0) registeredActions.RemoveAt(i);
-    }
-
-    /// <summary>Empties the stack (tests, a new app run).</summary>
-    public static void ResetStack()
-    {
-        registeredActions.Clear();
-        quitAssigned = false;
     }
 }

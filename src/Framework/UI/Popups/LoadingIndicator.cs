@@ -9,7 +9,7 @@ public class LoadingIndicator : Component
 {
     public const string HiddenMessage = "HIDDEN";
 
-    public static LoadingIndicator? StaticInstance;
+    public static LoadingIndicator? StaticInstance { get => PerWorld<LoadingIndicator>.Value; set => PerWorld<LoadingIndicator>.Value = value; }
     public bool staticInstance = true;
     public SceneObject? indicator;
     public Text? text;

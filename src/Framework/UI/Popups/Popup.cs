@@ -24,21 +24,30 @@ public class Popup : Component
     public RichText? msgTextPro;
     public Transform? buttonsParent;
 
-    private static Popup? _instance;
-    public static SceneObject? elements;
-    public static Data? current;
+    // Each world has its own message box and what it shows.
+    private sealed class Shared
+    {
+        public Popup? registered;
+        public SceneObject? elements;
+        public Data? current;
+    }
+
+    private static Shared State => PerWorld<Shared>.Get(static () => new());
+    private static Popup? registered { get => State.registered; set => State.registered = value; }
+    public static SceneObject? elements { get => State.elements; set => State.elements = value; }
+    public static Data? current { get => State.current; set => State.current = value; }
     private Interpolate.Scale? animScale;
 
     public static Popup? instance
     {
         get
         {
-            if (!_instance.Exists())
+            if (!registered.Exists())
             {
                 var found = FindObjectOfType<Popup>(includeInactive: true);
                 found?.Register();
             }
-            return _instance.Exists() ? _instance : null;
+            return registered.Exists() ? registered : null;
         }
     }
 
@@ -46,7 +55,7 @@ public class Popup : Component
 
     private void Register()
     {
-        _instance = this;
+        registered = this;
         elements = transform.childCount > 1 ? transform.GetChild(1).sceneObject : null;
         Dismiss();
     }

@@ -13,20 +13,28 @@ public class Toast : Component
     public RichText? msgTextPro;
     public float displayTime = 2f;
 
-    private static Toast? _instance;
-    private static SceneObject? elements;
+    // Each world has its own toast.
+    private sealed class Shared
+    {
+        public Toast? registered;
+        public SceneObject? elements;
+    }
+
+    private static Shared State => PerWorld<Shared>.Get(static () => new());
+    private static Toast? registered { get => State.registered; set => State.registered = value; }
+    private static SceneObject? elements { get => State.elements; set => State.elements = value; }
 
     /// <summary>The scene's toast, found on first use.</summary>
     public static Toast? instance
     {
         get
         {
-            if (!_instance.Exists())
+            if (!registered.Exists())
             {
                 var found = FindObjectOfType<Toast>(includeInactive: true);
                 if (found is not null) found.Register();
             }
-            return _instance.Exists() ? _instance : null;
+            return registered.Exists() ? registered : null;
         }
     }
 
@@ -34,7 +42,7 @@ public class Toast : Component
 
     private void Register()
     {
-        _instance = this;
+        registered = this;
         elements = transform.childCount > 0 ? transform.GetChild(0).sceneObject : null;
         elements?.SetActive(false);
     }
