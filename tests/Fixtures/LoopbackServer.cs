@@ -14,7 +14,7 @@ namespace Tests.Fixtures;
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 at a free port, serving the replies the web code meets: text, a reply that never comes,
-/// errors, an HTML page where an image was expected, small PNG images, password and geolocation replies, a body that
+/// errors, an HTML page where an image was expected, small PNG images, password, geolocation and time-service replies, a body that
 /// never ends. It counts the requests for each path and remembers the last body posted.
 /// </summary>
 public sealed class LoopbackServer : IAsyncDisposable, IDisposable
@@ -100,6 +100,11 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
             using var reader = new StreamReader(context.Request.Body, Encoding.UTF8);
             LastBody = await reader.ReadToEndAsync(aborted);
         }
+        if (path.StartsWith("/clock/", StringComparison.Ordinal) || path.StartsWith("/clock-held/", StringComparison.Ordinal))
+        {
+            await Clock(path, response, aborted);
+            return;
+        }
         switch (path)
         {
             case "/text": await Reply(response, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(Text)); break;
@@ -120,10 +125,21 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
             case "/pass/empty": await Reply(response, "application/json", """{"status":"true","message":""}"""u8.ToArray()); break;
             case "/pass/no": await Reply(response, "application/json", """{"status":"false","message":"wrong password"}"""u8.ToArray()); break;
             case "/plain/json": await Reply(response, "text/plain", Encoding.UTF8.GetBytes(Text)); break;
+            case "/zone/json": await Reply(response, "application/json", """{"status":"success","timezone":"Asia/Seoul"}"""u8.ToArray()); break;
             case "/geo/json": await Reply(response, "application/json", Encoding.UTF8.GetBytes(GeoJson)); break;
             case "/slow": await Endless(response, aborted); break;
             default: response.StatusCode = 404; break;
         }
+    }
+
+    // A time service: "/clock/{file time}/api/json/utc/now" answers with that file time as "currentFileTime";
+    // "/clock-held/..." answers only once the held replies are let go.
+    private async Task Clock(string path, HttpResponse response, CancellationToken aborted)
+    {
+        string[] parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 6 || string.Join("/", parts[2..]) != "api/json/utc/now") { response.StatusCode = 404; return; }
+        if (parts[0] == "clock-held") await held.Task.WaitAsync(aborted);
+        await Reply(response, "application/json", Encoding.UTF8.GetBytes("{\"currentFileTime\":\"" + parts[1] + "\",\"dayOfTheWeek\":\"Friday\"}"));
     }
 
     private static async Task Reply(HttpResponse response, string type, byte[] body)

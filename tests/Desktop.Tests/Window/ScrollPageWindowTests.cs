@@ -21,7 +21,7 @@ public sealed class ScrollPageWindowTests : IDisposable
     public void A_swipe_on_the_pager_brings_the_next_card_to_rest_in_the_middle()
     {
         var lines = new List<string> { "# punch input recording v1: FRAME VERB ARGS" };
-        var tab = Screen(ToolkitScene.PageButtonCentre(2, ToolkitScene.Pages.Length));
+        var tab = Screen(ToolkitScene.PageButtonCentre("Scroll"));
         lines.Add(Line(5, "move", tab));
         lines.Add(Line(6, "down", tab, " 0"));
         lines.Add(Line(7, "up", tab, " 0"));
@@ -48,7 +48,7 @@ public sealed class ScrollPageWindowTests : IDisposable
         Png.AssertNear(png.At((int)gap.X, (int)gap.Y), Engine.Color.FromBytes(226, 232, 246), 3, "the pager's left margin");
         var dot = Screen(ScrollPage.PagerCentre + new Vector2(-44, -ScrollPage.PagerSize.Y / 2 - 40));
         Png.AssertNear(png.At((int)dot.X, (int)dot.Y), ToolkitScene.Accent, 3, "the second dot");
-        var widgets = Screen(ToolkitScene.PageButtonCentre(0, ToolkitScene.Pages.Length));
+        var widgets = Screen(ToolkitScene.PageButtonCentre("Basics"));
         Png.AssertNear(png.At((int)widgets.X - 40, (int)widgets.Y), ToolkitScene.Off, 3, "the widgets page button, off");
     }
 }

@@ -172,7 +172,7 @@ public sealed class ToolkitSceneTests : IDisposable
         host.Step(3);
         var page = Named("Canvas").transform.Find("Scroll Page")!.sceneObject; // hidden objects are not found by name
         Assert.False(page.activeSelf);
-        var tab = ToolkitScene.PageButtonCentre(2, ToolkitScene.Pages.Length);
+        var tab = ToolkitScene.PageButtonCentre("Scroll");
         host.Click(tab.X, tab.Y);
         Assert.True(page.activeSelf);
         host.Step(2);
@@ -204,7 +204,7 @@ public sealed class ToolkitSceneTests : IDisposable
         host.Step();
         Assert.True(ticker.paused);
 
-        host.Click(ToolkitScene.PageButtonCentre(0, ToolkitScene.Pages.Length).X, ToolkitScene.PageButtonCentre(0, ToolkitScene.Pages.Length).Y);
+        host.Click(ToolkitScene.PageButtonCentre("Basics").X, ToolkitScene.PageButtonCentre("Basics").Y);
         Assert.False(page.activeSelf);
     }
 

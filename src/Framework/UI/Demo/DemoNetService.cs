@@ -8,11 +8,13 @@ namespace Framework.UI.Demo;
 
 /// <summary>
 /// A small web service on 127.0.0.1 that the showcase's network panel talks to, so the panel works without a network:
-/// a geolocation reply, a probe page answered after a varying delay, and a picture. Stops with its object.
+/// a geolocation reply, a probe page answered after a varying delay, a picture and the time. Stops with its object.
 /// </summary>
 public sealed class DemoNetService : Component
 {
-    public const string GeolocationJson = """{"status":"success","query":"203.0.113.24","city":"Lisbon"}""";
+    public const string GeolocationJson = """{"status":"success","query":"203.0.113.24","city":"Lisbon","timezone":"Europe/Lisbon"}""";
+    /// <summary>The path of the time service, answering with this machine's clock.</summary>
+    public const string ClockPath = "/api/json/utc/now";
     public const string PicturePath = "/showcase/picture.png";
 
     private HttpListener? listener;
@@ -93,6 +95,7 @@ public sealed class DemoNetService : Component
                     await Send(response, "text/html", "<html><body>ok</body></html>"u8.ToArray());
                     break;
                 case PicturePath: await Send(response, "image/png", picture); break;
+                case ClockPath: await Send(response, "application/json", Encoding.UTF8.GetBytes("{\"currentFileTime\":" + DateTime.UtcNow.ToFileTimeUtc().ToString(System.Globalization.CultureInfo.InvariantCulture) + "}")); break;
                 default: response.StatusCode = 404; response.Close(); break;
             }
         }

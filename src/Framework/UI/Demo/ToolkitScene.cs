@@ -47,6 +47,7 @@ public static class ToolkitScene
         new("Network", NetworkPanel.Build),
         new("Scroll", ScrollPage.Build),
         new("Audio", AudioPage.Build),
+        new("Time", TimePage.Build),
     };
 
     /// <summary>Centre (canvas pixels from the bottom-left) of page <paramref name="index"/>'s button on the page bar.</summary>
@@ -55,6 +56,14 @@ public static class ToolkitScene
         float width = PageButtonWidth(count);
         float left = 540f - (count * width + (count - 1) * PageGap) / 2f;
         return new Vector2(left + index * (width + PageGap) + width / 2f, 80f);
+    }
+
+    /// <summary>Centre of the page bar's button for the page with this title.</summary>
+    public static Vector2 PageButtonCentre(string title)
+    {
+        int index = Array.FindIndex(Pages, p => p.Title == title);
+        if (index < 0) throw new ArgumentException($"the showcase has no page \"{title}\"", nameof(title));
+        return PageButtonCentre(index, Pages.Length);
     }
 
     private const float PageGap = 16f;

@@ -1,0 +1,163 @@
+using Engine;
+using Engine.UI.Widgets;
+using Framework.Clocks;
+using Framework.Tests.Foundation;
+
+namespace Framework.Tests.Clocks;
+
+public sealed class DateWidgetsTests : ClockFixture
+{
+    private readonly CultureScope culture = new("en-US");
+
+    public override void Dispose()
+    {
+        culture.Dispose();
+        base.Dispose();
+    }
+
+    private static T Inactive<T>(string name, out SceneObject so) where T : Component, new()
+    {
+        so = new SceneObject(name);
+        so.SetActive(false);
+        return so.AddComponent<T>();
+    }
+
+    [Fact]
+    public void A_date_text_shows_the_utc_moment_in_the_users_zone_and_follows_a_change()
+    {
+        TimeZoneData.currentTimeZoneOffset.Value = TimeSpan.FromHours(9);
+        var widget = Inactive<DateTimeText>("When", out var so);
+        var label = so.AddComponent<Text>();
+        widget.displayDate = false;
+        so.SetActive(true);
+        widget.gmtString = "2020-01-02T03:04:05Z";
+
+        Assert.Equal("12:04 PM", label.text);
+        Assert.Equal("2020-01-02 03:04:05", widget.gmtString);
+        TimeZoneData.currentTimeZoneOffset.Value = TimeSpan.FromMinutes(-150);
+        Assert.Equal("12:34 AM", label.text);
+    }
+
+    // left, right, now, shown
+    [Theory]
+    [InlineData("10:00", "12:00", "11:00", 0.5f)]
+    [InlineData("10:00", "12:00", "09:00", 0f)]
+    [InlineData("10:00", "12:00", "13:00", 1f)]
+    [InlineData("10:00", "10:00", "09:59", 0f)]
+    [InlineData("10:00", "10:00", "10:00", 1f)]
+    [InlineData("12:00", "10:00", "11:00", 1f)]
+    public void A_date_slider_shows_how_far_now_is_between_its_moments(string left, string right, string now, float shown)
+    {
+        host.Clock.Start = At("2026-03-01 " + now).AddSeconds(-host.Clock.Now);
+        var dateSlider = Inactive<DateTimeSlider>("Progress", out var so);
+        var slider = so.AddComponent<Slider>();
+        so.SetActive(true);
+        dateSlider.UpdateValues(At("2026-03-01 " + left), At("2026-03-01 " + right));
+        host.Step();
+
+        Assert.Equal(shown, slider.value, 3);
+        Assert.False(float.IsNaN(dateSlider.v));
+    }
+
+    [Fact]
+    public void A_date_picker_starts_on_the_first_of_january_of_its_first_year_and_offers_a_leap_february()
+    {
+        SetLocal(At("2026-05-05 10:00:00"));
+        var picker = Inactive<DatePicker>("Picker", out var so);
+        Dropdown Child(string name)
+        {
+            var d = new SceneObject(name);
+            d.transform.SetParent(so.transform);
+            return d.AddComponent<Dropdown>();
+        }
+        picker.dateDropdown = Child("Day");
+        picker.monthDropdown = Child("Month");
+        picker.yearDropDown = Child("Year");
+        so.SetActive(true);
+
+        Assert.Equal((1, 1, 1920), (picker.date, picker.month, picker.year));
+        Assert.Equal("2026", picker.yearDropDown.options[0].text);
+        picker.date = 31;
+        picker.year = 2024;
+        picker.month = 2;
+        Assert.Equal(29, picker.dateDropdown.options.Count);
+        Assert.Equal((29, 2, 2024), (picker.date, picker.month, picker.year));
+        picker.year = 2023;
+        Assert.Equal((28, 28), (picker.date, picker.dateDropdown.options.Count));
+        picker.month = 40;
+        Assert.Equal(12, picker.month);
+    }
+
+    // selected, step, expected
+    [Theory]
+    [InlineData("2024-03-31", "month 4", "2024-04-30")]
+    [InlineData("2024-01-31", "add months 1", "2024-02-29")]
+    [InlineData("2023-01-31", "add months 1", "2023-02-28")]
+    [InlineData("2024-02-29", "year 2023", "2023-02-28")]
+    [InlineData("2024-03-10", "day 40", "2024-03-31")]
+    [InlineData("2018-01-03", "add days -10", "2018-01-01")]
+    [InlineData("2024-03-10", "add years 10", "2026-05-05")]
+    public void The_date_holder_stays_within_its_month_and_its_bounds(string selected, string step, string expected)
+    {
+        SetLocal(At("2026-05-05 00:00:00"));
+        var holder = Inactive<MonoDateTime>("Date", out var so);
+        holder.defaultVal = selected;
+        so.SetActive(true);
+        int changes = 0;
+        holder.ValChanged += () => changes++;
+        int n = int.Parse(step.Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture);
+
+        if (step.StartsWith("month", StringComparison.Ordinal)) holder.SetMonth(n);
+        else if (step.StartsWith("year", StringComparison.Ordinal)) holder.SetYear(n);
+        else if (step.StartsWith("day", StringComparison.Ordinal)) holder.SetDayOfMonth(n);
+        else if (step.StartsWith("add months", StringComparison.Ordinal)) holder.AddMonths(n);
+        else if (step.StartsWith("add days", StringComparison.Ordinal)) holder.AddDays(n);
+        else holder.AddYears(n);
+
+        Assert.Equal(At(expected), holder.selectedTime.Date);
+        Assert.Equal(1, changes);
+    }
+
+    [Theory]
+    [InlineData("2026-03-10", DayOfWeek.Monday, "2026-02-23")] // the first is a Sunday: six days back
+    [InlineData("2026-03-10", DayOfWeek.Sunday, "2026-03-01")]
+    [InlineData("2026-06-10", DayOfWeek.Monday, "2026-06-01")]
+    [InlineData("2026-05-10", DayOfWeek.Saturday, "2026-04-25")]
+    public void A_day_grid_starts_on_its_first_weekday(string selected, DayOfWeek startDay, string start)
+        => Assert.Equal(At(start), MonoDateTimeDayGrid.GridStart(At(selected), startDay));
+
+    [Fact]
+    public void The_day_grid_shows_its_days_colours_the_selection_and_a_click_selects_a_day()
+    {
+        SetLocal(At("2026-12-31 00:00:00"));
+        var holder = Inactive<MonoDateTime>("Date", out var so);
+        holder.defaultVal = "2026-03-10";
+        so.SetActive(true);
+        var grid = Inactive<MonoDateTimeDayGrid>("Grid", out var gridObject);
+        grid.refDateTime = holder;
+        grid.startDay = DayOfWeek.Monday;
+        grid.activeDaysColor = Color.black;
+        grid.selectedDayColor = Color.red;
+        grid.inactiveDaysColor = Color.blue;
+        for (int i = 0; i < 42; i++)
+        {
+            var cell = new SceneObject("Day " + i);
+            cell.transform.SetParent(gridObject.transform);
+            cell.AddComponent<Text>();
+            grid.gridItems.Add(cell.AddComponent<MonoDateTimeDayGridItem>());
+        }
+        gridObject.AddComponent<Text>();
+        var text = gridObject.AddComponent<MonoDateTimeText>();
+        text.refDateTime = holder;
+        gridObject.SetActive(true);
+
+        Assert.Equal(["23", " 1", "10"], new[] { 0, 6, 15 }.Select(i => grid.gridItems[i].Label!.text));
+        Assert.Equal([Color.blue, Color.black, Color.red], new[] { 0, 6, 15 }.Select(i => grid.gridItems[i].Label!.color));
+        Assert.Equal("10/03/2026", gridObject.GetComponent<Text>()!.text);
+
+        grid.gridItems[0].OnPointerClick(new Engine.UI.Events.PointerEventData(null));
+        Assert.Equal(At("2026-02-23"), holder.selectedTime);
+        Assert.Equal(At("2026-01-26"), grid.gridStartTime);
+        Assert.Equal("23/02/2026", gridObject.GetComponent<Text>()!.text);
+    }
+}
