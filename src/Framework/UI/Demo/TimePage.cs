@@ -121,7 +121,20 @@ public static class TimePage
         picker.dateDropdown = day;
         picker.monthDropdown = month;
         picker.yearDropDown = year;
-        void Show() => shown.text = new DateTime(picker.year, picker.month, picker.date).ToString("dddd, d MMMM yyyy", CultureInfo.CurrentCulture);
+        bool built = false;
+        void Show()
+        {
+            if (!built)
+            {
+                // the picker starts at its earliest year; the page opens on today once its lists exist
+                built = true;
+                var today = DeviceClock.Now;
+                picker.year = today.Year;
+                picker.month = today.Month;
+                picker.date = today.Day;
+            }
+            shown.text = new DateTime(picker.year, picker.month, picker.date).ToString("dddd, d MMMM yyyy", CultureInfo.CurrentCulture);
+        }
         picker.Changed += Show;
         holder.SetActive(true);
     }
