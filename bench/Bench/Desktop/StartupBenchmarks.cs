@@ -11,6 +11,7 @@ namespace Bench.Desktop;
 public class StartupBenchmarks
 {
     private Process? app;
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "punch-bench-start-" + Environment.ProcessId);
 
     [Benchmark]
     public void ProcessStartToFirstFrame()
@@ -18,7 +19,8 @@ public class StartupBenchmarks
         string dll = Path.Combine(AppContext.BaseDirectory, "PunchApp.dll");
         var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         if (!Path.GetFileNameWithoutExtension(info.FileName).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) info.FileName = "dotnet";
-        foreach (var a in new[] { dll, "--scene", "demo", "--frames", "2" }) info.ArgumentList.Add(a);
+        // a folder of its own: a benchmark never writes into the user's data folder
+        foreach (var a in new[] { dll, "--scene", "demo", "--frames", "2", "--data-dir", dataDir }) info.ArgumentList.Add(a);
         app = Process.Start(info)!;
         var errors = new System.Text.StringBuilder();
         app.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };

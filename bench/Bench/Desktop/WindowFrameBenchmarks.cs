@@ -31,6 +31,7 @@ public class WindowFrameBenchmarks
         {
             Width = BenchScene.Width, Height = BenchScene.Height, TargetFps = 0, Vsync = false, FixedStep = true,
             AssetsDir = RepoAssets.Find(),
+            DataDir = Path.Combine(Path.GetTempPath(), "punch-bench-frame-" + Environment.ProcessId),
         });
         host.Start(BenchScene.Name);
         for (int i = 0; i < 10; i++) host.RunFrame(); // uploads and atlases happen here
