@@ -26,9 +26,15 @@ public sealed class WindowsUtility : Component
 
     private static int _parentWindow = -99;
     private static string? executingPath;
-    private static WindowsUtility? watcher;
-    private static World? watcherWorld;
-    private static Action? sizeChanged;
+    // the watching utility and the size listeners belong to the running world, so worlds side by side (tests) never
+    // hear each other's window
+    private sealed class Watching
+    {
+        public WindowsUtility? watcher;
+        public Action? sizeChanged;
+    }
+
+    private static Watching State => PerWorld<Watching>.Get(static () => new());
 
     public bool init;
     /// <summary>Keeps the window above other windows while set.</summary>
@@ -45,8 +51,8 @@ public sealed class WindowsUtility : Component
     /// </summary>
     public static event Action? SizeChanged
     {
-        add { sizeChanged += value; EnsureWatcher(); }
-        remove => sizeChanged -= value;
+        add { State.sizeChanged += value; EnsureWatcher(); }
+        remove => State.sizeChanged -= value;
     }
 
     /// <summary>The parent window's handle number from the command line: the sixth argument, -1 when there are not that many.</summary>
@@ -176,34 +182,32 @@ public sealed class WindowsUtility : Component
         Log.Info(SendMessageToParent(0, "Test").ToString(CultureInfo.InvariantCulture));
     }
 
-    private static bool IsWatching([NotNullWhen(true)] WindowsUtility? w) => w is not null && w.Exists() && w.isActiveAndEnabled && watcherWorld == World.Current;
+    private static bool IsWatching([NotNullWhen(true)] WindowsUtility? w) => w is not null && w.Exists() && w.isActiveAndEnabled;
 
-    private static void Watch(WindowsUtility w)
-    {
-        watcher = w;
-        watcherWorld = World.Current;
-    }
+    private static void Watch(WindowsUtility w) => State.watcher = w;
 
     private static void EnsureWatcher()
     {
-        if (!IsWatching(watcher)) Watch(CommonMono.instance.sceneObject.AddComponent<WindowsUtility>());
+        if (!IsWatching(State.watcher)) Watch(CommonMono.instance.sceneObject.AddComponent<WindowsUtility>());
     }
 
     protected override void OnEnabled()
     {
         init = true;
-        if (!IsWatching(watcher)) Watch(this);
+        if (!IsWatching(State.watcher)) Watch(this);
     }
 
     protected override void OnDisabled()
     {
-        if (watcher == this) watcher = null;
+        var state = State;
+        if (state.watcher == this) state.watcher = null;
     }
 
     protected override void OnUpdate()
     {
         if (alwaysOnTop != onTopApplied) { SetOnTop(alwaysOnTop); onTopApplied = alwaysOnTop; }
         // only one utility watches, so a scene with its own does not raise the event twice
+        var watcher = State.watcher;
         if (watcher != this && IsWatching(watcher)) return;
         Watch(this);
         int w = Screen.width, h = Screen.height;
@@ -214,7 +218,7 @@ public sealed class WindowsUtility : Component
 
     private static void RaiseSizeChanged()
     {
-        var handlers = sizeChanged;
+        var handlers = State.sizeChanged;
         if (handlers is null) return;
         foreach (Action handler in handlers.GetInvocationList())
         {

@@ -44,6 +44,19 @@ public sealed class WindowsUtilityTests : IDisposable
     }
 
     [Fact]
+    public void A_size_change_reaches_only_the_listeners_of_its_own_world()
+    {
+        _ = new HeadlessHost(800, 600);
+        int first = 0, second = 0;
+        WindowsUtility.SizeChanged += () => first++;
+        var other = new HeadlessHost(800, 600);
+        WindowsUtility.SizeChanged += () => second++;
+
+        other.Step(); // its first frame raises the event once, in its own world only
+        Assert.Equal((0, 1), (first, second));
+    }
+
+    [Fact]
     public void This_run_is_not_embedded_and_its_folder_holds_the_assets()
     {
         Assert.False(WindowsUtility.isEmbeded);

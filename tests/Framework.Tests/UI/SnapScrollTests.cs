@@ -4,7 +4,6 @@ using static Framework.Tests.UI.ScrollFixture;
 
 namespace Framework.Tests.UI;
 
-[Collection(SerialCollection.Name)]
 public sealed class SnapScrollTests
 {
     private static string Flags(SnapScroll s)
