@@ -29,10 +29,10 @@ internal static class GameScene
         light.color = new Color(1f, 0.98f, 0.94f);
         RenderSettings.ambientLight = new Color(0.58f, 0.6f, 0.68f);
 
-        var camera = BuildCamera(art, out var backdrop);
+        BuildCamera(art, out var backdrop);
         BuildMusic();
         BuildAds();
-        var crate = BuildPlayArea(art);
+        var crate = BuildPlayArea();
 
         var glove = new Material("GloveSkin") { color = Color.white };
         var puncher = PuncherRig.Build(art, glove);
@@ -61,7 +61,6 @@ internal static class GameScene
         cues.glassClip = Resources.Load<AudioClip>("Sounds/glass");
         cues.winClip = Resources.Load<AudioClip>("Sounds/win");
         cues.loseClip = Resources.Load<AudioClip>("Sounds/lose");
-        _ = camera;
 
         new SceneObject("EventSystem").AddComponent<EventSystem>();
     }
@@ -123,7 +122,7 @@ internal static class GameScene
     }
 
     /// <summary>The play area: a wide catch basin far below the stages; anything knocked off lands in it and scores.</summary>
-    private static SceneObject BuildPlayArea(GameArt art)
+    private static SceneObject BuildPlayArea()
     {
         var area = new SceneObject("PlayArea");
         var crate = SceneObject.CreateChild("Crate", area.transform);
@@ -134,7 +133,6 @@ internal static class GameScene
         basin.transform.localScale = new Vector3(400f, 60f, 400f);
         basin.AddComponent<BoxCollider>().isTrigger = true;
         basin.AddComponent<Shrink>();
-        _ = art;
         return crate;
     }
 }
