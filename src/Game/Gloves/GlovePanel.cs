@@ -79,13 +79,7 @@ internal static class GlovePanel
 
             ScreenKit.Label(tile.transform, "Number", Spot.FromCorner(new Vector2(30, 195), new Vector2(60, 40)), number.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, Ink);
 
-            var colour = tile.sceneObject.AddComponent<UISwExtColor>();
-            colour.coloredElements = new Graphic[] { tile };
-            colour.onColor = Chosen;
-            colour.offColor = Tile;
-            var sw = tile.sceneObject.AddComponent<UISwitch>();
-            sw.group = group;
-            sw.onClick = OnClickAction.SetOn;
+            ScreenKit.ColorSwitch(tile, Chosen, Tile, group);
 
             var item = tile.sceneObject.AddComponent<PunchItem>();
             item.Glove_mat = gloveMaterial;

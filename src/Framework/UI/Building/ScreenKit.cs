@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
+using Framework.UI.Widgets;
 using Framework.UI.Buttons;
 
 namespace Framework.UI.Building;
@@ -110,6 +111,25 @@ public static class ScreenKit
         press.pressedScale = new Vector3(0.94f, 0.94f, 1f);
         press.time = 0.08f;
         return img.sceneObject.AddComponent<UIButton>();
+    }
+
+    /// <summary>
+    /// Makes a box an on/off switch that shows its state in its colour; with a group, clicking turns it on and the
+    /// group's others off.
+    /// </summary>
+    public static UISwitch ColorSwitch(Image box, Color onColor, Color offColor, UISwitchGroup? group = null)
+    {
+        var colour = box.sceneObject.AddComponent<UISwExtColor>();
+        colour.coloredElements = new Graphic[] { box };
+        colour.onColor = onColor;
+        colour.offColor = offColor;
+        var sw = box.sceneObject.AddComponent<UISwitch>();
+        if (group is not null)
+        {
+            sw.group = group;
+            sw.onClick = OnClickAction.SetOn;
+        }
+        return sw;
     }
 
     private static void Paint(Image img, Color color, Sprite? sprite, ImageType type, bool raycast)

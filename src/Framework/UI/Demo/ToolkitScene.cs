@@ -253,14 +253,7 @@ public static class ToolkitScene
     {
         var box = ScreenKit.Box(parent, name, spot, Off);
         ScreenKit.Label(box.transform, "Label", Spot.FromCorner(spot.Size / 2, spot.Size - new Vector2(20, 40)), caption, fontSize, Ink);
-        var ext = box.sceneObject.AddComponent<UISwExtColor>();
-        ext.coloredElements = new Graphic[] { box };
-        ext.onColor = Calm;
-        ext.offColor = Off;
-        var sw = box.sceneObject.AddComponent<UISwitch>();
-        sw.group = group;
-        sw.onClick = OnClickAction.SetOn;
-        return sw;
+        return ScreenKit.ColorSwitch(box, Calm, Off, group);
     }
     private static Transform Rows(Transform parent, out Transform one, out Transform two)
     {

@@ -82,19 +82,7 @@ public sealed class SnapScroll : Component, IBeginDragHandler, IDragHandler, IEn
         var c = Edges.Of(objectsParentRect);
         float dx = horizontal ? Finite(delta.X) : 0, dy = vertical ? Finite(delta.Y) : 0, dz = Finite(delta.Z);
 
-        // all four tests run, in this order: narrow content ends aligned left, short content aligned top
-        float right = c.right - v.right;
-        onRightEdge = right < -dx;
-        if (onRightEdge) dx = -right;
-        float left = v.left - c.left;
-        onLeftEdge = dx > left;
-        if (onLeftEdge) dx = left;
-        float bottom = v.bottom - c.bottom;
-        onBottomEdge = dy > bottom;
-        if (onBottomEdge) dy = bottom;
-        float top = c.top - v.top;
-        onTopEdge = top < -dy;
-        if (onTopEdge) dy = -top;
+        KeepWithinEdges(ref dx, ref dy, c.right - v.right, v.left - c.left, v.bottom - c.bottom, c.top - v.top);
 
         var applied = new Vector3(dx, dy, dz);
         objectsParentRect.position += applied;
@@ -107,22 +95,24 @@ public sealed class SnapScroll : Component, IBeginDragHandler, IDragHandler, IEn
     {
         if (thisRect is null || objectsParentRect is null) return;
         Rect v = thisRect.rect, c = objectsParentRect.rect;
-        float dx = horizontal ? Finite(offset.X) : 0;
-        float right = c.xMax - v.xMax;
-        onRightEdge = right < -dx;
-        if (onRightEdge) dx = -right;
-        float left = v.xMin - c.xMin;
-        onLeftEdge = dx > left;
-        if (onLeftEdge) dx = left;
-        float dy = vertical ? Finite(offset.Y) : 0;
-        float bottom = v.yMin - c.yMin;
-        onBottomEdge = dy > bottom;
-        if (onBottomEdge) dy = bottom;
-        float top = c.yMax - v.yMax;
-        onTopEdge = top < -dy;
-        if (onTopEdge) dy = -top;
+        float dx = horizontal ? Finite(offset.X) : 0, dy = vertical ? Finite(offset.Y) : 0;
+        KeepWithinEdges(ref dx, ref dy, c.xMax - v.xMax, v.xMin - c.xMin, v.yMin - c.yMin, c.yMax - v.yMax);
         objectsParentRect.localPosition = new Vector3(dx, dy, Finite(offset.Z));
         Scrolled?.Invoke();
+    }
+
+    // All four tests run, in this order, on the gaps between the content's and the viewport's edges: narrow content
+    // ends aligned left, short content aligned top.
+    private void KeepWithinEdges(ref float dx, ref float dy, float right, float left, float bottom, float top)
+    {
+        onRightEdge = right < -dx;
+        if (onRightEdge) dx = -right;
+        onLeftEdge = dx > left;
+        if (onLeftEdge) dx = left;
+        onBottomEdge = dy > bottom;
+        if (onBottomEdge) dy = bottom;
+        onTopEdge = top < -dy;
+        if (onTopEdge) dy = -top;
     }
 
     /// <summary>Puts the content back at its local origin.</summary>
