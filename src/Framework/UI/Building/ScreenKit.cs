@@ -132,6 +132,17 @@ public static class ScreenKit
         return sw;
     }
 
+    /// <summary>Adds a component while its object is off and configures it, so that it is enabled with its settings.</summary>
+    public static T Configured<T>(SceneObject so, Action<T> configure) where T : Component, new()
+    {
+        bool active = so.activeSelf;
+        so.SetActive(false);
+        var component = so.AddComponent<T>();
+        configure(component);
+        so.SetActive(active);
+        return component;
+    }
+
     private static void Paint(Image img, Color color, Sprite? sprite, ImageType type, bool raycast)
     {
         if (sprite is not null) img.sprite = sprite;
