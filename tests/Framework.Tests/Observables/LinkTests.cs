@@ -4,6 +4,7 @@ using Engine.UI.Layout;
 using Engine.UI.Widgets;
 using Framework.Foundation;
 using Framework.Observables;
+using Framework.UI.Building;
 using Framework.UI.Layout;
 
 namespace Framework.Tests.Observables;
@@ -14,24 +15,13 @@ public class LinkTests
 
     public LinkTests() { Log.ConsoleEnabled = false; }
 
-    // A component added while its object is off, so that it is configured before it is enabled.
-    private static T Configured<T>(SceneObject so, Action<T> configure) where T : Component, new()
-    {
-        bool active = so.activeSelf;
-        so.SetActive(false);
-        var c = so.AddComponent<T>();
-        configure(c);
-        so.SetActive(active);
-        return c;
-    }
-
     [Fact]
     public void A_linked_object_follows_the_source_being_hidden_and_shown_in_the_same_frame()
     {
         var source = new SceneObject("source").AddComponent<SceneObjectEvents>();
         var target = new SceneObject("target");
         target.SetActive(false);
-        Configured<LinkedObject>(new SceneObject("link"), l => { l.source = source; l.target = target; });
+        ScreenKit.Configured<LinkedObject>(new SceneObject("link"), l => { l.source = source; l.target = target; });
         Assert.True(target.activeSelf);
 
         source.sceneObject.SetActive(false);
@@ -45,7 +35,7 @@ public class LinkTests
     {
         var source = new SceneObject("source").AddComponent<SceneObjectEvents>();
         var target = new SceneObject("target").AddComponent<SceneObjectEvents>();
-        var link = Configured<SceneObjectLink>(new SceneObject("link"), l => { l.source = source; l.target = target; });
+        var link = ScreenKit.Configured<SceneObjectLink>(new SceneObject("link"), l => { l.source = source; l.target = target; });
 
         source.sceneObject.SetActive(false);
         Assert.False(target.sceneObject.activeSelf);
@@ -71,7 +61,7 @@ public class LinkTests
     {
         var a = new SceneObject("a");
         var b = new SceneObject("b");
-        var link = Configured<LinkedObjects>(new SceneObject("link"), l => { l.linkedObjects = [a, null, b]; l.invert = invert; });
+        var link = ScreenKit.Configured<LinkedObjects>(new SceneObject("link"), l => { l.linkedObjects = [a, null, b]; l.invert = invert; });
         Assert.Equal((whileEnabled, whileEnabled), (a.activeSelf, b.activeSelf));
 
         link.enabled = false;
@@ -92,7 +82,7 @@ public class LinkTests
         var reference = Rect("reference", new Vector2(100, 50), new Vector2(300, 120));
         var target = Rect("target", new Vector2(-40, 10), new Vector2(10, 10));
         var before = target.position;
-        Configured<LinkedTransforms>(reference.sceneObject, l =>
+        ScreenKit.Configured<LinkedTransforms>(reference.sceneObject, l =>
         {
             l.targetRects = [null, target];
             l.position = false;
@@ -110,7 +100,7 @@ public class LinkTests
         var reference = Rect("reference", new Vector2(100, 50), new Vector2(300, 120));
         var target = Rect("target", new Vector2(-40, 10), new Vector2(10, 10));
         var gone = Rect("gone", Vector2.Zero, Vector2.One);
-        var link = Configured<LinkedTransforms>(reference.sceneObject, l =>
+        var link = ScreenKit.Configured<LinkedTransforms>(reference.sceneObject, l =>
         {
             l.targetRects = [gone, target];
             l.size = true;
@@ -161,7 +151,7 @@ public class LinkTests
             t.fontSize = 20;
         }
 
-        Configured<LinkedTexts>(reference.sceneObject, l =>
+        ScreenKit.Configured<LinkedTexts>(reference.sceneObject, l =>
         {
             l.thisTextPro = richReference;
             l.targetTexts = [null, target];
@@ -182,7 +172,7 @@ public class LinkTests
         reference.fontSize = 64;
         var target = UIObject.Create<Text>("target");
         target.fontSize = 20;
-        var link = Configured<LinkedTexts>(reference.sceneObject, l => { l.targetTexts = [target]; l.size = true; });
+        var link = ScreenKit.Configured<LinkedTexts>(reference.sceneObject, l => { l.targetTexts = [target]; l.size = true; });
         host.Step();
         Assert.Equal(20, target.fontSize);
 
@@ -200,7 +190,7 @@ public class LinkTests
         reference.childAlignment = TextAnchor.MiddleCenter;
         var target = UIObject.Create<LinearLayoutGroup>("target");
 
-        Configured<LinkedLinearLayouts>(reference.sceneObject, l =>
+        ScreenKit.Configured<LinkedLinearLayouts>(reference.sceneObject, l =>
         {
             l.targetComps = [null, target];
             l.maxWidth = maxWidth;
