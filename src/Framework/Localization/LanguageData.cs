@@ -18,6 +18,7 @@ public class LanguageData
     /// The table file's path: <see cref="filePathFormat"/> with {0} the read-only assets folder and {1}, {2} the app
     /// data folder; empty when there is no pattern, or when the pattern does not format.
     /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public string filePath
     {
         get
