@@ -68,6 +68,17 @@ public static class BindingsPage
     private static Text Small(Transform card, string name, Vector2 centre, Vector2 size, string content = "")
         => ScreenKit.Label(card, name, Spot.FromCorner(centre, size), content, 30, Ink);
 
+    // A rich-text label, as the language-following handlers write into.
+    private static RichText RichSmall(Transform card, string name, Vector2 centre, Vector2 size, Color color)
+    {
+        var t = ScreenKit.Node(card, name, Spot.FromCorner(centre, size)).AddComponent<RichText>();
+        t.fontSize = 30;
+        t.color = color;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.raycastTarget = false;
+        return t;
+    }
+
     private static SceneObject Badge(Transform card, string name, Vector2 centre, string caption)
     {
         var badge = ScreenKit.Box(card, name, Spot.FromCorner(centre, new Vector2(150, 70)), ToolkitScene.Accent, raycast: false);
@@ -75,8 +86,8 @@ public static class BindingsPage
         return badge.sceneObject;
     }
 
-    // The number as a prefixed grouped text, a short label (tap it for the full number), a badge from 1,000 on and a
-    // count of changes.
+    // The number as a prefixed grouped text, a short label (tap it for the full number), a badge from 1,000 on, a count
+    // of changes and the amount in the current language's reading.
     private static void NumberCard(Transform card, uNumber number)
     {
         var score = ScreenKit.Label(card, "Score", Spot.FromCorner(new Vector2(220, 100), new Vector2(400, 90)), "", 56, Ink, FontStyle.Bold);
@@ -101,10 +112,13 @@ public static class BindingsPage
         var onChange = card.sceneObject.AddComponent<uNumberComponent_UpdateEvent>();
         int count = -1;
         onChange.onValueChanged.AddListener(() => changes.text = $"changes: {++count}");
-        number.components = [atLeast, onChange];
+        var amount = RichSmall(card, "Amount", new Vector2(660, 40), new Vector2(200, 40), ToolkitScene.Calm);
+        var currency = amount.sceneObject.AddComponent<uNumberComponent_CurrencyText>();
+        number.components = [atLeast, onChange, currency];
     }
 
-    // The text itself, a badge while it holds "win" in any case, and the copy a keeper holds.
+    // The text itself, a badge while it holds "win" in any case, the copy a keeper holds and the text read as a key of
+    // the current language's table.
     private static void TextCard(Transform card, uString text)
     {
         var shown = ScreenKit.Label(card, "Text", Spot.FromCorner(new Vector2(260, 100), new Vector2(460, 90)), "", 56, Ink, FontStyle.Bold);
@@ -116,7 +130,9 @@ public static class BindingsPage
         var keeper = card.sceneObject.AddComponent<uStringComponent_ValueHolder>();
         var kept = Small(card, "Kept", new Vector2(260, 40), new Vector2(460, 40));
         text.ValueChanged += () => kept.text = $"kept: {keeper.Value}";
-        text.components = [win, keeper];
+        var localized = RichSmall(card, "Localized", new Vector2(660, 40), new Vector2(240, 40), ToolkitScene.Calm);
+        var byKey = localized.sceneObject.AddComponent<uStringComponent_Localized>();
+        text.components = [win, keeper, byKey];
     }
 
     // An on and an off label (a linked mark follows the on label), a tinted box, a switch and a panel.
