@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI.Events;
 using Engine.UI.Widgets;
@@ -22,10 +23,24 @@ public class UINumberText : Component, IPointerClickHandler, IHolderNumberText
         set
         {
             m_number = value;
-            string shown = value.ToFormattedString(maxDigits, useCommas: true);
+            string shown = Shortened(value);
             if (text.Exists()) text.text = shown;
             if (textPro.Exists()) textPro.text = shown;
         }
+    }
+
+    // Labels bound to one holder get the same number one after another: the text is formatted once for all of them.
+    [ThreadStatic] private static (double number, int maxDigits, CultureInfo? culture, string? text) lastShortened;
+
+    private string Shortened(double value)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        var last = lastShortened;
+        if (last.text is not null && last.number.Equals(value) && last.maxDigits == maxDigits && ReferenceEquals(last.culture, culture))
+            return last.text;
+        string text = value.ToFormattedString(maxDigits, useCommas: true);
+        lastShortened = (value, maxDigits, culture, text);
+        return text;
     }
 
     /// <summary>The full number, comma-grouped, as the toast shows it.</summary>

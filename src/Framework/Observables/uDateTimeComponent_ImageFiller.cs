@@ -16,9 +16,6 @@ public class uDateTimeComponent_ImageFiller : uDateTimeComponent
     public string testLeftTime = "";
     public string testRightTime = "";
 
-    /// <summary>The fill last computed.</summary>
-    public float fill => v;
-
     protected override void OnEnabled()
     {
         if (!imgFill.Exists()) imgFill = GetComponent<Image>();
@@ -52,11 +49,9 @@ public class uDateTimeComponent_ImageFiller : uDateTimeComponent
         if (imgFill.fillAmount != v) imgFill.fillAmount = v;
     }
 
-    /// <summary>
-    /// How far <paramref name="now"/> is from <paramref name="left"/> to <paramref name="right"/>, clamped to 0..1. Two
-    /// equal moments make a step (0 before, 1 from then on) instead of 0 ÷ 0.
-    /// </summary>
-    public static float Progress(DateTime left, DateTime right, DateTime now)
+    // How far now is from left to right, clamped to 0..1. Two equal moments make a step (0 before, 1 from then on)
+    // instead of 0 ÷ 0.
+    private static float Progress(DateTime left, DateTime right, DateTime now)
     {
         double total = (right - left).TotalSeconds;
         double passed = (now - left).TotalSeconds;

@@ -98,6 +98,29 @@ public sealed class ToolkitBindingTests : IDisposable
     }
 
     [Fact]
+    public void Number_labels_given_one_number_in_a_row_each_show_it_by_their_own_digits_and_the_current_culture()
+    {
+        var wide = UIObject.Create<Text>("wide");
+        var narrow = UIObject.Create<Text>("narrow");
+        var wideLabel = wide.sceneObject.AddComponent<UINumberText>();
+        var narrowLabel = narrow.sceneObject.AddComponent<UINumberText>();
+        narrowLabel.maxDigits = 4;
+        var number = new uNumber { numTextComps = [wideLabel, narrowLabel] };
+
+        number.Value = 1234567.5;
+        Assert.Equal(("1,234,567.5", FormattedString.FromDouble(1234567.5, 4, true, "")), (wide.text, narrow.text));
+        Assert.NotEqual(wide.text, narrow.text);
+
+        using (new CultureScope("de-DE"))
+        {
+            // the same number and digits as the last label: formatted again for the new culture
+            narrowLabel.number = 1234567.5;
+            Assert.Equal(FormattedString.FromDouble(1234567.5, 4, true, ""), narrow.text);
+            Assert.Contains(",", narrow.text);
+        }
+    }
+
+    [Fact]
     public void A_date_feeds_date_texts_its_gmt_text_and_starts_tickers_on_the_local_time()
     {
         DateTimeExt.LocalTimeOffsetSpan = TimeSpan.FromHours(2);
