@@ -310,12 +310,12 @@ internal sealed class ContactTracker
     // Calls the collected receivers with what they are told: a Collision for collision handlers, the other Collider
     // for trigger handlers. A handler may end other touches (destroying, deactivating), which reuses the receiver
     // list, so the pass walks a copy.
-    private void DeliverToReceivers(Kind kind, object news)
+    private void DeliverToReceivers(Kind kind, object subject)
     {
         var targets = spareTargets.Count > 0 ? spareTargets.Pop() : new List<Component>();
         targets.AddRange(receivers);
         receivers.Clear();
-        try { Call(targets, kind, news); }
+        try { Call(targets, kind, subject); }
         finally
         {
             targets.Clear();
@@ -323,14 +323,14 @@ internal sealed class ContactTracker
         }
     }
 
-    private static void Call(List<Component> targets, Kind kind, object news)
+    private static void Call(List<Component> targets, Kind kind, object subject)
     {
         foreach (var c in targets)
         {
             if (!c.isActiveAndEnabled) continue;
             try
             {
-                switch (news, kind)
+                switch (subject, kind)
                 {
                     case (Collision collision, Kind.Enter): ((ICollisionEnterHandler)c).OnCollisionEnter(collision); break;
                     case (Collision collision, Kind.Stay): ((ICollisionStayHandler)c).OnCollisionStay(collision); break;
