@@ -287,7 +287,7 @@ public class PanelTests
             Assert.True(p.sceneObject.activeSelf, $"hidden at frame {i}: the close's end still fired");
         }
         Assert.Equal(0f, p.transform.localPosition.X);
-        Assert.Equal(1f, anim.canvasGroup!.alpha);
+        Assert.Equal(1f, anim.canvasGroup?.alpha);
     }
 
     [Fact]

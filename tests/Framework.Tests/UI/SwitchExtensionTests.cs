@@ -65,10 +65,9 @@ public class SwitchExtensionTests
         var offParent = (RectTransform)UIObject.Create("off parent").transform;
         var child = (RectTransform)UIObject.Create("child").transform;
         child.sizeDelta = new Vector2(30, 40);
-        UISwExtParent? ext = null;
         var sw = Switch(() => UIObject.Create("switch"), so =>
         {
-            ext = so.AddComponent<UISwExtParent>();
+            var ext = so.AddComponent<UISwExtParent>();
             ext.childRect = child;
             ext.onParentRect = onParent;
             ext.offParentRectt = offParent;
@@ -76,7 +75,7 @@ public class SwitchExtensionTests
         Assert.Same(offParent, child.parent);
         Assert.Equal((Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), (child.anchorMin, child.anchorMax, child.offsetMin, child.offsetMax));
 
-        ext!.refit = false;
+        Assert.IsType<UISwExtParent>(sw.GetComponent<UISwExtParent>()).refit = false;
         child.anchorMin = child.anchorMax = new Vector2(0.5f, 0.5f);
         sw.Set(true);
         Assert.Same(onParent, child.parent);
@@ -115,7 +114,7 @@ public class SwitchExtensionTests
         Assert.Equal((true, false), (onPlayer.isPlaying, offPlayer.isPlaying));
 
         host.Step(5);
-        var recorded = onPlayer.GetComponent<Recording>()!;
+        var recorded = Assert.IsType<Recording>(onPlayer.GetComponent<Recording>());
         recorded.values.Clear();
         sw.Set(true); // the same state again: stopped (shown at its end), then played from the start
         Assert.Equal([1f, 0f], recorded.values.Take(2));
