@@ -10,7 +10,10 @@ public class TabButtonHandler : Component
     public InputField[] fields = Array.Empty<InputField>();
     public UIInputField[] UIfields = Array.Empty<UIInputField>();
 
-    protected override void OnCreated()
+    protected override void OnCreated() => CollectFields();
+
+    // the toolkit's wrappers of the engine fields, made where missing (at creation, or when fields are set later)
+    private void CollectFields()
     {
         if (UIfields.Length > 0) return;
         var list = new List<UIInputField>();
@@ -33,6 +36,7 @@ public class TabButtonHandler : Component
     /// <summary>Activates the field <paramref name="step"/> places on from the one being edited (or the last one activated).</summary>
     public void Cycle(int step)
     {
+        CollectFields();
         int count = UIfields.Length;
         if (count == 0) return;
         // a field the user clicked into counts as the current one
