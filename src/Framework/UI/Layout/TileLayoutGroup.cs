@@ -38,7 +38,7 @@ public class TileLayoutGroup : LayoutGroup
         pa.Clear();
         sa.Clear();
         float width = rectTransform.rect.width;
-        float x = 0, y = 0, tallest = 0, right = 0;
+        float x = 0, y = 0, tallest = 0, right = 0, bottom = 0;
         for (int k = 0; k < childrenList.Count; k++)
         {
             var size = TileSize(k, childrenList[k].GetSiblingIndex());
@@ -48,9 +48,10 @@ public class TileLayoutGroup : LayoutGroup
             x += size.X;
             tallest = MathF.Max(tallest, size.Y);
             right = MathF.Max(right, x);
+            bottom = MathF.Max(bottom, y + size.Y);
         }
-        // the widest row's right edge
-        if (pa.Count > 0) { pw = right; ph = pa[^1].Y + sa[^1].Y; }
+        // the widest row's right edge and the lowest tile's bottom, so no tile hangs outside the group
+        if (pa.Count > 0) { pw = right; ph = bottom; }
     }
 
     private Vector2 TileSize(int k, int sibling)
