@@ -48,6 +48,9 @@ public static class ToolkitScene
         new("Scroll", ScrollPage.Build),
         new("Audio", AudioPage.Build),
         new("Time", TimePage.Build),
+        new("Forms", FormsPage.Build),
+        new("Layouts", LayoutsPage.Build),
+        new("Paging", PagingPage.Build),
     };
 
     /// <summary>Centre (canvas pixels from the bottom-left) of page <paramref name="index"/>'s button on the page bar.</summary>

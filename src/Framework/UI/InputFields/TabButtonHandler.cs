@@ -9,6 +9,7 @@ public class TabButtonHandler : Component
     public int currentlySelectedField = -1;
     public InputField[] fields = Array.Empty<InputField>();
     public UIInputField[] UIfields = Array.Empty<UIInputField>();
+    private bool cyclePending;
 
     protected override void OnCreated() => CollectFields();
 
@@ -25,12 +26,14 @@ public class TabButtonHandler : Component
     protected override void OnEnabled()
     {
         currentlySelectedField = -1;
-        Cycle(1);
+        // fields shown together with the handler are enabled after it: the first one starts editing in the update
+        cyclePending = true;
     }
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Tab)) Cycle(Input.shift ? -1 : 1);
+        if (cyclePending) { cyclePending = false; Cycle(1); }
+        else if (Input.GetKeyDown(Key.Tab)) Cycle(Input.shift ? -1 : 1);
     }
 
     /// <summary>Activates the field <paramref name="step"/> places on from the one being edited (or the last one activated).</summary>

@@ -60,7 +60,7 @@ public class CustomUISlider : Component
         }
         minValue.Value = minVal;
         maxValue.Value = maxVal;
-        currVal.Value = AmountAt(slider.Exists() ? slider.normalizedValue : 0);
+        Show(AmountAt(slider.Exists() ? slider.normalizedValue : 0), showInField: true);
     }
 
     public void Plus()
@@ -102,9 +102,11 @@ public class CustomUISlider : Component
     {
         currVal.Value = amount;
         if (!showInField || !inputField.Exists()) return;
-        inputField.OnValueChanged -= TextChanged;
+        // the field's own change must not come back as typing
+        bool listening = subscribed;
+        if (listening) inputField.OnValueChanged -= TextChanged;
         try { inputField.text = amount.ToString(CultureInfo.CurrentCulture); }
-        finally { inputField.OnValueChanged += TextChanged; }
+        finally { if (listening) inputField.OnValueChanged += TextChanged; }
     }
 
     // the one mapping between the slider's 0..1 and the amount, and the one rounding
