@@ -5,7 +5,7 @@ using Framework.Observables;
 using Framework.UI.Buttons;
 using Framework.UI.InputFields;
 using Framework.UI.Popups;
-using Framework.UI.Widgets;
+using Framework.Languages;
 
 namespace Framework.UI.Sliders;
 
@@ -123,6 +123,6 @@ public class CustomUISlider : Component
     private void ShowInvalid()
     {
         var at = inputField.Exists() ? inputField.transform.position : transform.position;
-        Toast.Show(ToolkitTexts.Get(InvalidAmountKey, "Enter a valid amount"), at);
+        Toast.Show(Localization.GetString(InvalidAmountKey, "Enter a valid amount"), at);
     }
 }

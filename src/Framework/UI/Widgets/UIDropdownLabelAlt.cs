@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.UI.Widgets;
+using Framework.Languages;
 
 namespace Framework.UI.Widgets;
 
@@ -34,7 +35,7 @@ public class UIDropdownLabelAlt : Component
         yield return null;
         pending = null;
         if (dropdown is null || dropdown.value != 0 || !dropdown.captionText.Exists()) yield break;
-        if (!string.IsNullOrEmpty(altTextKey)) altText = ToolkitTexts.Get(altTextKey, altText);
+        if (!string.IsNullOrEmpty(altTextKey)) altText = Localization.GetString(altTextKey, altText);
         if (upperCase) altText = altText.ToUpperInvariant();
         dropdown.captionText.text = altText;
     }
