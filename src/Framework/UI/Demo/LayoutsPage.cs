@@ -46,7 +46,7 @@ public static class LayoutsPage
 
     private static Image Tile(Transform parent, int i, string? caption = null)
     {
-        var tile = ScreenKit.Box(parent, "Item " + Number(i + 1), Spot.FromCorner(Vector2.Zero, new Vector2(60, 60)), Tint(i), raycast: false);
+        var tile = ScreenKit.Box(parent, caption ?? "Item " + Number(i + 1), Spot.FromCorner(Vector2.Zero, new Vector2(60, 60)), Tint(i), raycast: false);
         var label = ScreenKit.Label(tile.transform, "Label", new Spot(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 50)), caption ?? Number(i + 1), 34, Color.white, FontStyle.Bold);
         label.rectTransform.Stretch();
         return tile;

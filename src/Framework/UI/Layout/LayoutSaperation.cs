@@ -20,7 +20,7 @@ public class LayoutSaperation : Component
         elementsEvents = new SceneObjectEvents?[elements.Length];
         for (int i = 0; i < elements.Length; i++)
         {
-            var events = elements[i].Exists() ? elements[i]!.GetComponent<SceneObjectEvents>() : null;
+            var events = elements[i] is { } e && e.Exists() ? e.GetComponent<SceneObjectEvents>() : null;
             elementsEvents[i] = events;
             if (events is null) continue;
             events.EnableEvent += UpdateSeparators;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 using Engine.UI;
 using Engine.UI.Layout;
@@ -48,14 +49,19 @@ public class UITableLayoutGroup : LayoutGroup
         }
     }
 
-    private bool CanPlace => m_viewPort.Exists() && m_elementSize.X > 0 && m_elementSize.Y > 0;
+    // nothing is placed without a viewport or with a cell size that is not positive on both axes
+    private bool CanPlace([NotNullWhen(true)] out RectTransform? viewport)
+    {
+        viewport = m_viewPort.Exists() && m_elementSize.X > 0 && m_elementSize.Y > 0 ? m_viewPort : null;
+        return viewport is not null;
+    }
 
     public override void CalculateLayoutInputVertical() { }
 
     public override void SetLayoutHorizontal()
     {
-        if (!CanPlace) return;
-        w = m_viewPort!.rect.width;
+        if (!CanPlace(out var viewport)) return;
+        w = viewport.rect.width;
         cc = Math.Clamp((int)MathF.Floor(w / m_elementSize.X), 1, 100);
         elSize.X = w / cc;
         // widths first, so children that lay out their own content see their final width
@@ -68,8 +74,8 @@ public class UITableLayoutGroup : LayoutGroup
 
     public override void SetLayoutVertical()
     {
-        if (!CanPlace) return;
-        h = m_viewPort!.rect.height;
+        if (!CanPlace(out var viewport)) return;
+        h = viewport.rect.height;
         rc = Math.Clamp((int)MathF.Floor(h / m_elementSize.Y), 1, 100);
         elSize = new Vector2(w / cc, h / rc);
         var list = rectChildren;

@@ -2,17 +2,18 @@ using Engine;
 using Engine.UI.Widgets;
 using Framework.UI.Demo;
 using Framework.UI.InputFields;
+using Framework.UI.Layout;
 using Framework.UI.Paging;
 using Framework.UI.Sliders;
 
 namespace Framework.Tests.UI;
 
 [Collection(SerialCollection.Name)]
-public sealed class ShowcasePagesOfFieldsTests : IDisposable
+public sealed class FormsLayoutsPagingPageTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "punch-forms-" + Guid.NewGuid().ToString("N"));
 
-    public ShowcasePagesOfFieldsTests()
+    public FormsLayoutsPagingPageTests()
     {
         Log.ConsoleEnabled = false;
         ToolkitScene.Register();
@@ -64,5 +65,22 @@ public sealed class ShowcasePagesOfFieldsTests : IDisposable
         host.RunSeconds(PagingPage.AutoAdvance - 1);
         Assert.True(jump.switches[1].isOn);
         Assert.Equal(6, jump.target!.currentTargetChild);
+    }
+
+    [Fact]
+    public void The_layouts_page_stacks_its_cards_on_a_small_screen_and_sets_them_side_by_side_on_a_large_one()
+    {
+        var host = Open("Layouts");
+        var switcher = Named<LayoutSwitcher>("Switcher");
+        var first = SceneObject.Find("First card")?.transform ?? throw new InvalidOperationException("no card");
+        Assert.Equal(0, switcher.currentConfigI); // 1080×1920 at the fallback 160 DPI: 13.8 in
+        Assert.Equal("Top", first.parent?.name);
+        var (small, large) = (switcher.configs[0].exclusiveObjects[0]!, switcher.configs[1].exclusiveObjects[0]!);
+        Assert.Equal(("Small Caption", true, false), (small.name, small.activeSelf, large.activeSelf));
+        Input.SetScreenSize(1600, 2400); // 18 in
+        host.Step(2);
+        Assert.Equal(1, switcher.currentConfigI);
+        Assert.Equal("Left", first.parent?.name);
+        Assert.Equal((false, true), (small.activeSelf, large.activeSelf));
     }
 }
