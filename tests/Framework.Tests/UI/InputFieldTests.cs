@@ -91,6 +91,7 @@ public sealed class InputFieldTests
     [InlineData("000", "", 0)]
     [InlineData("0012", "12", 12)]
     [InlineData("-4.5", "45", 45)]
+    [InlineData("12345678901234567", "123,456,789,012,345", 123456789012345)] // no more digits than a double holds
     public void Currency_fields_keep_the_digits_and_group_them_as_they_are_typed(string typed, string shown, double amount)
     {
         var before = CultureInfo.CurrentCulture;

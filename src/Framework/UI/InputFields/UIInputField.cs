@@ -170,6 +170,8 @@ public class UIInputField : Component
         for (int i = 0; i < s.Length; i++)
         {
             if (!char.IsDigit(s[i])) continue;
+            // a double holds 15 digits exactly: digits typed beyond them are dropped rather than shown changed
+            if (amount >= 1e14) break;
             amount = amount * 10 + char.GetNumericValue(s[i]);
             digits++;
             if (i >= caret) digitsAfterCaret++;
