@@ -136,7 +136,7 @@ public static class ToolkitScene
             var centre = PageButtonCentre(i, pages.Count);
             var spot = Spot.FromCorner(centre, PageButtonSize(pages.Count));
             var button = ScreenKit.Box(bar.transform, pages[i].Title + " Page Button", spot, Off);
-            float fontSize = pages.Count > PagesPerRow ? 32 : 40;
+            float fontSize = spot.Size.X >= 170f ? 40 : 30; // narrow buttons take a smaller caption that fits on one line
             switcher.labels[i] = ScreenKit.Label(button.transform, "Label", Spot.FromCorner(spot.Size / 2f, spot.Size), pages[i].Title, fontSize, Ink, FontStyle.Bold);
             button.sceneObject.AddComponent<UIButton>().Clicked += () => switcher.Show(index);
             switcher.buttons[i] = button;
