@@ -28,6 +28,8 @@ public sealed class InputState
     public Vector2 mouseScrollDelta => wheel;
     public string inputString => typed.ToString();
     public bool anyKeyDown => down.Count > 0 || buttonDown[0] || buttonDown[1] || buttonDown[2];
+    /// <summary>Some key or mouse button is held now.</summary>
+    public bool anyKey => held.Count > 0 || buttonHeld[0] || buttonHeld[1] || buttonHeld[2];
 
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => down.Contains(k);

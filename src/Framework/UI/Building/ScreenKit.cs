@@ -113,6 +113,19 @@ public static class ScreenKit
         return img.sceneObject.AddComponent<UIButton>();
     }
 
+    /// <summary>A one-line text field on a white box: its text and grey placeholder start at the left, inset from the edge.</summary>
+    public static InputField TextField(Transform parent, string name, Spot spot, string placeholder, Color ink, float fontSize = 44)
+    {
+        var box = Box(parent, name, spot, Color.white);
+        var inner = new Spot(new Vector2(0.5f, 0.5f), Vector2.Zero, spot.Size - new Vector2(48, 16));
+        var hint = Label(box.transform, "Placeholder", inner, placeholder, fontSize, Color.Lerp(ink, Color.white, 0.55f), align: TextAnchor.MiddleLeft);
+        var text = Label(box.transform, "Text", inner, "", fontSize, ink, align: TextAnchor.MiddleLeft);
+        var field = box.sceneObject.AddComponent<InputField>();
+        field.textComponent = text;
+        field.placeholder = hint;
+        return field;
+    }
+
     /// <summary>
     /// Makes a box an on/off switch that shows its state in its colour; with a group, clicking turns it on and the
     /// group's others off.
