@@ -5,6 +5,7 @@ using Engine.UI.Widgets;
 using Framework.Foundation;
 using Framework.Observables;
 using Framework.Tests.Foundation;
+using Framework.UI.InputFields;
 using Framework.UI.Popups;
 using Rule = Framework.Observables.uNumberComponent_SceneObjectState.Rule;
 
@@ -230,5 +231,22 @@ public class HandlerTests
         number.OnPointerClick(new PointerEventData(null));
         var shown = Assert.Single(toastRoot.transform.Children, c => c.name.EndsWith("(Clone)"));
         Assert.Equal(1234567d.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), shown.GetComponent<Text>()?.text);
+    }
+
+    [Theory]
+    [InlineData(1234567.25, "1,234,567.25")]
+    [InlineData(-5000, "-5,000")]
+    [InlineData(0, "0")]
+    public void A_number_is_written_comma_grouped_into_the_input_field_on_its_object(double value, string shown)
+    {
+        using var culture = new CultureScope("en-US");
+        var so = UIObject.Create("field");
+        so.AddComponent<InputField>();
+        var field = so.AddComponent<UIInputField>();
+        var handler = so.AddComponent<uNumberComponent_InputField>();
+
+        new uNumber { components = [handler] }.Value = value;
+
+        Assert.Equal(shown, field.text);
     }
 }
