@@ -86,7 +86,8 @@ public static class ToolkitScene
         return (rows, Math.Max(1, (count + rows - 1) / rows));
     }
 
-    private static Vector2 PageButtonSize(int count)
+    /// <summary>The size (canvas pixels) of each page button on a bar of <paramref name="count"/> pages.</summary>
+    public static Vector2 PageButtonSize(int count)
     {
         var (rows, perRow) = PageBarShape(count);
         float width = MathF.Min(240f, (1040f - (perRow - 1) * PageGap) / perRow);
