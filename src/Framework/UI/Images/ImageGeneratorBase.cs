@@ -21,13 +21,18 @@ public abstract class ImageGeneratorBase : Component
     /// <summary>What is rendered; this object when none.</summary>
     public RectTransform? target;
 
+    /// <summary>The full path of the output folder (the desktop's is the platform's: XDG's on Linux).</summary>
+    public static string OutputPath()
+    {
+        string chosen = Settings.Get(OutputFolderSetting);
+        return Path.GetFullPath(chosen.Length > 0 ? chosen
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.DesktopDirectory, Environment.SpecialFolderOption.DoNotVerify), DefaultFolderName));
+    }
+
     /// <summary>The output folder, created when missing.</summary>
     public static string OutputFolder()
     {
-        string chosen = Settings.Get(OutputFolderSetting);
-        string folder = chosen.Length > 0 ? chosen
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.DesktopDirectory, Environment.SpecialFolderOption.DoNotVerify), DefaultFolderName);
-        folder = Path.GetFullPath(folder);
+        string folder = OutputPath();
         Directory.CreateDirectory(folder);
         return folder;
     }

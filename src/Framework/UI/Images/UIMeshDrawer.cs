@@ -21,11 +21,7 @@ public class UIMeshDrawer : Graphic
         var normals = refMesh.normals;
         for (int i = 0; i < positions.Length; i++)
             mb.AddVertex(positions[i] * scale, i < uv.Length ? uv[i] : Vector2.Zero, color, i < normals.Length ? normals[i] : Vector3.Zero);
-        var triangles = refMesh.triangles;
-        for (int i = 0; i + 2 < triangles.Length; i += 3)
-            if (InRange(triangles[i], positions.Length) && InRange(triangles[i + 1], positions.Length) && InRange(triangles[i + 2], positions.Length))
-                mb.AddTriangle(triangles[i], triangles[i + 1], triangles[i + 2]);
+        var triangles = refMesh.triangles; // the mesh keeps its indices inside its vertices
+        for (int i = 0; i + 2 < triangles.Length; i += 3) mb.AddTriangle(triangles[i], triangles[i + 1], triangles[i + 2]);
     }
-
-    private static bool InRange(int index, int count) => (uint)index < (uint)count;
 }
