@@ -86,6 +86,11 @@ public sealed class CullingTests : IDisposable
         Assert.Equal([late], cull.children.Keys);
         Assert.True(Shown(rows[1])); // it was hidden by the list it left
 
+        list.sceneObject.SetActive(false); // a hidden list keeps its rows as they were
+        Assert.True(Hidden(late));
+        list.sceneObject.SetActive(true);
+        Assert.True(Hidden(late));
+
         cull.enabled = false; // a cull switched off hides nothing
         Assert.True(Shown(late));
     }

@@ -26,9 +26,10 @@ public class RectCull : Component
         Cull();
     }
 
-    // a disabled cull hides nothing
+    // a cull switched off hides nothing; a list merely hidden with its object keeps its rows as they were
     protected override void OnDisabled()
     {
+        if (!sceneObject.activeInHierarchy) return;
         foreach (var data in children.Values) data.Show();
     }
 
