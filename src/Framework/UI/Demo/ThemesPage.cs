@@ -171,7 +171,7 @@ public static class ThemesPage
         ScreenKit.Attach<DrawnWidgetsLabel>(counter.sceneObject, l => l.text = counter);
 
         var viewport = ScrollPage.Viewport(root, "List", Spot.FromCorner(ListCentre, ListSize), new Vector2(0.5f, 1));
-        Paint(viewport.GetComponent<Image>()!, theme.paper);
+        if (viewport.GetComponent<Image>() is { } back) Paint(back, theme.paper);
         var content = ScrollPage.Content(viewport, new Vector2(0.5f, 1), new Vector2(ListSize.X, RowPitch * RowCount), Vector2.Zero);
         var rowSize = new Vector2(ListSize.X - 20, RowPitch - 8);
         for (int i = 0; i < RowCount; i++)
