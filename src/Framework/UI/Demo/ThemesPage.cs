@@ -67,8 +67,8 @@ public static class ThemesPage
         content.SetActive(true);
     }
 
-    private static void Paint(Graphic graphic, ThemeColor colour)
-        => ScreenKit.Attach<ThemeColorUserGraphic>(graphic.sceneObject, u => { u.resource = colour; u.target = graphic; });
+    private static void Paint(Graphic graphic, ThemeColor colour, float alpha = 1f)
+        => ScreenKit.Attach<ThemeColorUserGraphic>(graphic.sceneObject, u => { u.resource = colour; u.target = graphic; u.alpha = alpha; });
 
     // one object per theme: the switch shows the dark one while on, the light one while off, and enabling applies it
     private static void Presets(Transform root, Theme theme)
@@ -130,7 +130,8 @@ public static class ThemesPage
         for (int i = 0; i < Thumbnails; i++)
         {
             var at = Spot.FromCorner(ThumbnailCentre(i), new Vector2(100, 100));
-            Paint(ScreenKit.Box(root, "Thumbnail Frame " + (i + 1), at, Color.white, raycast: false), theme.paper);
+            // a faint well in either theme: the ink at an eighth of its strength
+            Paint(ScreenKit.Box(root, "Thumbnail Frame " + (i + 1), at, Color.white, raycast: false), theme.ink, 0.12f);
             slots[i] = ScreenKit.Node(root, "Thumbnail " + (i + 1), at).AddComponent<Image>();
             slots[i].raycastTarget = false;
             ScreenKit.Attach<UIImageExtensions>(slots[i].sceneObject, e => e.setTransparentIfEmpty = true);
