@@ -145,6 +145,20 @@ public static class ScreenKit
         return sw;
     }
 
+    /// <summary>
+    /// Adds a component configured before its enabled hook runs (the object is switched off meanwhile), as a scene's
+    /// fields are set before it loads.
+    /// </summary>
+    public static T Attach<T>(SceneObject so, Action<T> configure) where T : Component, new()
+    {
+        bool active = so.activeSelf;
+        so.SetActive(false);
+        var component = so.AddComponent<T>();
+        configure(component);
+        so.SetActive(active);
+        return component;
+    }
+
     private static void Paint(Image img, Color color, Sprite? sprite, ImageType type, bool raycast)
     {
         if (sprite is not null) img.sprite = sprite;

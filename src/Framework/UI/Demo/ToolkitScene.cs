@@ -51,6 +51,8 @@ public static class ToolkitScene
         new("Forms", FormsPage.Build),
         new("Layouts", LayoutsPage.Build),
         new("Paging", PagingPage.Build),
+        new("Themes", ThemesPage.Build),
+        new("Drag", DragPage.Build),
     };
 
     /// <summary>Centre (canvas pixels from the bottom-left) of page <paramref name="index"/>'s button on the page bar.</summary>
@@ -85,7 +87,8 @@ public static class ToolkitScene
         return (rows, Math.Max(1, (count + rows - 1) / rows));
     }
 
-    private static Vector2 PageButtonSize(int count)
+    /// <summary>Size (canvas pixels) of each button on a page bar of <paramref name="count"/> pages.</summary>
+    public static Vector2 PageButtonSize(int count)
     {
         var (rows, perRow) = PageBarShape(count);
         float width = MathF.Min(240f, (1040f - (perRow - 1) * PageGap) / perRow);
