@@ -11,9 +11,9 @@ namespace Framework.Languages;
 /// widget's own text as built).
 /// </summary>
 /// <remarks>
-/// To localize a new text: give its widget a LocalizedText with a key (<c>SetKey("my_key", "English text")</c>, or
-/// <c>ScreenKit</c>'s callers through <c>LocalizedText.Attach</c>), then add one line
-/// <c>&lt;string id="my_key"&gt;...&lt;/string&gt;</c> to each table in assets (English.xml, Korean.xml).
+/// To localize a new text: give its widget a key (<c>label.Localized("my_key")</c>, see <see cref="LocalizedTexts"/>),
+/// then add one line <c>&lt;string id="my_key"&gt;...&lt;/string&gt;</c> to each table in assets (English.xml,
+/// Korean.xml). Until a table holds the key, the widget keeps its own text.
 /// </remarks>
 public sealed class LocalizedText : Component
 {
@@ -26,18 +26,6 @@ public sealed class LocalizedText : Component
     public bool force;
 
     private object[]? arguments;
-
-    /// <summary>Gives the widget a localized text of one key; the widget's current text is the fallback.</summary>
-    public static LocalizedText Attach(TextGraphic widget, string key)
-    {
-        var localized = widget.sceneObject.AddComponent<LocalizedText>();
-        localized.textComp = widget as Text;
-        localized.textProComp = widget as RichText;
-        if (localized.fallbackText.Length == 0) localized.fallbackText = widget.text;
-        localized.keys = [new LocalizedString(key)];
-        localized.UpdateText();
-        return localized;
-    }
 
     protected override void OnEnabled()
     {
