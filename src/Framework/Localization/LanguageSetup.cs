@@ -29,9 +29,10 @@ public sealed class LanguageSetup
     /// <summary>The device language by its English name ("English", "Korean").</summary>
     public static string SystemLanguage => Device.systemLanguage;
 
-    /// <summary>The languages whose tables ship in the assets folder: English and Korean, at version 0.</summary>
+    /// <summary>The languages whose tables ship in the assets folder: English and Korean, at version 0, without diagnostic lines.</summary>
     public static LanguageSetup Shipped() => new()
     {
+        debug = false,
         availableLanguages = new AvailableLanguages
         {
             prefferedLanguageName = "English",

@@ -14,10 +14,17 @@ public static class LocalizedTexts
         return widget;
     }
 
-    /// <summary>The widget shows the format key's text filled with the keys' texts (the format given while the table lacks the key).</summary>
-    public static T Localized<T>(this T widget, string formatKey, string fallbackFormat, params string[] keys) where T : TextGraphic
+    /// <summary>
+    /// The widget shows the format key's text filled with the keys' texts. The key is kept even while no table is
+    /// loaded yet (a screen is built before its localization starts); while the table lacks it, the widget's own
+    /// text shows.
+    /// </summary>
+    public static T Localized<T>(this T widget, string formatKey, params string[] keys) where T : TextGraphic
     {
-        Add(widget).SetFormatKey(formatKey, fallbackFormat, widget.text, keys);
+        var localized = Add(widget);
+        localized.textFormatKey = formatKey;
+        localized.keys = Array.ConvertAll(keys, k => new LocalizedString(k));
+        localized.UpdateText();
         return widget;
     }
 

@@ -129,7 +129,7 @@ public static class ScrollPage
         var content = Content(viewport, new Vector2(0, 0.5f), new Vector2(pitch * (News.Length + copies), TickerSize.Y), Vector2.Zero);
         for (int i = 0; i < News.Length + copies; i++)
             ScreenKit.Label(content, "News " + (i + 1), new Spot(new Vector2(0, 0.5f), new Vector2(pitch * i + pitch / 2, 0), new Vector2(pitch - 20, TickerSize.Y)),
-                "• " + News[i % News.Length], 36, Color.white).Localized("news_item", "• {0}", "news_" + (i % News.Length + 1));
+                "• " + News[i % News.Length], 36, Color.white).Localized("news_item", "news_" + (i % News.Length + 1));
         var scroll = Scroll(viewport, content, horizontal: true);
         scroll.autoSnap = false;
         var ticker = viewport.sceneObject.AddComponent<SnapScrollAutoScroll>();

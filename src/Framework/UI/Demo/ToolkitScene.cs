@@ -158,7 +158,7 @@ public static class ToolkitScene
             var box = ScreenKit.Box(area.transform, names[i] + " Panel", new Spot(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 560)), PanelColors[i]);
             ScreenKit.Label(box.transform, "Caption", Spot.FromCorner(new Vector2(450, 350), new Vector2(800, 160)), names[i], 110, Color.white, FontStyle.Bold).Localized(PanelKey(names[i]));
             ScreenKit.Label(box.transform, "Body", Spot.FromCorner(new Vector2(450, 180), new Vector2(800, 140)), $"A panel that opens with the \"{names[i]}\" preset.", 44, Color.white)
-                .Localized("panel_body", "A panel that opens with the \"{0}\" preset.", PanelKey(names[i]));
+                .Localized("panel_body", PanelKey(names[i]));
             var panel = box.sceneObject.AddComponent<Panel>();
             panel.group = group;
             var anim = box.sceneObject.AddComponent<PanelAnimation>();
@@ -193,7 +193,7 @@ public static class ToolkitScene
         for (int i = 0; i < names.Length; i++)
         {
             var sw = ChoiceSwitch(root, names[i], Spot.FromCorner(SwitchCentres[i], new Vector2(240, 140)), "Option " + (i + 1), 40, group);
-            sw.GetComponentInChildren<Text>()?.Localized("option_" + (i + 1));
+            sw.GetComponentInChildren<Text>(includeInactive: true)?.Localized("option_" + (i + 1));
             first ??= sw;
         }
         group.defaultSwitch = first;
