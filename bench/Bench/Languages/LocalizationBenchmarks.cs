@@ -27,22 +27,9 @@ public abstract class LocalizationWorld
             for (int i = 0; i < Keys; i++) xml.Append("<string id=\"key_").Append(i).Append("\">").Append(word).Append(' ').Append(i).Append("</string>");
             File.WriteAllText(Path.Combine(folder, file), xml.Append("</strings></language>").ToString());
         }
-        var so = new SceneObject("Localization");
-        so.SetActive(false);
-        so.AddComponent<Localization>().setup = new LanguageSetup
-        {
-            debug = false,
-            availableLanguages = new AvailableLanguages
-            {
-                prefferedLanguageName = "English",
-                languagesData =
-                [
-                    new LanguageData { name = "English", filePathFormat = "{0}/en.xml" },
-                    new LanguageData { name = "Korean", filePathFormat = "{0}/ko.xml" },
-                ],
-            },
-        };
-        so.SetActive(true);
+        var setup = LanguageSetup.With("English", LanguageSetup.Asset("English", "en.xml"), LanguageSetup.Asset("Korean", "ko.xml"));
+        setup.debug = false;
+        Localization.Create(setup);
     }
 
     [GlobalCleanup]

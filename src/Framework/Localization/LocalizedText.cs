@@ -71,24 +71,28 @@ public sealed class LocalizedText : Component
     public void UpdateText()
     {
         if (textFormatKey.Length > 0) textFormat = Localization.GetString(textFormatKey, fallbackText);
-        foreach (var k in keys)
+        // each key is looked up once: its presence and its text
+        var table = Localization.ActiveSetup?.strings;
+        if (arguments is null || arguments.Length != keys.Length) arguments = new object[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
         {
-            if (k is not null && Localization.HasString(k.key)) continue;
-            Show(fallbackText);
-            return;
+            if (table is null || keys[i]?.key is not { } key || !table.TryGetValue(key, out var text))
+            {
+                Show(fallbackText);
+                return;
+            }
+            arguments[i] = keys[i].capitalize ? text.ToUpper(CultureInfo.CurrentCulture) : text;
         }
         if (keys.Length == 0 || textFormat.Length == 0) return;
-        Show(Formatted());
+        Show(Formatted(arguments));
     }
 
-    private string Formatted()
+    private string Formatted(object[] texts)
     {
         // one plain key needs no formatting at all
-        if (keys.Length == 1 && textFormat == "{0}") return keys[0].ToString();
-        if (arguments is null || arguments.Length != keys.Length) arguments = new object[keys.Length];
-        for (int i = 0; i < keys.Length; i++) arguments[i] = keys[i].ToString();
+        if (texts is [string only] && textFormat == "{0}") return only;
         // a table text with a stray brace shows the fallback rather than breaking the refresh
-        try { return string.Format(CultureInfo.CurrentCulture, textFormat, arguments); }
+        try { return string.Format(CultureInfo.CurrentCulture, textFormat, texts); }
         catch (FormatException) { return fallbackText; }
     }
 

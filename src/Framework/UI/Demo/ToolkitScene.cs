@@ -83,10 +83,7 @@ public static class ToolkitScene
         EventSystem.Ensure();
         new SceneObject("Back Key").AddComponent<BackButtonHandler>();
         // first, so that every text finds the table when it is enabled
-        var languages = new SceneObject("Localization");
-        languages.SetActive(false);
-        languages.AddComponent<Localization>().setup = LanguageSetup.Shipped();
-        languages.SetActive(true);
+        Localization.Create(LanguageSetup.Shipped());
 
         var root = ScreenKit.Canvas(null, "Canvas", Reference).transform;
 
