@@ -164,7 +164,7 @@ public static class CommandLine
             Arity = ArgumentArity.OneOrMore,
             CustomParser = r =>
             {
-                T value = default!;
+                T? value = default;
                 foreach (var token in r.Tokens)
                 {
                     // the parser hands an option the next word even when that is another option ("--scene --headless")
@@ -176,7 +176,7 @@ public static class CommandLine
             },
         };
 
-    private static T Fail<T>(ArgumentResult r, string message, T none)
+    private static T? Fail<T>(ArgumentResult r, string message, T? none)
     {
         r.AddError(message);
         return none;

@@ -106,8 +106,7 @@ public sealed class World
     // ---- adopting objects ----
     internal void Adopt(SceneObject so)
     {
-        so.world = this;
-        so.inWorld = true;
+        so.world = so.liveWorld = this;
         roots.Add(so);
         Register(so);
         if (batchDepth > 0) { batchPending.Add(so); return; }
@@ -151,8 +150,7 @@ public sealed class World
 
     private void EnterDeep(SceneObject so)
     {
-        so.world = this;
-        so.inWorld = true;
+        so.world = so.liveWorld = this;
         so.isTemplate = false;
         Register(so);
         foreach (var c in so.transform.children) EnterDeep(c.sceneObject);
@@ -178,7 +176,7 @@ public sealed class World
 
     private void LeaveDeep(SceneObject so)
     {
-        so.inWorld = false;
+        so.liveWorld = null;
         allObjects.Remove(so);
         if (byTag.TryGetValue(so.tag, out var l)) l.Remove(so);
         foreach (var c in so.transform.children) LeaveDeep(c.sceneObject);
@@ -512,6 +510,14 @@ public sealed class World
     {
         if (!byTag.TryGetValue(tag, out var list)) return Array.Empty<SceneObject>();
         return list.Where(so => so.activeInHierarchy).ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the active objects with a tag, without allocating.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        if (!byTag.TryGetValue(tag, out var list)) return;
+        foreach (var so in list) if (so.activeInHierarchy) results.Add(so);
     }
 
     /// <summary>Counts active objects with a tag without allocating.</summary>
