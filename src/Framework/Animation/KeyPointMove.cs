@@ -33,6 +33,8 @@ public sealed class KeyPointMove : Component
             current = new Interpolate.Position(transform, transform.localPosition, point.position, point.moveTime, true);
             yield return new WaitForSeconds(point.moveTime);
             current.Stop();
+            // the leg's last frame may come after this wait ends: the point is reached all the same
+            transform.localPosition = point.position;
             if (++next >= points.Length)
             {
                 if (!loop) yield break;
