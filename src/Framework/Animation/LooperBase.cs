@@ -47,7 +47,7 @@ public abstract class LooperBase : Component
         // Without a wait, a counter that can never equal the end would step for ever inside one frame.
         bool everyFrame = !HasWait && !Reaches(startVal, endVal, incrementVal);
         if (everyFrame) Log.Warning($"{GetType().Name} on {name} never reaches {endVal} and has no wait: it steps once a frame", this);
-        bool waited = deferred;
+        bool waited = false;
         int i = startVal;
         while (true)
         {
