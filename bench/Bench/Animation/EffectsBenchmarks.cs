@@ -76,7 +76,7 @@ public class EffectsBenchmarks
     [GlobalSetup(Target = nameof(FrameWithChangingCounts))]
     public void SetupFast() => Build(true, 600);
 
-    [GlobalSetup(Target = nameof(HandLoopsWithChangingCounts))]
+    [GlobalSetup(Targets = [nameof(HandLoopsWithChangingCounts), nameof(FrameWithHandLoopsChangingCounts)])]
     public void SetupIdleFast() => Build(false, 600);
 
     /// <summary>A mover's step toward its next point and a count's value written into text, for every object.</summary>
@@ -116,6 +116,10 @@ public class EffectsBenchmarks
         host.Step();
         HandLoops();
     }
+
+    /// <summary>A whole engine frame with the effects idle, plus the hand loops changing every text (which the next frame lays out).</summary>
+    [Benchmark]
+    public void FrameWithHandLoopsChangingCounts() => FrameWithHandLoops();
 
     /// <summary>A whole engine frame in which the movers move and the counts count (their texts change every ten seconds).</summary>
     [Benchmark]

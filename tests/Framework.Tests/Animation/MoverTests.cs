@@ -278,4 +278,88 @@ public class MoverTests : AnimationFixture
         host.Step();
         Assert.Equal(2, counter.moves);
     }
+
+    // A second of each constant mover: where its object stands, or its angles.
+    [Theory]
+    [InlineData("move", 2f, 0f, 0f)]
+    [InlineData("move along", 0f, 0f, 3f)]
+    [InlineData("auto rotate", 20f, 40f, 0f)]
+    [InlineData("rotate", 0f, 100f, 0f)]
+    public void Constant_movers_and_rotators_go_at_their_speed_per_second(string kind, float x, float y, float z)
+    {
+        var so = new SceneObject(kind);
+        so.SetActive(false);
+        switch (kind)
+        {
+            case "move":
+                var move = so.AddComponent<AutoMove>();
+                move.directionAbs = new Vector3(1, 0, 0);
+                move.speed = 2f;
+                break;
+            case "move along":
+                var along = so.AddComponent<AutoMove>();
+                along.directionAbs = new Vector3(1, 0, 0);
+                along.directionRef = new SceneObject("ref").transform;
+                along.speed = 3f;
+                break;
+            case "auto rotate":
+                so.AddComponent<AutoRotate>().speed = new Vector3(20, 40, 0);
+                break;
+            default:
+                so.AddComponent<Rotate>();
+                break;
+        }
+        so.SetActive(true);
+        host.RunSeconds(1f);
+        var seen = kind.StartsWith("move") ? so.transform.localPosition : so.transform.eulerAngles;
+        Near(new Vector3(x, y, z), seen, 1e-2f);
+    }
+
+    [Fact]
+    public void A_random_mover_keeps_one_direction_with_each_axis_within_its_speed()
+    {
+        EngineRandom.InitState(3);
+        var so = new SceneObject("random");
+        so.SetActive(false);
+        var move = so.AddComponent<AutoMove>();
+        move.randomDirection = true;
+        move.speed = 1f;
+        so.SetActive(true);
+        host.Step();
+        var first = so.transform.localPosition;
+        host.RunSeconds(1.75f);
+        Near(first * 8, so.transform.localPosition);
+        Assert.All(new[] { first.X, first.Y, first.Z }, c => Assert.InRange(c, -0.25f, 0.25f));
+    }
+
+    [Fact]
+    public void Child_rotators_and_magnets_take_in_children_that_join_and_skip_those_destroyed()
+    {
+        var spinner = new SceneObject("spinner");
+        var first = new SceneObject("first").transform;
+        first.SetParent(spinner.transform, false);
+        spinner.AddComponent<ChildRotator>();
+        var later = new SceneObject("later").transform;
+        later.SetParent(spinner.transform, false);
+        host.Step();
+        Assert.NotEqual(Quaternion.Identity, later.localRotation);
+        SceneObject.Destroy(first.sceneObject);
+        host.Step(2);
+
+        var magnet = new SceneObject("magnet");
+        magnet.SetActive(false);
+        var target = new SceneObject("target").transform;
+        target.position = new Vector3(10, 0, 0);
+        var pulled = new SceneObject("pulled").transform;
+        pulled.SetParent(magnet.transform, false);
+        var m = magnet.AddComponent<MagneticTarget>();
+        m.targetTransform = target;
+        EngineRandom.InitState(4);
+        magnet.SetActive(true);
+        host.Step(200);
+        Near(target.position, pulled.position, 0.1f);
+        // at rest on the target a child is hidden
+        Assert.False(pulled.sceneObject.activeSelf);
+        Assert.Empty(errors);
+    }
 }
