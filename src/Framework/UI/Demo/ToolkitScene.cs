@@ -56,6 +56,7 @@ public static class ToolkitScene
         new("Paging", PagingPage.Build),
         new("Themes", ThemesPage.Build),
         new("Drag", DragPage.Build),
+        new("Effects", EffectsPage.Build),
     };
 
     /// <summary>Centre (canvas pixels from the bottom-left) of page <paramref name="index"/>'s button on the page bar.</summary>
