@@ -79,6 +79,7 @@ public sealed class DesktopHost : IDisposable
         if (options.AssetsDir is { } assets) services.Folders.Assets = assets;
         foreach (var (key, value) in options.Settings) services.Settings.Override(key, value);
         World = WorldSetup.Create(services, options.Width, options.Height, options.Headless ? null : new Presenter(this));
+        if (options.Language is { } language) Device.systemLanguage = language;
 
         if (options.Headless) Log.Info("Running headless: no window, no rendering, sounds recorded");
         else { OpenWindow(World.Services); OpenDevices(World.Services); }
@@ -123,6 +124,7 @@ public sealed class DesktopHost : IDisposable
         windowedSize = (R.GetScreenWidth(), R.GetScreenHeight());
         Input.ReportedDpi = WindowScreen.MeasureDpi();
         liveInput = new RaylibInput(R.GetScreenWidth(), R.GetScreenHeight());
+        World?.Input.mousePresent = true;
         services.Clipboard = new RaylibClipboard();
         services.Screen = new WindowScreen(this);
         Device.hostWindow = new RaylibHostWindow();

@@ -21,7 +21,7 @@ public class LinkTests
         var source = new SceneObject("source").AddComponent<SceneObjectEvents>();
         var target = new SceneObject("target");
         target.SetActive(false);
-        ScreenKit.Configured<LinkedObject>(new SceneObject("link"), l => { l.source = source; l.target = target; });
+        ScreenKit.Attach<LinkedObject>(new SceneObject("link"), l => { l.source = source; l.target = target; });
         Assert.True(target.activeSelf);
 
         source.sceneObject.SetActive(false);
@@ -35,7 +35,7 @@ public class LinkTests
     {
         var source = new SceneObject("source").AddComponent<SceneObjectEvents>();
         var target = new SceneObject("target").AddComponent<SceneObjectEvents>();
-        var link = ScreenKit.Configured<SceneObjectLink>(new SceneObject("link"), l => { l.source = source; l.target = target; });
+        var link = ScreenKit.Attach<SceneObjectLink>(new SceneObject("link"), l => { l.source = source; l.target = target; });
 
         source.sceneObject.SetActive(false);
         Assert.False(target.sceneObject.activeSelf);
@@ -61,7 +61,7 @@ public class LinkTests
     {
         var a = new SceneObject("a");
         var b = new SceneObject("b");
-        var link = ScreenKit.Configured<LinkedObjects>(new SceneObject("link"), l => { l.linkedObjects = [a, null, b]; l.invert = invert; });
+        var link = ScreenKit.Attach<LinkedObjects>(new SceneObject("link"), l => { l.linkedObjects = [a, null, b]; l.invert = invert; });
         Assert.Equal((whileEnabled, whileEnabled), (a.activeSelf, b.activeSelf));
 
         link.enabled = false;
@@ -82,7 +82,7 @@ public class LinkTests
         var reference = Rect("reference", new Vector2(100, 50), new Vector2(300, 120));
         var target = Rect("target", new Vector2(-40, 10), new Vector2(10, 10));
         var before = target.position;
-        ScreenKit.Configured<LinkedTransforms>(reference.sceneObject, l =>
+        ScreenKit.Attach<LinkedTransforms>(reference.sceneObject, l =>
         {
             l.targetRects = [null, target];
             l.position = false;
@@ -100,7 +100,7 @@ public class LinkTests
         var reference = Rect("reference", new Vector2(100, 50), new Vector2(300, 120));
         var target = Rect("target", new Vector2(-40, 10), new Vector2(10, 10));
         var gone = Rect("gone", Vector2.Zero, Vector2.One);
-        var link = ScreenKit.Configured<LinkedTransforms>(reference.sceneObject, l =>
+        var link = ScreenKit.Attach<LinkedTransforms>(reference.sceneObject, l =>
         {
             l.targetRects = [gone, target];
             l.size = true;
@@ -151,7 +151,7 @@ public class LinkTests
             t.fontSize = 20;
         }
 
-        ScreenKit.Configured<LinkedTexts>(reference.sceneObject, l =>
+        ScreenKit.Attach<LinkedTexts>(reference.sceneObject, l =>
         {
             l.thisTextPro = richReference;
             l.targetTexts = [null, target];
@@ -172,7 +172,7 @@ public class LinkTests
         reference.fontSize = 64;
         var target = UIObject.Create<Text>("target");
         target.fontSize = 20;
-        var link = ScreenKit.Configured<LinkedTexts>(reference.sceneObject, l => { l.targetTexts = [target]; l.size = true; });
+        var link = ScreenKit.Attach<LinkedTexts>(reference.sceneObject, l => { l.targetTexts = [target]; l.size = true; });
         host.Step();
         Assert.Equal(20, target.fontSize);
 
@@ -190,7 +190,7 @@ public class LinkTests
         reference.childAlignment = TextAnchor.MiddleCenter;
         var target = UIObject.Create<LinearLayoutGroup>("target");
 
-        ScreenKit.Configured<LinkedLinearLayouts>(reference.sceneObject, l =>
+        ScreenKit.Attach<LinkedLinearLayouts>(reference.sceneObject, l =>
         {
             l.targetComps = [null, target];
             l.maxWidth = maxWidth;

@@ -128,9 +128,9 @@ public sealed class ToolkitBindingTests : IDisposable
         {
             host.Clock.Start = new DateTime(2024, 3, 7, 8, 0, 0, DateTimeKind.Utc);
             var shown = UIObject.Create<Text>("date");
-            var dateText = ScreenKit.Configured<DateTimeText>(shown.sceneObject, t => { t.text = shown; t.format = "HH:mm"; });
+            var dateText = ScreenKit.Attach<DateTimeText>(shown.sceneObject, t => { t.text = shown; t.format = "HH:mm"; });
             var count = UIObject.Create<Text>("ticker");
-            var ticker = ScreenKit.Configured<UITimeTicker>(count.sceneObject, t => { t.text = count; t.countdown = true; });
+            var ticker = ScreenKit.Attach<UITimeTicker>(count.sceneObject, t => { t.text = count; t.countdown = true; });
             var date = new uDateTime { dateTimeTextComps = [dateText], tickerComps = [null, ticker] };
 
             date.Value = new DateTime(2024, 3, 7, 9, 5, 3);

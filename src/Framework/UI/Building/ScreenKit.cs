@@ -126,6 +126,17 @@ public static class ScreenKit
         return field;
     }
 
+    /// <summary>A dropdown on a white box, its caption in the given colour; its options are the caller's.</summary>
+    public static Dropdown Dropdown(Transform parent, string name, Spot spot, float fontSize, Color textColor)
+    {
+        var box = Box(parent, name, spot, Color.white);
+        var caption = Label(box.transform, "Caption", Spot.FromCorner(spot.Size / 2f, spot.Size - new Vector2(30, 0)), "", fontSize, textColor);
+        var dropdown = box.sceneObject.AddComponent<Dropdown>();
+        dropdown.targetGraphic = box;
+        dropdown.captionText = caption;
+        return dropdown;
+    }
+
     /// <summary>
     /// Makes a box an on/off switch that shows its state in its colour; with a group, clicking turns it on and the
     /// group's others off.
@@ -145,8 +156,11 @@ public static class ScreenKit
         return sw;
     }
 
-    /// <summary>Adds a component while its object is off and configures it, so that it is enabled with its settings.</summary>
-    public static T Configured<T>(SceneObject so, Action<T> configure) where T : Component, new()
+    /// <summary>
+    /// Adds a component configured before its enabled hook runs (the object is switched off meanwhile), as a scene's
+    /// fields are set before it loads.
+    /// </summary>
+    public static T Attach<T>(SceneObject so, Action<T> configure) where T : Component, new()
     {
         bool active = so.activeSelf;
         so.SetActive(false);

@@ -199,11 +199,11 @@ public static class BindingsPage
         var local = ScreenKit.Label(card, "Local", Spot.FromCorner(new Vector2(250, 130), new Vector2(440, 50)), "", 34, Ink, FontStyle.Bold);
         date.textComps = [local];
         var zoned = ScreenKit.Label(card, "Zoned", Spot.FromCorner(new Vector2(250, 70), new Vector2(440, 44)), "", 30, Ink);
-        var zonedText = ScreenKit.Configured<DateTimeText>(zoned.sceneObject, t => { t.text = zoned; t.format = "'in your zone' d MMM HH:mm"; });
+        var zonedText = ScreenKit.Attach<DateTimeText>(zoned.sceneObject, t => { t.text = zoned; t.format = "'in your zone' d MMM HH:mm"; });
         date.dateTimeTextComps = [zonedText];
 
         var count = ScreenKit.Label(card, "Countdown", Spot.FromCorner(new Vector2(600, 130), new Vector2(260, 60)), "", 44, ToolkitScene.Accent, FontStyle.Bold);
-        var ticker = ScreenKit.Configured<UITimeTicker>(count.sceneObject, t => { t.text = count; t.countdown = true; });
+        var ticker = ScreenKit.Attach<UITimeTicker>(count.sceneObject, t => { t.text = count; t.countdown = true; });
         date.tickerComps = [ticker];
 
         var track = ScreenKit.Box(card, "Track", Spot.FromCorner(new Vector2(600, 60), new Vector2(280, 28)), ToolkitScene.Off, raycast: false);
