@@ -1,9 +1,12 @@
 using Engine;
+using Engine.UI;
 using Engine.UI.Widgets;
 using Framework.Foundation;
 using Framework.Observables;
 using Framework.Tests.Foundation;
 using Framework.Tests.Languages;
+using Framework.UI.Images;
+using AvailableLanguage = Framework.Languages.Localization.AvailableLanguage;
 using L = Framework.Languages.Localization;
 
 namespace Framework.Tests.Observables;
@@ -74,5 +77,40 @@ public sealed class LanguageHandlerTests : LocalizationFixture
         L.SetCurrentLanguage("Korean");
         Assert.Equal(12345678d.ToKoreanCurrencyString(), text.text);
         Assert.Equal("1234만5678원", text.text);
+    }
+
+    [Fact]
+    public void A_bet_type_sprite_comes_from_the_current_languages_last_collection_or_the_default()
+    {
+        Enable(EnglishAndKorean(English, Korean));
+        var image = UIObject.Create<Image>("bet");
+        var handler = image.sceneObject.AddComponent<uStringComponent_BetTypeSprite>();
+        handler.img = image;
+        Sprite Named(string name) => new() { name = name };
+        var fallback = Named("Straight");
+        var older = Named("STRAIGHT");
+        var korean = Named("straight");
+        handler.defaultCollection = new SpriteCollection { sprites = [fallback] };
+        handler.collections =
+        [
+            new LocalizedBetTypeSpriteCollections { language = AvailableLanguage.Korean, sprites = new SpriteCollection { sprites = [older] } },
+            null,
+            new LocalizedBetTypeSpriteCollections { language = AvailableLanguage.Korean, sprites = new SpriteCollection { sprites = [korean] } },
+        ];
+        var holder = new uString { components = [handler] };
+
+        holder.Value = "straight";
+        Assert.Same(fallback, image.sprite); // no English entry: the default collection
+
+        L.SetCurrentLanguage("Korean");
+        holder.Value = "STRAIGHT";
+        Assert.Same(korean, image.sprite); // the last Korean entry wins
+
+        holder.Value = "split";
+        Assert.Same(SpriteCollection.transparentSprite, image.sprite);
+
+        handler.collections.Add(new LocalizedBetTypeSpriteCollections { language = AvailableLanguage.Korean });
+        holder.Value = "straight";
+        Assert.Same(SpriteCollection.transparentSprite, image.sprite); // the chosen entry has no collection at all
     }
 }
