@@ -9,7 +9,10 @@ namespace Framework.UI.Demo;
 public class BindingsBoard : Component
 {
     public const double NumberStep = 1234;
+    /// <summary>The texts the text holder steps through; each is also a key of the language tables.</summary>
     public static readonly string[] Texts = { "hello", "big win!", "goodbye", "WINNER" };
+    /// <summary>The shipped icon shown for each text.</summary>
+    public static readonly string[] TextIcons = { "UI/heart", "UI/trophy", "UI/home", "UI/crown" };
     public static readonly Color[] Colors =
     {
         ToolkitScene.Accent, ToolkitScene.Calm, Color.FromBytes(90, 200, 120), Color.FromBytes(170, 120, 230),

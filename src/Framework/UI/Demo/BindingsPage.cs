@@ -4,9 +4,11 @@ using Engine.UI.Layout;
 using Engine.UI.Widgets;
 using Framework.Clocks;
 using Framework.Foundation;
+using Framework.Languages;
 using Framework.Net;
 using Framework.Observables;
 using Framework.UI.Building;
+using Framework.UI.Images;
 using Framework.UI.Panels;
 using Framework.UI.Widgets;
 using Rule = Framework.Observables.uNumberComponent_SceneObjectState.Rule;
@@ -42,31 +44,41 @@ public static class BindingsPage
     public static void Build(Transform page)
     {
         HolderImageDownloads.Register();
-        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1610), new Vector2(1000, 50)), "값 하나가 모두를 움직입니다 · one holder drives every widget", 36, Ink);
+        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1610), new Vector2(1000, 50)), "One holder drives every widget", 36, Ink).Localized("bindings_hint");
         var owner = ScreenKit.Node(page, "Holders", Spot.FromCorner(new Vector2(5, 5), new Vector2(10, 10)));
         var board = owner.AddComponent<BindingsBoard>();
         var now = DateTimeExt.UtcNow;
         var first = now.AddTicks(-(now.Ticks % TimeSpan.TicksPerMinute)).AddHours(1);
-        NumberCard(Card(page, 0, "uNumber", "+1,234", board.AddNumber), board.number);
-        TextCard(Card(page, 1, "uString", "Next text", board.NextText), board.text);
-        FlagCard(Card(page, 2, "uBool", "Toggle", board.Toggle), board.flag);
-        ColourCard(Card(page, 3, "uColor", "Next colour", board.NextColour), board.colour);
-        ImageCard(Card(page, 4, "uImage", "Next image", board.NextImage), board.image);
-        DateCard(Card(page, 5, "uDateTime", "+1 hour", board.LaterDate), board.date, first);
+        NumberCard(Card(page, 0, "uNumber", ("bindings_add", "+1,234"), board.AddNumber), board.number);
+        TextCard(Card(page, 1, "uString", ("bindings_next_text", "Next text"), board.NextText), board.text);
+        FlagCard(Card(page, 2, "uBool", ("bindings_toggle", "Toggle"), board.Toggle), board.flag);
+        ColourCard(Card(page, 3, "uColor", ("bindings_next_colour", "Next colour"), board.NextColour), board.colour);
+        ImageCard(Card(page, 4, "uImage", ("bindings_next_image", "Next image"), board.NextImage), board.image);
+        DateCard(Card(page, 5, "uDateTime", ("bindings_later", "+1 hour"), board.LaterDate), board.date, first);
         board.Show(first);
     }
 
-    private static Transform Card(Transform page, int index, string caption, string button, Action press)
+    // A card titled by its holder's type, with the button (its caption's key and text) that changes the holder.
+    private static Transform Card(Transform page, int index, string caption, (string key, string text) button, Action press)
     {
         var card = ScreenKit.Box(page, caption + " Card", Spot.FromCorner(new Vector2(540, CardY[index]), CardSize), Color.white, raycast: false).transform;
         ScreenKit.Label(card, "Caption", Spot.FromCorner(new Vector2(130, 178), new Vector2(220, 40)), caption, 30, ToolkitScene.Calm, FontStyle.Bold, align: TextAnchor.MiddleLeft);
         var spot = Spot.FromCorner(new Vector2(ButtonX - (540 - CardSize.X / 2), CardSize.Y / 2), ButtonSize);
-        ScreenKit.Button(card, "Button", spot, button, ToolkitScene.Accent, 40, FontStyle.Bold).Clicked += press;
+        ScreenKit.Button(card, "Button", spot, button.text, ToolkitScene.Accent, out var label, 40, FontStyle.Bold).Clicked += press;
+        label.Localized(button.key);
         return card;
     }
 
     private static Text Small(Transform card, string name, Vector2 centre, Vector2 size, string content = "")
         => ScreenKit.Label(card, name, Spot.FromCorner(centre, size), content, 30, Ink);
+
+    // A shipped icon under another name, so a collection finds it by a text.
+    private static Sprite Renamed(string path, string name)
+    {
+        var sprite = Sprite.FromTexture(ScreenKit.Sprite(path).texture);
+        sprite.name = name;
+        return sprite;
+    }
 
     // A rich-text label, as the language-following handlers write into.
     private static RichText RichSmall(Transform card, string name, Vector2 centre, Vector2 size, Color color)
@@ -101,7 +113,7 @@ public static class BindingsPage
         numberText.maxDigits = 4;
         numberText.interactive = true;
         number.numTextComps = [numberText];
-        Small(card, "Short Hint", new Vector2(500, 40), new Vector2(160, 40), "tap me");
+        Small(card, "Short Hint", new Vector2(500, 40), new Vector2(160, 40), "tap me").Localized("bindings_tap");
 
         var badge = Badge(card, "Badge", BadgeSpot, "≥ 1,000");
         var atLeast = badge.AddComponent<uNumberComponent_SceneObjectState>();
@@ -110,29 +122,45 @@ public static class BindingsPage
 
         var changes = Small(card, "Changes", new Vector2(220, 40), new Vector2(400, 40));
         var onChange = card.sceneObject.AddComponent<uNumberComponent_UpdateEvent>();
-        int count = -1;
-        onChange.onValueChanged.AddListener(() => changes.text = $"changes: {++count}");
+        int count = -1; // the page's first set is no change
+        var changesText = LiveText.On(changes, () => LiveText.Format("bindings_changes", "changes: {0}", count));
+        onChange.onValueChanged.AddListener(() =>
+        {
+            count++;
+            changesText.Refresh();
+        });
         var amount = RichSmall(card, "Amount", new Vector2(660, 40), new Vector2(200, 40), ToolkitScene.Calm);
         var currency = amount.sceneObject.AddComponent<uNumberComponent_CurrencyText>();
         number.components = [atLeast, onChange, currency];
     }
 
-    // The text itself, a badge while it holds "win" in any case, the copy a keeper holds and the text read as a key of
-    // the current language's table.
+    // The text itself, a badge while it holds "win" in any case, the copy a keeper holds, the text read as a key of the
+    // current language's table, and an icon and its colour named by the text.
     private static void TextCard(Transform card, uString text)
     {
-        var shown = ScreenKit.Label(card, "Text", Spot.FromCorner(new Vector2(260, 100), new Vector2(460, 90)), "", 56, Ink, FontStyle.Bold);
+        var shown = ScreenKit.Label(card, "Text", Spot.FromCorner(new Vector2(280, 100), new Vector2(380, 90)), "", 56, Ink, FontStyle.Bold);
         text.textComps = [shown];
         var badge = Badge(card, "Win Badge", BadgeSpot, "WIN");
         var win = badge.AddComponent<uStringComponent_SceneObjectState>();
         win.cases = [new CompCase { keyword = "WIN", matchCase = true, state = true }];
         win.defaultState = false;
         var keeper = card.sceneObject.AddComponent<uStringComponent_ValueHolder>();
-        var kept = Small(card, "Kept", new Vector2(260, 40), new Vector2(460, 40));
-        text.ValueChanged += () => kept.text = $"kept: {keeper.Value}";
+        var kept = LiveText.On(Small(card, "Kept", new Vector2(280, 40), new Vector2(380, 40)), () => LiveText.Format("bindings_kept", "kept: {0}", keeper.Value));
+        text.ValueChanged += kept.Refresh;
         var localized = RichSmall(card, "Localized", new Vector2(660, 40), new Vector2(240, 40), ToolkitScene.Calm);
         var byKey = localized.sceneObject.AddComponent<uStringComponent_Localized>();
-        text.components = [win, keeper, byKey];
+        var icon = ScreenKit.Picture(card, "Icon", Spot.FromCorner(new Vector2(60, 100), new Vector2(64, 64)), SpriteCollection.transparentSprite, Color.white);
+        var sprite = icon.sceneObject.AddComponent<uStringComponent_SpriteCollection>();
+        sprite.collection = new SpriteCollection { sprites = [.. BindingsBoard.TextIcons.Select((path, i) => Renamed(path, BindingsBoard.Texts[i]))] };
+        sprite.img = icon;
+        var tint = icon.sceneObject.AddComponent<uStringComponent_ColorCollection>();
+        tint.collection = new ColorCollection
+        {
+            colors = [.. BindingsBoard.Texts.Select((t, i) => new ColorItem { name = t, color = BindingsBoard.Colors[i] })],
+            fallbackColor = Ink,
+        };
+        tint.graphic = icon;
+        text.components = [win, keeper, byKey, sprite, tint];
     }
 
     // An on and an off label (a linked mark follows the on label), a tinted box, a switch and a panel.
@@ -143,7 +171,9 @@ public static class BindingsPage
         var onEvents = on.sceneObject.AddComponent<SceneObjectEvents>();
         flag.onTrueObjects = [on.sceneObject];
         flag.onFalseObjects = [off.sceneObject];
-        var mark = Small(card, "Linked Mark", new Vector2(120, 40), new Vector2(180, 40), "linked");
+        // hidden with the flag off: a live text, which takes its words again whenever it is shown
+        var mark = Small(card, "Linked Mark", new Vector2(120, 40), new Vector2(180, 40));
+        LiveText.On(mark, () => Localization.GetString("bindings_linked", "linked"));
         var link = card.sceneObject.AddComponent<LinkedObject>();
         link.source = onEvents;
         link.target = mark.sceneObject;
@@ -156,13 +186,14 @@ public static class BindingsPage
         flag.components = [tint];
 
         var switchBox = ScreenKit.Box(card, "Switch", Spot.FromCorner(new Vector2(280, 100), new Vector2(150, 80)), ToolkitScene.Off, raycast: false);
-        ScreenKit.Label(switchBox.transform, "Label", Spot.FromCorner(new Vector2(75, 40), new Vector2(150, 80)), "switch", 32, Color.white, FontStyle.Bold);
+        ScreenKit.Label(switchBox.transform, "Label", Spot.FromCorner(new Vector2(75, 40), new Vector2(150, 80)), "switch", 32, Color.white, FontStyle.Bold).Localized("bindings_switch");
         var sw = ScreenKit.ColorSwitch(switchBox, ToolkitScene.Calm, ToolkitScene.Off);
         sw.onClick = OnClickAction.DoNothing;
         flag.switches = [sw];
 
         var panelBox = ScreenKit.Box(card, "Panel", Spot.FromCorner(new Vector2(610, 100), new Vector2(220, 150)), ToolkitScene.PanelColors[1], raycast: false);
-        ScreenKit.Label(panelBox.transform, "Label", Spot.FromCorner(new Vector2(110, 75), new Vector2(220, 150)), "panel", 40, Color.white, FontStyle.Bold);
+        var panelLabel = ScreenKit.Label(panelBox.transform, "Label", Spot.FromCorner(new Vector2(110, 75), new Vector2(220, 150)), "", 40, Color.white, FontStyle.Bold);
+        LiveText.On(panelLabel, () => Localization.GetString("bindings_panel", "panel"));
         var panel = panelBox.sceneObject.AddComponent<Panel>();
         var anim = panelBox.sceneObject.AddComponent<PanelAnimation>();
         anim.preset = PanelAnimationPreset.Fade();
@@ -188,8 +219,9 @@ public static class BindingsPage
         picture.preserveAspect = true;
         image.imgComps = [picture];
         image.fallbackSprite = ScreenKit.Sprite("UI/lock");
-        var address = Small(card, "Address", new Vector2(540, 100), new Vector2(400, 60), "no address");
-        image.ValueChanged += () => address.text = image.url.Length == 0 ? "no address" : Path.GetFileName(image.url);
+        var address = LiveText.On(Small(card, "Address", new Vector2(540, 100), new Vector2(400, 60)),
+            () => image.url.Length == 0 ? Localization.GetString("bindings_no_address", "no address") : Path.GetFileName(image.url));
+        image.ValueChanged += address.Refresh;
     }
 
     // The date in local time, in the chosen zone, a countdown to it, and a bar of how far the present is from two hours
@@ -199,7 +231,14 @@ public static class BindingsPage
         var local = ScreenKit.Label(card, "Local", Spot.FromCorner(new Vector2(250, 130), new Vector2(440, 50)), "", 34, Ink, FontStyle.Bold);
         date.textComps = [local];
         var zoned = ScreenKit.Label(card, "Zoned", Spot.FromCorner(new Vector2(250, 70), new Vector2(440, 44)), "", 30, Ink);
-        var zonedText = ScreenKit.Attach<DateTimeText>(zoned.sceneObject, t => { t.text = zoned; t.format = "'in your zone' d MMM HH:mm"; });
+        var zonedText = ScreenKit.Attach<DateTimeText>(zoned.sceneObject, t => t.text = zoned);
+        // the date text's pattern holds words: it is taken from the table again after a language change
+        LiveText.On(zoned, () =>
+        {
+            zonedText.format = Localization.GetString("bindings_zone_format", "'in your zone' d MMM HH:mm");
+            zonedText.Refresh();
+            return zoned.text;
+        });
         date.dateTimeTextComps = [zonedText];
 
         var count = ScreenKit.Label(card, "Countdown", Spot.FromCorner(new Vector2(600, 130), new Vector2(260, 60)), "", 44, ToolkitScene.Accent, FontStyle.Bold);
