@@ -32,11 +32,10 @@ public sealed class ResolutionLimiter : Component
             if (indicator is not null && indicator.activeSelf) indicator.SetActive(false);
             return;
         }
-        var (w, h) = AllowedSize();
-        // already as large as allowed (a small monitor): asking again every frame would change nothing
-        if (Screen.width == w && Screen.height == h) return;
         indicator?.SetActive(true);
         indicator?.SetActive(false);
-        Screen.SetResolution(w, h, Screen.fullScreen);
+        var (w, h) = AllowedSize();
+        // already as large as allowed (a small monitor): asking again every frame would change nothing
+        if (Screen.width != w || Screen.height != h) Screen.SetResolution(w, h, Screen.fullScreen);
     }
 }
