@@ -27,6 +27,7 @@ public sealed class Screenshot : Component
     {
         public bool debug = true;
         public GameName gameName;
+        public Action<string>? saved;
     }
 
     private static Shared State => PerWorld<Shared>.Get(static () => new());
@@ -36,6 +37,13 @@ public sealed class Screenshot : Component
     {
         get => State.debug;
         set => State.debug = value;
+    }
+
+    /// <summary>Raised with the full path of every capture once it is in its folder.</summary>
+    public static event Action<string>? Saved
+    {
+        add => State.saved += value;
+        remove => State.saved -= value;
     }
 
     public static GameName gameName => State.gameName;
@@ -85,20 +93,29 @@ public sealed class Screenshot : Component
             if (debug && !File.Exists(CapturePath)) Log.Info($"File not there({captureLocation}{fileName}) yet");
         }
         if (debug) Log.Info(string.Format(CultureInfo.InvariantCulture, "Moving File: '{0}{2}' -> '{1}{2}'", captureLocation, saveLocation, fileName));
+        string? saved = TryFile();
+        Destroy(sceneObject);
+        if (saved is null) yield break;
+        RefreshGallery(saveLocation);
+        Toast.Show(DeviceTexts.ScreenshotSaved() + saveLocation);
+        State.saved?.Invoke(saved);
+    }
+
+    // Moves the capture into its folder: its new path, or none (the capture stays in the app data folder, the user is told).
+    private string? TryFile()
+    {
         try
         {
             MoveInto(CapturePath, saveLocation, Bare);
             Log.Info("Moved!");
-            RefreshGallery(saveLocation);
-            Toast.Show(DeviceTexts.ScreenshotSaved() + saveLocation);
+            return Path.Combine(saveLocation, Bare);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            // the capture stays in the app data folder; no "saved" toast for a file that was not
             Log.Error(e.Message);
             Popup.Show(ErrorTitle, e.Message, "Ok", Popup.Dismiss);
+            return null;
         }
-        Destroy(sceneObject);
     }
 
     /// <summary>Moves a file into a folder (made when missing) under a plain name, written there atomically; an existing file of that name stays.</summary>

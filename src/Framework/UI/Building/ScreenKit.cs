@@ -4,6 +4,7 @@ using Engine.UI.Layout;
 using Engine.UI.Widgets;
 using Framework.UI.Widgets;
 using Framework.UI.Buttons;
+using Framework.UI.Popups;
 
 namespace Framework.UI.Building;
 
@@ -111,6 +112,18 @@ public static class ScreenKit
         press.pressedScale = new Vector3(0.94f, 0.94f, 1f);
         press.time = 0.08f;
         return img.sceneObject.AddComponent<UIButton>();
+    }
+
+    /// <summary>
+    /// The screen's toast: a full-screen node whose hidden child is the message that each toast copies, a dark
+    /// rounded bar at <paramref name="centre"/> with white text. Build it last, so toasts draw above everything.
+    /// </summary>
+    public static Toast Toast(Transform parent, Vector2 centre)
+    {
+        var toast = Fill(parent, "Toast").AddComponent<Toast>();
+        var item = Box(toast.transform, "Item", Spot.FromCorner(centre, new Vector2(640, 110)), Color.FromBytes(40, 48, 72, 230), raycast: false);
+        toast.msgText = Label(item.transform, "Text", Spot.FromCorner(new Vector2(320, 55), new Vector2(600, 100)), "", 44, Color.white);
+        return toast;
     }
 
     /// <summary>
