@@ -30,7 +30,7 @@ public static class DevicePage
 
         Section(page, "Screenshot Title", 1570, "Screenshot");
         ScreenKit.Button(page, "Screenshot Button", Spot.FromCorner(ShotButton, ShotButtonSize), "Screenshot", ToolkitScene.Accent, 46, FontStyle.Bold).Clicked += view.TakeScreenshot;
-        view.shotStatus = ScreenKit.Label(page, "Screenshot Status", Spot.FromCorner(new Vector2(230, 1300), new Vector2(400, 150)), "Not taken yet", 30, Ink);
+        view.shotStatus = ScreenKit.Label(page, "Screenshot Status", Spot.FromCorner(new Vector2(230, 1300), new Vector2(440, 150)), "Not taken yet", 26, Ink);
         var frame = ScreenKit.Box(page, "Preview", Spot.FromCorner(PreviewCentre, PreviewSize), ToolkitScene.Off, raycast: false);
         view.preview = ScreenKit.Box(frame.transform, "Picture", Spot.FromCorner(PreviewSize / 2f, PreviewSize - new Vector2(16, 16)), Color.white, raycast: false);
         view.preview.preserveAspect = true;

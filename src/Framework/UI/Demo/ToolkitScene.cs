@@ -110,7 +110,7 @@ public static class ToolkitScene
         // draw order is hierarchy order: message boxes above the pages, toasts above everything
         popup.transform.SetAsLastSibling();
         prompt.transform.SetAsLastSibling();
-        ScreenKit.Toast(root, new Vector2(540, 190));
+        ScreenKit.Toast(root, new Vector2(540, 300));
     }
 
     private static void BuildPages(Transform root, IReadOnlyList<ShowcasePage> pages)
