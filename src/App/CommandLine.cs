@@ -162,7 +162,7 @@ public static class CommandLine
             Arity = ArgumentArity.OneOrMore,
             CustomParser = r =>
             {
-                T value = default!;
+                T? value = default;
                 foreach (var token in r.Tokens)
                 {
                     // the parser hands an option the next word even when that is another option ("--scene --headless")
@@ -174,7 +174,7 @@ public static class CommandLine
             },
         };
 
-    private static T Fail<T>(ArgumentResult r, string message, T none)
+    private static T? Fail<T>(ArgumentResult r, string message, T? none)
     {
         r.AddError(message);
         return none;

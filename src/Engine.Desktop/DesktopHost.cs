@@ -24,6 +24,8 @@ public sealed class DesktopHost : IDisposable
     private InputRecorder? recorder;
     private RaylibInput? liveInput;
     private WindowRenderer? renderer;
+    // Made last when the window opens: an opening that failed part-way leaves the window without one.
+    private WindowRenderer Renderer => renderer ?? throw new InvalidOperationException("the window has no renderer: opening it failed part-way");
     private bool windowOpen, quitSent, renderFailed;
     private IClock clock = new StopwatchClock();
     private double lastFrameAt;
@@ -279,7 +281,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             int w = R.GetScreenWidth(), h = R.GetScreenHeight();
-            if (content.Width >= w && content.Height >= h) renderer!.Render(world, w, h);
+            if (content.Width >= w && content.Height >= h) Renderer.Render(world, w, h);
             else DrawBoxed(world, w, h);
         }
         catch (Exception e) when (!renderFailed)
@@ -304,7 +306,7 @@ public sealed class DesktopHost : IDisposable
             target = R.LoadRenderTexture(cw, ch);
         }
         R.BeginTextureMode(target);
-        try { renderer!.Render(world, cw, ch); }
+        try { Renderer.Render(world, cw, ch); }
         finally { R.EndTextureMode(); }
 
         var bar = Camera.main is { } cam ? cam.backgroundColor : Color.black;
