@@ -6,6 +6,8 @@ public interface IScreenHost
     bool fullScreen { get; }
     /// <summary>Pixel size of the monitor the app is on.</summary>
     (int width, int height) monitorSize { get; }
+    /// <summary>Pixel size of the window, which may be larger than the screen the scene sees (the scene keeps its shape inside it).</summary>
+    (int width, int height) windowSize { get; }
     void SetResolution(int width, int height, bool fullscreen);
     /// <summary>Writes the frame being drawn to a PNG file once it is complete.</summary>
     void CaptureScreenshot(string path);
@@ -32,6 +34,9 @@ public static class Screen
         set { if (value != Host.fullScreen) Host.SetResolution(width, height, value); }
     }
     public static (int width, int height) currentResolution => Host.monitorSize;
+
+    /// <summary>The window's size: what a resolution is set to, and compared with.</summary>
+    public static (int width, int height) windowSize => Host.windowSize;
 
     /// <summary>
     /// The window sizes the monitor offers, smallest first; the last is the monitor's own size. Empty when the monitor
@@ -88,6 +93,8 @@ public static class Screen
 
         /// <summary>Pretends a monitor of this size (0 x 0: one that reports no size).</summary>
         public void SetMonitor(int width, int height) => monitor = (width, height);
+
+        public (int width, int height) windowSize => (Input.screenWidth, Input.screenHeight);
 
         public void SetResolution(int width, int height, bool fullscreen)
         {

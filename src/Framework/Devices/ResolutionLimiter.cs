@@ -19,7 +19,7 @@ public sealed class ResolutionLimiter : Component
     {
         var offered = Screen.resolutions;
         // a monitor that offers no sizes gives no limit to go by: the window keeps its size
-        if (offered.Count == 0) return (Screen.width, Screen.height);
+        if (offered.Count == 0) return Screen.windowSize;
         var monitor = offered[^1];
         return (Math.Min(minWidth, monitor.width), Math.Min(minHeight, monitor.height));
     }
@@ -27,15 +27,16 @@ public sealed class ResolutionLimiter : Component
     protected override void OnUpdate()
     {
         if (animating) return;
-        if (Screen.width >= minWidth && Screen.height >= minHeight)
+        var window = Screen.windowSize;
+        if (window.width >= minWidth && window.height >= minHeight)
         {
             if (indicator is not null && indicator.activeSelf) indicator.SetActive(false);
             return;
         }
         indicator?.SetActive(true);
         indicator?.SetActive(false);
-        var (w, h) = AllowedSize();
+        var allowed = AllowedSize();
         // already as large as allowed (a small monitor): asking again every frame would change nothing
-        if (Screen.width != w || Screen.height != h) Screen.SetResolution(w, h, Screen.fullScreen);
+        if (window != allowed) Screen.SetResolution(allowed.width, allowed.height, Screen.fullScreen);
     }
 }

@@ -45,8 +45,9 @@ public sealed class ResolutionSwitcher : Component
     /// <summary>Turns on the toggles of the sizes the screen has now, and the remember toggle.</summary>
     public void ShowCurrent()
     {
+        var window = Screen.windowSize;
         foreach (var r in resolutions)
-            if (r.toggle is not null) r.toggle.isOn = r.width == Screen.width && r.height == Screen.height;
+            if (r.toggle is not null) r.toggle.isOn = (r.width, r.height) == window;
         if (setPreferredToggle is not null) setPreferredToggle.isOn = true;
     }
 
@@ -60,6 +61,6 @@ public sealed class ResolutionSwitcher : Component
             Prefs.SetInt(WidthKey, chosen.width);
             Prefs.SetInt(HeightKey, chosen.height);
         }
-        if (Screen.width != chosen.width || Screen.height != chosen.height) Screen.SetResolution(chosen.width, chosen.height, Screen.fullScreen);
+        if (Screen.windowSize != (chosen.width, chosen.height)) Screen.SetResolution(chosen.width, chosen.height, Screen.fullScreen);
     }
 }

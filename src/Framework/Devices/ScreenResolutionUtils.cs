@@ -13,7 +13,8 @@ public sealed class ScreenResolutionUtils : Component
     protected override void OnUpdate()
     {
         if (lowResolutionIndicator is null || !HasMinimum) return;
-        bool small = Screen.width < minWidth || Screen.height < minHeight;
+        var window = Screen.windowSize;
+        bool small = window.width < minWidth || window.height < minHeight;
         if (lowResolutionIndicator.activeSelf != small) lowResolutionIndicator.SetActive(small);
     }
 

@@ -108,7 +108,7 @@ public sealed class CrossAppMessaging : Component
     {
         string chosen = Settings.Get(FolderSetting, "");
         if (chosen.Length > 0) return Path.GetFullPath(chosen);
-        if (OperatingSystem.IsWindows()) return Environment.GetFolderPath(Environment.SpecialFolder.Cookies) + "/" + FolderName + "/";
+        if (OperatingSystem.IsWindows()) return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Cookies), FolderName);
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), FolderName);
     }
 

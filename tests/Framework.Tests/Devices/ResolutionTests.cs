@@ -22,7 +22,7 @@ public sealed class ResolutionTests
         return screen;
     }
 
-    private static (int, int) Size => (Screen.width, Screen.height);
+    private static (int, int) Size => Screen.windowSize;
 
     [Theory]
     [InlineData(1024, 600, "640x480 800x480 800x600 1024x600")]
@@ -146,5 +146,19 @@ public sealed class ResolutionTests
         host.Step();
         Assert.Equal((800, 480), Size);
         Assert.False(indicator.activeSelf);
+    }
+
+    [Fact]
+    public void The_version_text_shows_the_apps_version_on_both_text_widgets()
+    {
+        var so = new SceneObject("Version");
+        so.SetActive(false);
+        var text = so.AddComponent<Text>();
+        var rich = so.AddComponent<RichText>();
+        so.AddComponent<VersionText>();
+        so.SetActive(true);
+        Assert.NotEqual("", VersionText.AppVersion());
+        Assert.DoesNotContain("+", VersionText.AppVersion());
+        Assert.Equal((VersionText.AppVersion(), VersionText.AppVersion()), (text.text, rich.text));
     }
 }

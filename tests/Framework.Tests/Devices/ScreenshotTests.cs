@@ -23,6 +23,7 @@ public sealed class ScreenshotTests : IDisposable
         public readonly List<string> captured = new();
         public bool fullScreen => false;
         public (int width, int height) monitorSize => (1080, 1920);
+        public (int width, int height) windowSize => (1080, 1920);
         public void SetResolution(int width, int height, bool fullscreen) { }
 
         public void CaptureScreenshot(string path)
@@ -116,6 +117,29 @@ public sealed class ScreenshotTests : IDisposable
         host.RunSeconds(1f);
         Assert.Equal(3, logs.Count(l => l.Message.StartsWith("File not there(", StringComparison.Ordinal)));
         Assert.NotNull(SceneObject.Find("Screenshot"));
+    }
+
+    [Fact]
+    public void The_screenshot_button_captures_for_its_app_on_a_click_of_either_button_kind()
+    {
+        var screen = new CapturingScreen();
+        Screen.Host = screen;
+        var so = new SceneObject("Shot Button");
+        so.SetActive(false);
+        var button = so.AddComponent<ScreenShotBtn>();
+        button.gameName = Screenshot.GameName.Copperlanterns;
+        button.btn = so.AddComponent<Button>();
+        button.uIBtn = so.AddComponent<Framework.UI.Buttons.UIButton>();
+        so.SetActive(true);
+
+        button.btn.onClick.Invoke();
+        button.uIBtn.OnPointerClick();
+        Assert.Equal(2, screen.captured.Count(p => Path.GetFileName(p).StartsWith("Copperlanterns_", StringComparison.Ordinal)));
+        Assert.Equal(2, logs.Count(l => l.Message == "taking snapshot"));
+
+        so.SetActive(false); // a disabled button takes none
+        button.btn.onClick.Invoke();
+        Assert.Equal(2, screen.captured.Count);
     }
 
     [Theory]

@@ -5,7 +5,7 @@ using Framework.Devices;
 
 namespace Framework.UI.Demo;
 
-/// <summary>Keeps the Device page in step: the last screenshot and where it went, the screen and monitor sizes, the printer's answer.</summary>
+/// <summary>Keeps the Device page in step: the last screenshot and where it went, the window and monitor sizes, the printer's answer.</summary>
 internal sealed class DeviceView : Component
 {
     public Text? shotStatus, screenText, printerText;
@@ -41,10 +41,10 @@ internal sealed class DeviceView : Component
     protected override void OnUpdate()
     {
         if (screenText is null) return;
-        var monitor = Screen.currentResolution;
-        var sizes = (Screen.width, Screen.height, monitor.width, monitor.height);
+        var (window, monitor) = (Screen.windowSize, Screen.currentResolution);
+        var sizes = (window.width, window.height, monitor.width, monitor.height);
         if (sizes == shownSizes) return;
         shownSizes = sizes;
-        screenText.text = string.Format(CultureInfo.InvariantCulture, "Screen {0} × {1} · monitor {2} × {3}", sizes.Item1, sizes.Item2, sizes.Item3, sizes.Item4);
+        screenText.text = string.Format(CultureInfo.InvariantCulture, "Window {0} × {1} · monitor {2} × {3}", sizes.Item1, sizes.Item2, sizes.Item3, sizes.Item4);
     }
 }
