@@ -50,16 +50,16 @@ public sealed class Screenshot : Component
     public static string folderName => FolderNameOf(gameName);
     public static string fileNamePrefix => folderName + "_";
 
-    private string fileNameValue = "", captureLocationValue = "", saveLocationValue = "";
+    private string? fileNameValue, captureLocationValue, saveLocationValue;
 
     /// <summary>"/" + prefix + local time + ".png".</summary>
-    public string fileName => fileNameValue.Length > 0 ? fileNameValue : fileNameValue = FileNameAt(DateTime.Now, fileNamePrefix);
+    public string fileName => fileNameValue ??= FileNameAt(DateTime.Now, fileNamePrefix);
 
     /// <summary>Where the engine writes the capture: the app data folder.</summary>
-    public string captureLocation => captureLocationValue.Length > 0 ? captureLocationValue : captureLocationValue = Folders.AppData;
+    public string captureLocation => captureLocationValue ??= Folders.AppData;
 
     /// <summary>The folder the capture is filed in.</summary>
-    public string saveLocation => saveLocationValue.Length > 0 ? saveLocationValue : saveLocationValue = SaveFolderOf(captureLocation, folderName, PicturesFolder());
+    public string saveLocation => saveLocationValue ??= SaveFolderOf(captureLocation, folderName, PicturesFolder());
 
     /// <summary>Captures the screen for the first app.</summary>
     public static void Take() => Take(GameName.Marrowvale);
@@ -77,6 +77,8 @@ public sealed class Screenshot : Component
 
     private void Initialize()
     {
+        // named and placed now, for the app asked for: another Take may change it before this capture is filed
+        _ = (fileName, saveLocation);
         if (debug) Log.Error("Save Location: " + Path.Combine(saveLocation, Bare));
         Screen.CaptureScreenshot(CapturePath);
         if (debug) Log.Info("Taking Screenshot: " + fileName);

@@ -25,7 +25,7 @@ public sealed class CrossAppMessaging : Component
     // each keep their own.
     private sealed class Mailbox
     {
-        public string? folder;
+        public string? folder, filePath;
         public Action<CrossAppMessageData>? received;
         public (DateTime written, long length) failureLogged;
     }
@@ -42,8 +42,8 @@ public sealed class CrossAppMessaging : Component
     /// <summary>The folder every app of the user shares; found on first use and kept.</summary>
     public static string folder => State.folder ??= ChooseFolder();
 
-    /// <summary>The mailbox file's full path.</summary>
-    public static string filePath => LocalData.GetFilePath(FileName, folder);
+    /// <summary>The mailbox file's full path; found on first use and kept (it is looked for every frame).</summary>
+    public static string filePath => State.filePath ??= LocalData.GetFilePath(FileName, folder);
 
     /// <summary>Writes a message into the mailbox, replacing an unread one; the folder is made when missing. Never fails towards the caller.</summary>
     public static void Send(string _to, string _subject, string _message)
