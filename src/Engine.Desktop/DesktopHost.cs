@@ -123,6 +123,7 @@ public sealed class DesktopHost : IDisposable
         windowedSize = (R.GetScreenWidth(), R.GetScreenHeight());
         Input.ReportedDpi = WindowScreen.MeasureDpi();
         liveInput = new RaylibInput(R.GetScreenWidth(), R.GetScreenHeight());
+        World?.Input.mousePresent = true;
         services.Clipboard = new RaylibClipboard();
         services.Screen = new WindowScreen(this);
         Device.hostWindow = new RaylibHostWindow();

@@ -114,6 +114,19 @@ public static class ScreenKit
         return img.sceneObject.AddComponent<UIButton>();
     }
 
+    /// <summary>A one-line text field on a white box: its text and grey placeholder start at the left, inset from the edge.</summary>
+    public static InputField TextField(Transform parent, string name, Spot spot, string placeholder, Color ink, float fontSize = 44)
+    {
+        var box = Box(parent, name, spot, Color.white);
+        var inner = new Spot(new Vector2(0.5f, 0.5f), Vector2.Zero, spot.Size - new Vector2(48, 16));
+        var hint = Label(box.transform, "Placeholder", inner, placeholder, fontSize, Color.Lerp(ink, Color.white, 0.55f), align: TextAnchor.MiddleLeft);
+        var text = Label(box.transform, "Text", inner, "", fontSize, ink, align: TextAnchor.MiddleLeft);
+        var field = box.sceneObject.AddComponent<InputField>();
+        field.textComponent = text;
+        field.placeholder = hint;
+        return field;
+    }
+
     /// <summary>
     /// The screen's toast: a full-screen node whose hidden child is the message that each toast copies, a dark
     /// rounded bar at <paramref name="centre"/> with white text of up to two lines. Build it last, so toasts draw
@@ -144,6 +157,20 @@ public static class ScreenKit
             sw.onClick = OnClickAction.SetOn;
         }
         return sw;
+    }
+
+    /// <summary>
+    /// Adds a component configured before its enabled hook runs (the object is switched off meanwhile), as a scene's
+    /// fields are set before it loads.
+    /// </summary>
+    public static T Attach<T>(SceneObject so, Action<T> configure) where T : Component, new()
+    {
+        bool active = so.activeSelf;
+        so.SetActive(false);
+        var component = so.AddComponent<T>();
+        configure(component);
+        so.SetActive(active);
+        return component;
     }
 
     private static void Paint(Image img, Color color, Sprite? sprite, ImageType type, bool raycast)

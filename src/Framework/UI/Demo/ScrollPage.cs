@@ -137,7 +137,7 @@ public static class ScrollPage
     // ---- blocks ----
 
     // a clipping rectangle that takes the pointer, with its pivot where the content is pinned
-    private static RectTransform Viewport(Transform parent, string name, Spot spot, Vector2 pivot, Color? color = null)
+    internal static RectTransform Viewport(Transform parent, string name, Spot spot, Vector2 pivot, Color? color = null)
     {
         var viewport = ScreenKit.Box(parent, name, spot, color ?? Color.FromBytes(226, 232, 246));
         viewport.sceneObject.AddComponent<RectMask>();
@@ -145,7 +145,7 @@ public static class ScrollPage
         return viewport.rectTransform;
     }
 
-    private static RectTransform Content(RectTransform viewport, Vector2 pivot, Vector2 size, Vector2 localPosition)
+    internal static RectTransform Content(RectTransform viewport, Vector2 pivot, Vector2 size, Vector2 localPosition)
     {
         var content = UIObject.Create("Content", viewport).Rect()!;
         content.anchorMin = content.anchorMax = viewport.pivot;
@@ -155,7 +155,7 @@ public static class ScrollPage
         return content;
     }
 
-    private static SnapScroll Scroll(RectTransform viewport, RectTransform content, bool horizontal)
+    internal static SnapScroll Scroll(RectTransform viewport, RectTransform content, bool horizontal)
     {
         var scroll = viewport.sceneObject.AddComponent<SnapScroll>();
         scroll.objectsParentRect = content;

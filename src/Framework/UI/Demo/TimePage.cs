@@ -56,11 +56,11 @@ public static class TimePage
     {
         var card = ScreenKit.Box(page, "Clock Card", Spot.FromCorner(ClockCentre, ClockSize), Card, raycast: false).transform;
         var time = ScreenKit.Label(card, "Time", Spot.FromCorner(new Vector2(480, 240), new Vector2(900, 160)), "", 140, Color.white, FontStyle.Bold);
-        var clock = Follow<UIClock>(time.sceneObject, c => { c.textComp = time; c.format = ClockFormat; });
+        var clock = ScreenKit.Attach<UIClock>(time.sceneObject, c => { c.textComp = time; c.format = ClockFormat; });
         var date = ScreenKit.Label(card, "Date", Spot.FromCorner(new Vector2(480, 120), new Vector2(900, 70)), "", 48, Color.white);
-        Follow<UIClock>(date.sceneObject, c => { c.textComp = date; c.format = "dddd, d MMMM yyyy"; });
+        ScreenKit.Attach<UIClock>(date.sceneObject, c => { c.textComp = date; c.format = "dddd, d MMMM yyyy"; });
         var zone = ScreenKit.Label(card, "Zone", Spot.FromCorner(new Vector2(480, 45), new Vector2(900, 60)), "", 38, Color.white);
-        Follow<TimeZoneText>(zone.sceneObject, _ => { });
+        ScreenKit.Attach<TimeZoneText>(zone.sceneObject, _ => { });
         return clock;
     }
 
@@ -68,7 +68,7 @@ public static class TimePage
     {
         ScreenKit.Label(page, "Zone Caption", Spot.FromCorner(ZoneCentre + new Vector2(0, 86), new Vector2(820, 60)), "Time zone", 40, Ink, FontStyle.Bold);
         var dropdown = Dropdown(page, "Zone", Spot.FromCorner(ZoneCentre, ZoneSize), 40);
-        Follow<TimeZoneDropdown>(dropdown.sceneObject, _ => { });
+        ScreenKit.Attach<TimeZoneDropdown>(dropdown.sceneObject, _ => { });
         // a line per change, on the next frame when the zone has been applied: a run's log says what the clock
         // showed against the UTC it stood for
         dropdown.onValueChanged.AddListener(_ => clock.StartRoutine(LogShown(clock)));
@@ -88,9 +88,9 @@ public static class TimePage
         var card = ScreenKit.Box(page, "Bell Card", Spot.FromCorner(BellCentre, BellSize), Color.white, raycast: false).transform;
         ScreenKit.Label(card, "Caption", Spot.FromCorner(new Vector2(480, 320), new Vector2(900, 70)), "Next bell in", 44, Ink, FontStyle.Bold);
         var count = ScreenKit.Label(card, "Countdown", Spot.FromCorner(new Vector2(480, 200), new Vector2(900, 150)), "", 120, ToolkitScene.Accent, FontStyle.Bold);
-        var ticker = Follow<UITimeTicker>(count.sceneObject, t => { t.text = count; t.countdown = true; t.showHours = false; });
+        var ticker = ScreenKit.Attach<UITimeTicker>(count.sceneObject, t => { t.text = count; t.countdown = true; t.showHours = false; });
         var at = ScreenKit.Label(card, "Rings At", Spot.FromCorner(new Vector2(480, 90), new Vector2(900, 60)), "", 38, Ink);
-        var when = Follow<DateTimeText>(at.sceneObject, d => { d.text = at; d.format = "'rings at' h:mm tt"; });
+        var when = ScreenKit.Attach<DateTimeText>(at.sceneObject, d => { d.text = at; d.format = "'rings at' h:mm tt"; });
         var rang = ScreenKit.Label(card, "Rang", Spot.FromCorner(new Vector2(480, 35), new Vector2(900, 50)), "The bell has not rung yet", 32, ToolkitScene.Calm);
         void Schedule()
         {
@@ -140,16 +140,6 @@ public static class TimePage
     }
 
     // A widget configured while its object is off, so that it starts with its settings.
-    private static T Follow<T>(SceneObject so, Action<T> configure) where T : Component, new()
-    {
-        bool active = so.activeSelf;
-        so.SetActive(false);
-        var component = so.AddComponent<T>();
-        configure(component);
-        so.SetActive(active);
-        return component;
-    }
-
     private static Dropdown Dropdown(Transform parent, string name, Spot spot, float fontSize)
     {
         var box = ScreenKit.Box(parent, name, spot, Color.white, ScreenKit.RoundedSprite());

@@ -48,6 +48,11 @@ public static class ToolkitScene
         new("Scroll", ScrollPage.Build),
         new("Audio", AudioPage.Build),
         new("Time", TimePage.Build),
+        new("Forms", FormsPage.Build),
+        new("Layouts", LayoutsPage.Build),
+        new("Paging", PagingPage.Build),
+        new("Themes", ThemesPage.Build),
+        new("Drag", DragPage.Build),
         new(DevicePage.Title, DevicePage.Build),
     };
 
@@ -83,7 +88,8 @@ public static class ToolkitScene
         return (rows, Math.Max(1, (count + rows - 1) / rows));
     }
 
-    private static Vector2 PageButtonSize(int count)
+    /// <summary>Size (canvas pixels) of each button on a page bar of <paramref name="count"/> pages.</summary>
+    public static Vector2 PageButtonSize(int count)
     {
         var (rows, perRow) = PageBarShape(count);
         float width = MathF.Min(240f, (1040f - (perRow - 1) * PageGap) / perRow);
@@ -134,7 +140,7 @@ public static class ToolkitScene
             var centre = PageButtonCentre(i, pages.Count);
             var spot = Spot.FromCorner(centre, PageButtonSize(pages.Count));
             var button = ScreenKit.Box(bar.transform, pages[i].Title + " Page Button", spot, Off);
-            float fontSize = pages.Count > PagesPerRow ? 32 : 40;
+            float fontSize = spot.Size.X >= 170f ? 40 : 30; // narrow buttons take a smaller caption that fits on one line
             switcher.labels[i] = ScreenKit.Label(button.transform, "Label", Spot.FromCorner(spot.Size / 2f, spot.Size), pages[i].Title, fontSize, Ink, FontStyle.Bold);
             button.sceneObject.AddComponent<UIButton>().Clicked += () => switcher.Show(index);
             switcher.buttons[i] = button;
