@@ -67,4 +67,26 @@ public sealed class PushNotificationsTests : IDisposable
         service.Deliver(new NotificationData { title = "Daily bonus", body = "Come back!", data = { ["k"] = "v" } });
         Assert.Equal(["Daily bonus"], heard);
     }
+
+    [Theory]
+    [InlineData(false)] // no service: the switch shows off
+    [InlineData(true)]  // the stand-in: a first registration is on
+    public void The_toggle_starts_at_the_switchs_state_and_a_flip_is_logged_and_changes_nothing_else(bool withService)
+    {
+        if (withService) PushNotifications.service = new SimulatedPushNotificationService();
+        PushNotifications.Initialize(null);
+        var logs = new List<string>();
+        Log.Received += Keep;
+        void Keep(LogEntry e) => logs.Add(e.Message);
+        try
+        {
+            var toggle = new SceneObject("Push").AddComponent<PushNotificationsToggle>();
+            Assert.Equal(withService, toggle.isOn);
+            toggle.Toggle(!withService);
+            Assert.Equal(!withService, toggle.isOn);
+            Assert.Contains("PushNotificationsToggle: " + !withService, logs);
+            Assert.Equal(withService, PushNotifications.notificationsEnabled);
+        }
+        finally { Log.Received -= Keep; }
+    }
 }

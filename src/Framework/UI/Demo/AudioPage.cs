@@ -114,8 +114,7 @@ public static class AudioPage
     private static void Section(Transform page, string name, float y, string title)
         => ScreenKit.Label(page, name, Spot.FromCorner(new Vector2(540, y), new Vector2(1000, 70)), title, 48, Ink, FontStyle.Bold);
 
-    /// <summary>A saved on/off switch that names its state in its caption (the Device page has one too).</summary>
-    internal static void Switch(Transform page, string title, Vector2 centre, bool on, Action<bool> apply)
+    private static void Switch(Transform page, string title, Vector2 centre, bool on, Action<bool> apply)
     {
         var box = ScreenKit.Box(page, title + " Switch", Spot.FromCorner(centre, SwitchSize), ToolkitScene.Off);
         var label = ScreenKit.Label(box.transform, "Label", Spot.FromCorner(SwitchSize / 2f, SwitchSize), "", 44, Ink, FontStyle.Bold);

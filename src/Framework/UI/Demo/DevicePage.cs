@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI.Layout;
 using Engine.UI.Widgets;
 using Framework.Devices;
 using Framework.UI.Building;
@@ -20,6 +21,9 @@ public static class DevicePage
     public static readonly Vector2[] SizeCentres = { new(200, 960), new(540, 960), new(880, 960), new(200, 820), new(540, 820), new(880, 820) };
     public static readonly Vector2 SizeButtonSize = new(310, 110);
     public static readonly Vector2 PrintButton = new(290, 540), PushSwitch = new(790, 540), RowSize = new(440, 120);
+    /// <summary>The push switch's track, right of its label in the row at <see cref="PushSwitch"/>; green while on.</summary>
+    public static readonly Vector2 PushTrackSize = new(160, 72);
+    public static readonly Color PushOn = Color.FromBytes(90, 200, 120);
 
     private static Color Ink => ToolkitScene.Ink;
 
@@ -51,10 +55,27 @@ public static class DevicePage
         Section(page, "Device Title", 670, "Printer and push");
         ScreenKit.Button(page, "Print Button", Spot.FromCorner(PrintButton, RowSize), "Print receipt", ToolkitScene.Calm, 44).Clicked += view.PrintReceipt;
         view.printerText = ScreenKit.Label(page, "Printer", Spot.FromCorner(PrintButton - new Vector2(0, 100), new Vector2(480, 60)), "Printer: " + PrinterAPI.state, 32, Ink);
-        // the showcase's push service is the stand-in, so the switch has a registration to store
+        PushSwitchRow(page);
+    }
+
+    // the showcase's push service is the stand-in, so the switch has a registration to store its flips in
+    private static void PushSwitchRow(Transform page)
+    {
         PushNotifications.service = new SimulatedPushNotificationService();
         PushNotifications.Initialize(null);
-        AudioPage.Switch(page, "Push", PushSwitch, PushNotifications.notificationsEnabled, on => PushNotifications.SetNotifications(on));
+        ScreenKit.Label(page, "Push Label", Spot.FromCorner(PushSwitch - new Vector2(90, 0), new Vector2(260, 100)), "Push", 44, Ink, FontStyle.Bold, align: TextAnchor.MiddleLeft);
+        var track = ScreenKit.Box(page, "Push Switch", Spot.FromCorner(PushSwitch + new Vector2(120, 0), PushTrackSize), ToolkitScene.Off);
+        var slider = FormsPage.SliderParts(track, new Vector2(64, 64));
+        slider.interactable = false; // the slider only shows the state; the click is the toggle's
+        var toggle = track.sceneObject.AddComponent<PushNotificationsToggle>();
+        toggle.slider = slider;
+        void Show(bool on) => track.color = on ? PushOn : ToolkitScene.Off;
+        toggle.onValueChanged = on =>
+        {
+            PushNotifications.SetNotifications(on);
+            Show(on);
+        };
+        Show(PushNotifications.notificationsEnabled);
         ScreenKit.Label(page, "Push Note", Spot.FromCorner(PushSwitch - new Vector2(0, 100), new Vector2(480, 60)), $"Saved in \"{PushNotifications.tokenFileName}\"", 32, Ink);
     }
 
