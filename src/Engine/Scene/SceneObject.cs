@@ -259,6 +259,8 @@ public sealed class SceneObject : EngineObject
     public static SceneObject? Find(string nameOrPath) => World.Current.Find(nameOrPath);
     public static SceneObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
     public static SceneObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
+    /// <summary>The active objects with a tag into a list the caller keeps (cleared first), for per-frame searches.</summary>
+    public static void FindGameObjectsWithTag(string tag, List<SceneObject> results) => World.Current.FindAllWithTag(tag, results);
 
     /// <summary>Destroys at the end of the frame; from now on the object gets no more update hooks and does not exist.</summary>
     public static void Destroy(EngineObject? o, float delay = 0f) => World.Current.Destroy(o, delay);

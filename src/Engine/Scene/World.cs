@@ -514,6 +514,14 @@ public sealed class World
         return list.Where(so => so.activeInHierarchy).ToArray();
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the active objects with a tag, without allocating.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        if (!byTag.TryGetValue(tag, out var list)) return;
+        foreach (var so in list) if (so.activeInHierarchy) results.Add(so);
+    }
+
     /// <summary>Counts active objects with a tag without allocating.</summary>
     public int CountWithTag(string tag)
     {

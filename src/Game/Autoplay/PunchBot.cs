@@ -15,6 +15,8 @@ internal sealed class PunchBot
     private bool pointerDown;
     private Vector2 downAt;
     private double lastTapTime = double.NegativeInfinity;
+    // kept between frames so looking over the stage every frame allocates nothing
+    private readonly List<SceneObject> found = new(), standing = new();
 
     /// <summary>Seconds to let the stage settle after a punch before the next one.</summary>
     public float settleSeconds = 0.9f;
@@ -47,9 +49,10 @@ internal sealed class PunchBot
         taps++;
     }
 
-    private static bool StageAtRest()
+    private bool StageAtRest()
     {
-        foreach (var o in SceneObject.FindGameObjectsWithTag(GameKeys.ObstaclesTag))
+        SceneObject.FindGameObjectsWithTag(GameKeys.ObstaclesTag, found);
+        foreach (var o in found)
             if (o.GetComponent<Rigidbody>() is { isKinematic: false } rb && rb.velocity.LengthSquared() > 0.25f) return false;
         return true;
     }
@@ -58,13 +61,16 @@ internal sealed class PunchBot
     {
         var cam = Camera.main;
         // only what still stands on the stage: something already flying off needs no punch
-        var obstacles = SceneObject.FindGameObjectsWithTag(GameKeys.ObstaclesTag).Where(OnStage).ToArray();
-        if (cam is null || obstacles.Length == 0) return null;
+        SceneObject.FindGameObjectsWithTag(GameKeys.ObstaclesTag, found);
+        standing.Clear();
+        foreach (var o in found) if (OnStage(o)) standing.Add(o);
+        var obstacles = standing;
+        if (cam is null || obstacles.Count == 0) return null;
 
         // Aim into the middle of what is left: the blast and the push scatter the whole group.
         var centroid = Vector3.Zero;
         foreach (var o in obstacles) centroid += o.transform.position;
-        centroid /= obstacles.Length;
+        centroid /= obstacles.Count;
         SceneObject best = obstacles[0];
         float bestScore = float.MaxValue;
         foreach (var o in obstacles)

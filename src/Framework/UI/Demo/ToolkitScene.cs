@@ -51,11 +51,17 @@ public static class ToolkitScene
     };
 
     /// <summary>Centre (canvas pixels from the bottom-left) of page <paramref name="index"/>'s button on the page bar.</summary>
+    /// <remarks>The bar holds up to <see cref="PagesPerRow"/> buttons a row and wraps into rows, first row on top.</remarks>
     public static Vector2 PageButtonCentre(int index, int count)
     {
-        float width = PageButtonWidth(count);
-        float left = 540f - (count * width + (count - 1) * PageGap) / 2f;
-        return new Vector2(left + index * (width + PageGap) + width / 2f, 80f);
+        var (rows, perRow) = PageBarShape(count);
+        int row = index / perRow, column = index % perRow;
+        int inRow = Math.Min(perRow, count - row * perRow);
+        float width = PageButtonSize(count).X;
+        float left = 540f - (inRow * width + (inRow - 1) * PageGap) / 2f;
+        float rowHeight = PageBarHeight / rows;
+        float y = PageBarBottom + PageBarHeight - rowHeight * (row + 0.5f);
+        return new Vector2(left + column * (width + PageGap) + width / 2f, y);
     }
 
     /// <summary>Centre of the page bar's button for the page with this title.</summary>
@@ -66,8 +72,22 @@ public static class ToolkitScene
         return PageButtonCentre(index, Pages.Length);
     }
 
-    private const float PageGap = 16f;
-    private static float PageButtonWidth(int count) => MathF.Min(240f, (1040f - (count - 1) * PageGap) / Math.Max(count, 1));
+    private const int PagesPerRow = 8;
+    private const float PageGap = 12f, PageBarBottom = 14f, PageBarHeight = 176f;
+
+    /// <summary>Rows of the page bar and buttons in a full row: rows as even as they can be.</summary>
+    private static (int Rows, int PerRow) PageBarShape(int count)
+    {
+        int rows = Math.Max(1, (count + PagesPerRow - 1) / PagesPerRow);
+        return (rows, Math.Max(1, (count + rows - 1) / rows));
+    }
+
+    private static Vector2 PageButtonSize(int count)
+    {
+        var (rows, perRow) = PageBarShape(count);
+        float width = MathF.Min(240f, (1040f - (perRow - 1) * PageGap) / perRow);
+        return new Vector2(width, MathF.Min(100f, PageBarHeight / rows - PageGap));
+    }
 
     public static void Register() => Scenes.Register(Name, () => Build(Pages));
 
@@ -102,7 +122,7 @@ public static class ToolkitScene
         switcher.buttons = new Image[pages.Count];
         switcher.labels = new Text[pages.Count];
         var bar = ScreenKit.Node(root, "Page Bar", Spot.FromCorner(new Vector2(540, 80), new Vector2(1080, 160)));
-        ScreenKit.Box(bar.transform, "Strip", Spot.FromCorner(new Vector2(540, 80), new Vector2(1060, 130)), new Color(1f, 1f, 1f, 0.75f), raycast: false);
+        ScreenKit.Box(bar.transform, "Strip", Spot.FromCorner(new Vector2(540, PageBarBottom + PageBarHeight / 2f - PageGap / 2f), new Vector2(1064, PageBarHeight + 4f)), new Color(1f, 1f, 1f, 0.75f), raycast: false);
         for (int i = 0; i < pages.Count; i++)
         {
             var area = ScreenKit.Fill(root, pages[i].Title + " Page");
@@ -111,9 +131,10 @@ public static class ToolkitScene
 
             int index = i;
             var centre = PageButtonCentre(i, pages.Count);
-            var spot = Spot.FromCorner(new Vector2(centre.X, 80), new Vector2(PageButtonWidth(pages.Count), 100));
+            var spot = Spot.FromCorner(centre, PageButtonSize(pages.Count));
             var button = ScreenKit.Box(bar.transform, pages[i].Title + " Page Button", spot, Off);
-            switcher.labels[i] = ScreenKit.Label(button.transform, "Label", Spot.FromCorner(spot.Size / 2f, spot.Size), pages[i].Title, 40, Ink, FontStyle.Bold);
+            float fontSize = pages.Count > PagesPerRow ? 32 : 40;
+            switcher.labels[i] = ScreenKit.Label(button.transform, "Label", Spot.FromCorner(spot.Size / 2f, spot.Size), pages[i].Title, fontSize, Ink, FontStyle.Bold);
             button.sceneObject.AddComponent<UIButton>().Clicked += () => switcher.Show(index);
             switcher.buttons[i] = button;
         }
