@@ -133,7 +133,7 @@ public class UICollectionViewBase : Component
             itemsParent.sceneObject.SetActive(false);
         }
         foreach (var item in items) if (!item.filterOut) CreateView(item);
-        Tail();
+        Reapply();
         if (itemsParent.Exists()) itemsParent.sceneObject.SetActive(true);
         UpdateEmptiness();
     }
@@ -164,14 +164,14 @@ public class UICollectionViewBase : Component
             CreateView(item);
             items.Add(item);
         }
-        Tail();
+        Reapply();
         UpdateEmptiness();
     }
 
     private void OnItemRemoved(int index, UICollectionItemDataBase record, UICollectionBase collection)
     {
         if (Find(index, collection) is { } item) RemoveItem(item);
-        Tail();
+        Reapply();
         UpdateEmptiness();
     }
 
@@ -183,7 +183,7 @@ public class UICollectionViewBase : Component
             item.data = record;
             if (item.view.Exists()) item.view.data = record;
         }
-        Tail();
+        Reapply();
         UpdateEmptiness();
     }
 
@@ -197,8 +197,11 @@ public class UICollectionViewBase : Component
         if (item.view.Exists()) Destroy(item.view.sceneObject);
     }
 
-    // after every change: sort, filter (which passes the selection on), or the selection and the scroll's bounds
-    private void Tail()
+    /// <summary>
+    /// What follows every change: sort, then filter (which passes the selection on), or else the selection and the
+    /// scroll's bounds. Call it after changing the sort or filter settings.
+    /// </summary>
+    public void Reapply()
     {
         // a kept selection follows its item when sorting or single changes move it in the list
         if (selectedItem.Value is { } selected && items.IndexOf(selected) is var at and >= 0) selectedI = at;
@@ -229,7 +232,7 @@ public class UICollectionViewBase : Component
         foreach (var s in sources)
         {
             if (!s.collection.Exists() || string.IsNullOrEmpty(s.collection.status.Value)) continue;
-            Log.Info("UpdateStatus" + s.collection.status.Value, this);
+            Log.Info("UpdateStatus " + s.collection.status.Value, this);
             text += s.collection.status.Value + "\n";
         }
         foreach (var t in statusTexts ?? []) if (t.Exists()) t.text = text;

@@ -48,6 +48,7 @@ public static class ToolkitScene
         new("Scroll", ScrollPage.Build),
         new("Audio", AudioPage.Build),
         new("Time", TimePage.Build),
+        new("Lists", ListsPage.Build),
     };
 
     /// <summary>Centre (canvas pixels from the bottom-left) of page <paramref name="index"/>'s button on the page bar.</summary>
