@@ -35,7 +35,8 @@ public class DynamicOptionsSwitch : UISwitch
     private void UpdateState()
     {
         if (selection is null) return;
-        bool on = index >= 0 ? selection.selectedIndex == index : selection.HasSelection && DynamicOptions.KeyHolds(selection.selectedOption, keyword);
+        // a selection the options lost leaves every switch off, as the other views show it blank
+        bool on = selection.HasSelection && (index >= 0 ? selection.selectedIndex == index : DynamicOptions.KeyHolds(selection.selectedOption, keyword));
         if (on != isOn) Set(on);
     }
 
