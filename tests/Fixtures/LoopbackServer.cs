@@ -14,12 +14,14 @@ namespace Tests.Fixtures;
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 at a free port, serving the replies the web code meets: text, a reply that never comes,
-/// errors, an HTML page where an image was expected, small PNG images, password, geolocation and time-service replies, a body that
+/// errors, an HTML page where an image was expected, a string table, small PNG images, password, geolocation and time-service replies, a body that
 /// never ends. It counts the requests for each path and remembers the last body posted.
 /// </summary>
 public sealed class LoopbackServer : IAsyncDisposable, IDisposable
 {
     public const string Text = "hello from the loopback";
+    /// <summary>A Korean string table, served as "/lang/Korean.xml".</summary>
+    public const string KoreanTable = """<?xml version="1.0" encoding="utf-8"?><language><strings><string id="hello">안녕 (받음)</string></strings></language>""";
     public const string GeoJson = """{"status":"success","query":"203.0.113.7","city":"Lisbon"}""";
 
     /// <summary>A 12x10 JPEG of the colour (48, 128, 192).</summary>
@@ -127,6 +129,7 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
             case "/plain/json": await Reply(response, "text/plain", Encoding.UTF8.GetBytes(Text)); break;
             case "/zone/json": await Reply(response, "application/json", """{"status":"success","timezone":"Asia/Seoul"}"""u8.ToArray()); break;
             case "/geo/json": await Reply(response, "application/json", Encoding.UTF8.GetBytes(GeoJson)); break;
+            case "/lang/Korean.xml": await Reply(response, "application/xml; charset=utf-8", Encoding.UTF8.GetBytes(KoreanTable)); break;
             case "/slow": await Endless(response, aborted); break;
             default: response.StatusCode = 404; break;
         }

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Framework.Foundation;
-using Framework.Localization;
+using Framework.Languages;
 
 namespace Bench.Foundation;
 

@@ -1,4 +1,4 @@
-using Engine;
+using Framework.Languages;
 using System.Globalization;
 using System.Text;
 
@@ -9,25 +9,10 @@ public static partial class Extensions
     /// <summary>The Korean units of 1, 10^4, 10^8, 10^12 and 10^16.</summary>
     public static readonly char[] koreanCommaReplacements = { '원', '만', '억', '조', '경' };
 
-    /// <summary>
-    /// The name of the running app's current language, or none when no language is set. The localization module
-    /// installs it; until then amounts are written as plain grouped numbers.
-    /// </summary>
-    public static Func<string?> CurrentLanguageName
-    {
-        get => World.Current.Services.Get(static () => new LanguageSource()).Name;
-        set => World.Current.Services.Get(static () => new LanguageSource()).Name = value;
-    }
-
-    private sealed class LanguageSource
-    {
-        public Func<string?> Name = static () => null;
-    }
-
     /// <summary>An amount of money: in the Korean reading when the current language is Korean, else grouped ("N0").</summary>
     public static string ToCurrencyString(this double num)
     {
-        string? language = CurrentLanguageName();
+        string? language = Localization.CurrentLanguage?.name;
         if (language is not null && language.ToUpperInvariant().Contains("KOREA", StringComparison.Ordinal))
             return ToKoreanCurrencyString(num);
         return Math.Floor(num).ToString("N0", CultureInfo.CurrentCulture);

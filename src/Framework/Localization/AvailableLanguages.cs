@@ -1,4 +1,4 @@
-namespace Framework.Localization;
+namespace Framework.Languages;
 
 /// <summary>The configured languages and the chosen one; stored under the file name "Languages".</summary>
 [Serializable]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Framework.Foundation;
+using Framework.Languages;
 
 namespace Framework.Tests.Foundation;
 
@@ -36,7 +37,24 @@ public sealed class CurrencyTextTests : IDisposable
     public void The_current_language_decides_the_reading(string? language, string expected)
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        Extensions.CurrentLanguageName = () => language;
+        if (language is not null) CurrentLanguage(language);
         Assert.Equal(expected, 12345678.9.ToCurrencyString());
+    }
+
+    // A localization whose one language, of this name, has a table in the assets folder.
+    private static void CurrentLanguage(string name)
+    {
+        string assets = Path.Combine(global::Tests.Shared.TestFolders.Root, "currency-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(assets);
+        File.WriteAllText(Path.Combine(assets, "table.xml"), "<?xml version=\"1.0\"?><t><l><e id=\"k\">v</e></l></t>");
+        Engine.IO.Folders.Assets = assets;
+        var so = new SceneObject("Localization");
+        so.SetActive(false);
+        so.AddComponent<Localization>().setup = new LanguageSetup
+        {
+            availableLanguages = new AvailableLanguages { languagesData = [new LanguageData { name = name, filePathFormat = "{0}/table.xml" }] },
+        };
+        so.SetActive(true);
+        Assert.Equal(name, Localization.CurrentLanguage?.name);
     }
 }

@@ -2,7 +2,7 @@ using Engine;
 using Engine.IO;
 using Framework.Audio;
 using Framework.Foundation;
-using Framework.Localization;
+using Framework.Languages;
 using Framework.Net;
 using Tests.Shared;
 
