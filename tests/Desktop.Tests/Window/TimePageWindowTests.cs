@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Framework.UI.Demo;
+using static Desktop.Tests.Window.ShowcaseScript;
 
 namespace Desktop.Tests.Window;
 
@@ -11,15 +12,6 @@ public sealed partial class TimePageWindowTests : IDisposable
 
     public TimePageWindowTests() => Directory.CreateDirectory(dir);
     public void Dispose() => Directory.Delete(dir, recursive: true);
-
-    // The window is 540×960: half the canvas's reference size, so canvas pixels halve.
-    private static Vector2 Screen(Vector2 canvas) => canvas * 0.5f;
-
-    private static IEnumerable<string> Click(int frame, Vector2 p)
-    {
-        string at = string.Create(CultureInfo.InvariantCulture, $"{p.X} {p.Y}");
-        return [$"{frame} move {at}", $"{frame + 1} down {at} 0", $"{frame + 2} up {at} 0"];
-    }
 
     [GeneratedRegex(@"Time page: (.+) shows (\d\d:\d\d:\d\d) at UTC (\d\d:\d\d:\d\d)")]
     private static partial Regex ShownLine();

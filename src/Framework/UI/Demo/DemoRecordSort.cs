@@ -3,7 +3,7 @@ using Framework.UI.Collections;
 
 namespace Framework.UI.Demo;
 
-/// <summary>Orders the showcase's rows by name, A to Z or Z to A, and moves only the rows that are out of place.</summary>
+/// <summary>Orders the showcase's rows by name, A to Z or Z to A, and reorders the rows in one step when any is out of place.</summary>
 public sealed class DemoRecordSort : UICollectionViewSortMethod
 {
     public bool descending;
@@ -17,15 +17,25 @@ public sealed class DemoRecordSort : UICollectionViewSortMethod
     public override void Sort(UICollectionViewBase view)
     {
         view.items.Sort(descending ? (a, b) => ByName(b, a) : ByName);
-        if (!view.itemsParent.Exists()) return;
-        var rows = view.itemsParent.Children;
+        if (view.itemsParent.Exists() && !InPlace(view.itemsParent, view.items)) view.itemsParent.SetChildOrder(Rows(view.items));
+    }
+
+    private static IEnumerable<Transform> Rows(List<UICollectionViewBase.Item> items)
+    {
+        foreach (var item in items) if (item.view.Exists()) yield return item.view.transform;
+    }
+
+    // rows already in the items' order, as after a single change, cost one look each and no allocation
+    private static bool InPlace(Transform parent, List<UICollectionViewBase.Item> items)
+    {
+        var rows = parent.Children;
         int sibling = 0;
-        foreach (var item in view.items)
+        foreach (var item in items)
         {
             if (!item.view.Exists()) continue;
-            var t = item.view.transform;
-            if (sibling >= rows.Count || rows[sibling] != t) t.SetSiblingIndex(sibling);
+            if (sibling >= rows.Count || rows[sibling] != item.view.transform) return false;
             sibling++;
         }
+        return true;
     }
 }
