@@ -49,6 +49,7 @@ public sealed class ScrollPageWindowTests : IDisposable
         var dot = Screen(ScrollPage.PagerCentre + new Vector2(-44, -ScrollPage.PagerSize.Y / 2 - 40));
         Png.AssertNear(png.At((int)dot.X, (int)dot.Y), ToolkitScene.Accent, 3, "the second dot");
         var widgets = Screen(ToolkitScene.PageButtonCentre("Basics"));
-        Png.AssertNear(png.At((int)widgets.X - 40, (int)widgets.Y), ToolkitScene.Off, 3, "the widgets page button, off");
+        // above its caption, at its middle: the button's own colour however narrow the page bar makes it
+        Png.AssertNear(png.At((int)widgets.X, (int)widgets.Y + 20), ToolkitScene.Off, 3, "the widgets page button, off");
     }
 }

@@ -16,8 +16,16 @@ public sealed class DemoRecordSort : UICollectionViewSortMethod
 
     public override void Sort(UICollectionViewBase view)
     {
-        view.items.Sort(descending ? (a, b) => ByName(b, a) : ByName);
+        Comparison<UICollectionViewBase.Item> order = descending ? (a, b) => ByName(b, a) : ByName;
+        // after a single change the items are mostly in order already: one look at each pair instead of a sort
+        if (!Sorted(view.items, order)) view.items.Sort(order);
         if (view.itemsParent.Exists() && !InPlace(view.itemsParent, view.items)) view.itemsParent.SetChildOrder(Rows(view.items));
+    }
+
+    private static bool Sorted(List<UICollectionViewBase.Item> items, Comparison<UICollectionViewBase.Item> order)
+    {
+        for (int i = 1; i < items.Count; i++) if (order(items[i - 1], items[i]) > 0) return false;
+        return true;
     }
 
     private static IEnumerable<Transform> Rows(List<UICollectionViewBase.Item> items)

@@ -31,7 +31,7 @@ public sealed class DemoRecords : UICollectionBase
     public override void LoadItems(object? arg)
     {
         var records = new UICollectionItemDataBase[Count];
-        for (int i = 0; i < Count; i++) records[i] = new DemoRecord(i + 1, NameOf(i), i % ScrollPage.CardColors.Length);
+        for (int i = 0; i < Count; i++) records[i] = new DemoRecord(i + 1, NameOf(i), (i + i / Animals.Length) % ScrollPage.CardColors.Length);
         UpdateList(records);
     }
 }
