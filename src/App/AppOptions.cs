@@ -14,6 +14,7 @@ public sealed class AppOptions
     public string? Input { get; set; }
     public int? Fps { get; set; }
     public int? LinkPort { get; set; }
+    public string? Language { get; set; }
     public bool Headless { get; set; }
     public bool Verbose { get; set; }
     public bool Help { get; set; }

@@ -21,6 +21,7 @@ public static class CommandLine
     private static readonly Option<string> record = Text("--record", "FILE", "write every input event with its frame number to FILE");
     private static readonly Option<string> input = Text("--input", "FILE", "replay input recorded with --record (game time steps 1/60 s a frame)");
     private static readonly Option<int> linkPort = Whole("--link-port", 1, "port of the local link for the \"hub\" and \"satellite\" scenes, 1 to 65535 (default 61301)");
+    private static readonly Option<string> lang = Text("--lang", "NAME", "the device language by its English name, as \"Korean\" (default: the system's)");
     private static readonly Option<bool> headless = new("--headless") { Description = "run the same loop without a window" };
     private static readonly Option<bool> verbose = new("--verbose") { Description = "let the window library's own log through" };
     private static readonly Command root = Build();
@@ -64,7 +65,7 @@ public static class CommandLine
     private static Command Build()
     {
         var command = new Command("PunchApp", "Starts the punch game, or another registered scene, in a window.");
-        foreach (var option in new Option[] { scene, dataDir, size, frames, fps, screenshot, seed, record, input, linkPort, headless, verbose })
+        foreach (var option in new Option[] { scene, dataDir, size, frames, fps, screenshot, seed, record, input, linkPort, lang, headless, verbose })
             command.Options.Add(option);
         command.Options.Add(new HelpOption { Action = new HelpAction { MaxWidth = 120 } });
         return command;
@@ -108,6 +109,7 @@ public static class CommandLine
             Record = result.GetValue(record),
             Input = result.GetValue(input),
             LinkPort = Given(result, linkPort),
+            Language = result.GetValue(lang),
             Headless = result.GetValue(headless),
             Verbose = result.GetValue(verbose),
         };
@@ -162,7 +164,7 @@ public static class CommandLine
             Arity = ArgumentArity.OneOrMore,
             CustomParser = r =>
             {
-                T value = default!;
+                T? value = default;
                 foreach (var token in r.Tokens)
                 {
                     // the parser hands an option the next word even when that is another option ("--scene --headless")
@@ -174,7 +176,7 @@ public static class CommandLine
             },
         };
 
-    private static T Fail<T>(ArgumentResult r, string message, T none)
+    private static T? Fail<T>(ArgumentResult r, string message, T? none)
     {
         r.AddError(message);
         return none;

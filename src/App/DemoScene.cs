@@ -54,7 +54,8 @@ public static class DemoScene
 
         var cube = new SceneObject("Cube").AddComponent<MeshRenderer>();
         cube.mesh = Mesh.Cube;
-        cube.sharedMaterial = new Material("Cube") { color = CubeColor };
+        var cubeMaterial = new Material("Cube") { color = CubeColor };
+        cube.sharedMaterial = cubeMaterial;
         cube.transform.position = CubePosition;
         cube.transform.rotation = Rotation.Euler(CubeEuler.X, CubeEuler.Y, CubeEuler.Z);
         cube.transform.localScale = new Vector3(CubeSize, CubeSize, CubeSize);
@@ -72,10 +73,10 @@ public static class DemoScene
         label.color = TextColor;
         label.transform.position = new Vector3(0.9f, -1.25f, 0);
 
-        BuildUI(cube);
+        BuildUI(cubeMaterial);
     }
 
-    private static void BuildUI(MeshRenderer cube)
+    private static void BuildUI(Material cubeMaterial)
     {
         EventSystem.Ensure();
         var canvasObject = UIObject.Create("Canvas");
@@ -114,7 +115,7 @@ public static class DemoScene
         {
             count++;
             clicks.text = $"Clicks: {count}";
-            cube.sharedMaterial!.color = new Color(EngineRandom.Range(0.2f, 1f), EngineRandom.Range(0.2f, 1f), EngineRandom.Range(0.2f, 1f));
+            cubeMaterial.color = new Color(EngineRandom.Range(0.2f, 1f), EngineRandom.Range(0.2f, 1f), EngineRandom.Range(0.2f, 1f));
         });
     }
 

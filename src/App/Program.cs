@@ -59,6 +59,7 @@ namespace App
                 InputPath = o.Input,
                 DataDir = o.DataDir,
                 Seed = o.Seed,
+                Language = o.Language,
             };
             if (o.LinkPort is { } linkPort)
                 options.Settings.Add(new(Framework.Net.Demo.LinkDemoUi.PortSetting, linkPort.ToString(System.Globalization.CultureInfo.InvariantCulture)));

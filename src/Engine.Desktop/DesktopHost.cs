@@ -24,6 +24,8 @@ public sealed class DesktopHost : IDisposable
     private InputRecorder? recorder;
     private RaylibInput? liveInput;
     private WindowRenderer? renderer;
+    // Made last when the window opens: an opening that failed part-way leaves the window without one.
+    private WindowRenderer Renderer => renderer ?? throw new InvalidOperationException("the window has no renderer: opening it failed part-way");
     private bool windowOpen, quitSent, renderFailed;
     private IClock clock = new StopwatchClock();
     private double lastFrameAt;
@@ -77,6 +79,7 @@ public sealed class DesktopHost : IDisposable
         if (options.AssetsDir is { } assets) services.Folders.Assets = assets;
         foreach (var (key, value) in options.Settings) services.Settings.Override(key, value);
         World = WorldSetup.Create(services, options.Width, options.Height, options.Headless ? null : new Presenter(this));
+        if (options.Language is { } language) Device.systemLanguage = language;
 
         if (options.Headless) Log.Info("Running headless: no window, no rendering, sounds recorded");
         else { OpenWindow(World.Services); OpenDevices(World.Services); }
@@ -121,6 +124,7 @@ public sealed class DesktopHost : IDisposable
         windowedSize = (R.GetScreenWidth(), R.GetScreenHeight());
         Input.ReportedDpi = WindowScreen.MeasureDpi();
         liveInput = new RaylibInput(R.GetScreenWidth(), R.GetScreenHeight());
+        World?.Input.mousePresent = true;
         services.Clipboard = new RaylibClipboard();
         services.Screen = new WindowScreen(this);
         Device.hostWindow = new RaylibHostWindow();
@@ -279,7 +283,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             int w = R.GetScreenWidth(), h = R.GetScreenHeight();
-            if (content.Width >= w && content.Height >= h) renderer!.Render(world, w, h);
+            if (content.Width >= w && content.Height >= h) Renderer.Render(world, w, h);
             else DrawBoxed(world, w, h);
         }
         catch (Exception e) when (!renderFailed)
@@ -304,7 +308,7 @@ public sealed class DesktopHost : IDisposable
             target = R.LoadRenderTexture(cw, ch);
         }
         R.BeginTextureMode(target);
-        try { renderer!.Render(world, cw, ch); }
+        try { Renderer.Render(world, cw, ch); }
         finally { R.EndTextureMode(); }
 
         var bar = Camera.main is { } cam ? cam.backgroundColor : Color.black;

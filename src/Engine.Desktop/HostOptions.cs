@@ -49,6 +49,9 @@ public sealed class HostOptions
     /// <summary>Starts every random source of the world from this seed, so that a seeded replay draws the same numbers.</summary>
     public int? Seed { get; set; }
 
+    /// <summary>The device language by its English name ("Korean"); none keeps the system's.</summary>
+    public string? Language { get; set; }
+
     /// <summary>The read-only assets folder (none: the one beside the executable).</summary>
     public string? AssetsDir { get; set; }
 

@@ -7,7 +7,8 @@ namespace Engine.Desktop.Rendering;
 /// <summary>
 /// Glyph atlases rasterised from TrueType files at the exact pixel size they are drawn at (so text stays crisp at
 /// every canvas scale), holding only the characters texts have asked for; an atlas is rebuilt when a text needs a
-/// character it lacks. Least recently used atlases are dropped past a budget.
+/// character it lacks, and kept apart by how the font asks to be sampled. Least recently used atlases are dropped
+/// past a budget.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -25,9 +26,10 @@ internal sealed class FontCache : IDisposable
         public long lastUsed;
         /// <summary>Drawn twice, a pixel apart, because the family has no bold file.</summary>
         public bool fakeBold;
+        public FilterMode filter;
     }
 
-    private readonly Dictionary<(string path, int size), Atlas> atlases = new();
+    private readonly Dictionary<(string path, int size, FilterMode filter), Atlas> atlases = new();
     private readonly Dictionary<string, byte[]?> files = new();
     private readonly List<int> scratch = new();
     // paths are worked out once: text is drawn every frame
@@ -43,11 +45,12 @@ internal sealed class FontCache : IDisposable
     {
         var (path, fake) = Resolve(font, bold);
         int px = Math.Clamp((int)MathF.Round(size), 1, MaxPixelSize);
-        if (!atlases.TryGetValue((path, px), out var atlas))
+        var filter = font?.filterMode == FilterMode.Point ? FilterMode.Point : FilterMode.Bilinear;
+        if (!atlases.TryGetValue((path, px, filter), out var atlas))
         {
-            atlas = new Atlas { pixelSize = px, fakeBold = fake };
+            atlas = new Atlas { pixelSize = px, fakeBold = fake, filter = filter };
             for (int c = 0x20; c < 0x7F; c++) atlas.codepoints.Add(c);
-            atlases[(path, px)] = atlas;
+            atlases[(path, px, filter)] = atlas;
         }
         atlas.lastUsed = ++clock;
         bool missing = atlas.font.GlyphCount == 0;
@@ -136,7 +139,7 @@ internal sealed class FontCache : IDisposable
             R.UnloadFont(atlas.font);
         }
         atlas.font = made;
-        R.SetTextureFilter(made.Texture, Raylib_cs.TextureFilter.Bilinear);
+        R.SetTextureFilter(made.Texture, atlas.filter == FilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
         atlas.glyphIndex.Clear();
         for (int i = 0; i < made.GlyphCount; i++) atlas.glyphIndex[made.Glyphs[i].Value] = i;
         atlas.fallbackIndex = atlas.glyphIndex.TryGetValue('?', out int q) ? q : 0;

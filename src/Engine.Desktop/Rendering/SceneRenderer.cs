@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using R = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RMaterial = Raylib_cs.Material;
@@ -148,7 +149,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawMesh(MeshRenderer r)
     {
-        var gpu = meshes.Get(r.mesh!);
+        Debug.Assert(r.mesh is not null, "Sort leaves out mesh renderers without a mesh");
+        var gpu = meshes.Get(r.mesh);
         if (gpu is null) return;
         Flush();
         var mat = r.sharedMaterial;
@@ -163,7 +165,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawSprite(SpriteRenderer s)
     {
-        var sprite = s.sprite!;
+        var sprite = s.sprite;
+        Debug.Assert(sprite is not null, "Sort leaves out sprite renderers without a sprite");
         var tex = textures.Get(sprite.texture);
         var (min, max) = s.localRect;
         var m = s.localToWorldMatrix;

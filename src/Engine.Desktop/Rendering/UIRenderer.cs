@@ -30,20 +30,26 @@ internal sealed class UIRenderer
     public void Draw(World world, int width, int height)
     {
         list.Collect(world);
-        if (list.items.Count == 0) return;
+        Draw(list, height);
+    }
+
+    /// <summary>Draws a collected list onto the current target, <paramref name="height"/> pixels high.</summary>
+    public void Draw(UIDrawList drawList, int height)
+    {
+        if (drawList.items.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling(); // flipping y reverses the winding
         var lastKind = UIDrawKind.Mesh;
         lastTexture = 0;
-        foreach (var item in list.items)
+        foreach (var item in drawList.items)
         {
             SetClip(item, height);
             // Meshes (triangles) and glyphs (quads) share raylib's batch. A change of mode resets a draw call's texture,
             // and a change of texture opens a draw call in quad mode, so both changes start from an empty batch.
             if (item.kind != lastKind) { Rlgl.DrawRenderBatchActive(); lastKind = item.kind; lastTexture = 0; }
-            if (item.kind == UIDrawKind.Mesh) DrawMesh(item, height);
-            else for (int i = item.runStart; i < item.runStart + item.runCount; i++) text.Draw(list.runs[i], height);
+            if (item.kind == UIDrawKind.Mesh) DrawMesh(drawList, item, height);
+            else for (int i = item.runStart; i < item.runStart + item.runCount; i++) text.Draw(drawList.runs[i], height);
         }
         Rlgl.DrawRenderBatchActive();
         if (scissorOn) { R.EndScissorMode(); scissorOn = false; }
@@ -67,12 +73,12 @@ internal sealed class UIRenderer
 
     private uint lastTexture;
 
-    private void DrawMesh(in UIDrawItem item, int height)
+    private void DrawMesh(UIDrawList drawList, in UIDrawItem item, int height)
     {
         var tex = textures.Get(item.texture);
         if (tex.Id != lastTexture) { Rlgl.DrawRenderBatchActive(); lastTexture = tex.Id; }
-        var verts = list.vertices;
-        var idx = list.indices;
+        var verts = drawList.vertices;
+        var idx = drawList.indices;
         int end = item.indexStart + item.indexCount;
         for (int start = item.indexStart; start < end; start += MaxBatchVertices)
         {

@@ -17,6 +17,7 @@ internal sealed class WindowRenderer : IDisposable
         ui = new UIRenderer(textures, new TextDrawer(fonts));
         this.services = services;
         services.FontMeasure = fonts.Measure; // layout measures with the glyphs it will draw
+        services.Offscreen = new Capture.OffscreenUI(ui);
     }
 
     public UIRenderer UI => ui;
@@ -31,6 +32,7 @@ internal sealed class WindowRenderer : IDisposable
     public void Dispose()
     {
         services.FontMeasure = null; // the fonts go now
+        services.Offscreen = new Offscreen.Headless();
         scene.Dispose();
         fonts.Dispose();
         textures.Dispose();

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>Which clock an animator follows.</summary>
@@ -21,7 +23,7 @@ public sealed class Animator : Component
 
     private sealed class Playing
     {
-        public AnimatorState state = null!;
+        public required AnimatorState state;
         /// <summary>Seconds played at the state's speed (a state of length L is at the end of its first pass at L).</summary>
         public float time;
         public float Normalized => time / state.length;
@@ -90,9 +92,9 @@ public sealed class Animator : Component
     }
 
     /// <summary>A parameter the controller declared after this animator set itself up.</summary>
-    private bool TryAddLateParameter(string name, out Parameter p)
+    private bool TryAddLateParameter(string name, [NotNullWhen(true)] out Parameter? p)
     {
-        p = null!;
+        p = null;
         var declared = runtimeAnimatorController?.parameters.Find(x => x.name == name);
         if (declared is null) return false;
         p = new Parameter { type = declared.type, value = DefaultOf(declared) };
@@ -125,14 +127,14 @@ public sealed class Animator : Component
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
     {
         if (!EnsureBuilt() || (uint)layerIndex >= (uint)runs.Length) return default;
-        return Info(layerIndex, runs[layerIndex].current);
+        return Info(runtimeAnimatorController, layerIndex, runs[layerIndex].current);
     }
 
     /// <summary>The state a transition blends into; an empty info when the layer is not in a transition.</summary>
     public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex)
     {
         if (!EnsureBuilt() || (uint)layerIndex >= (uint)runs.Length) return default;
-        return Info(layerIndex, runs[layerIndex].next);
+        return Info(runtimeAnimatorController, layerIndex, runs[layerIndex].next);
     }
 
     public bool IsInTransition(int layerIndex)
@@ -200,11 +202,11 @@ public sealed class Animator : Component
     {
         if (!EnsureBuilt()) return;
         float dt = deltaTime * speed;
-        for (int i = 0; i < runs.Length; i++) Advance(i, runs[i], dt);
+        for (int i = 0; i < runs.Length; i++) Advance(runtimeAnimatorController, i, runs[i], dt);
         ApplyPoses();
     }
 
-    private void Advance(int layerIndex, LayerRun run, float dt)
+    private void Advance(AnimatorController controller, int layerIndex, LayerRun run, float dt)
     {
         if (run.current is null) return;
         float before = run.current.Normalized;
@@ -219,12 +221,12 @@ public sealed class Animator : Component
             run.next = null;
             run.transition = null;
         }
-        var layer = runtimeAnimatorController!.layers[layerIndex];
-        var fired = Choose(layer, run.current, before);
-        if (fired is null) return;
+        var layer = controller.layers[layerIndex];
+        // Choose passes over transitions that lead nowhere
+        if (Choose(layer, run.current, before) is not { destinationState: { } destination } fired) return;
         ConsumeTriggers(fired);
         float duration = fired.hasFixedDuration ? fired.duration : fired.duration * run.current.state.length;
-        StartBlend(run, fired.destinationState!, fired.offset, duration, fired);
+        StartBlend(run, destination, fired.offset, duration, fired);
     }
 
     private AnimatorStateTransition? Choose(AnimatorControllerLayer layer, Playing current, float before)
@@ -372,10 +374,11 @@ public sealed class Animator : Component
     // ---- set-up ----
 
     /// <summary>Builds the layer runs and parameter table for the controller on first use or after it changed.</summary>
+    [MemberNotNullWhen(true, nameof(runtimeAnimatorController))]
     private bool EnsureBuilt()
     {
+        if (runtimeAnimatorController is null) return false;
         var c = runtimeAnimatorController;
-        if (c is null) return false;
         if (builtFor == c) return true;
         builtFor = c;
         parameters.Clear();
@@ -407,12 +410,12 @@ public sealed class Animator : Component
         return true;
     }
 
-    private bool FindState(string stateName, int layer, out int layerIndex, out AnimatorState state)
+    private bool FindState(string stateName, int layer, out int layerIndex, [NotNullWhen(true)] out AnimatorState? state)
     {
         layerIndex = -1;
-        state = null!;
+        state = null;
         if (!EnsureBuilt()) { WarnOnce("controller", $"Animator on '{name}' has no controller; cannot play '{stateName}'"); return false; }
-        var layers = runtimeAnimatorController!.layers;
+        var layers = runtimeAnimatorController.layers;
         for (int i = 0; i < layers.Count; i++)
         {
             if (layer >= 0 && i != layer) continue;
@@ -422,8 +425,8 @@ public sealed class Animator : Component
         return false;
     }
 
-    private AnimatorStateInfo Info(int layerIndex, Playing? p)
-        => p is null ? default : new AnimatorStateInfo(p.state, runtimeAnimatorController!.layers[layerIndex].name, p.Normalized, p.state.speed * speed);
+    private AnimatorStateInfo Info(AnimatorController controller, int layerIndex, Playing? p)
+        => p is null ? default : new AnimatorStateInfo(p.state, controller.layers[layerIndex].name, p.Normalized, p.state.speed * speed);
 
     private void WarnOnce(string key, string message)
     {

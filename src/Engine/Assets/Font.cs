@@ -8,6 +8,8 @@ public sealed class Font : Asset
     public float averageAdvance = 0.55f;
     /// <summary>Line height as a multiple of the font size.</summary>
     public float lineSpacing = 1.2f;
+    /// <summary>How the glyph atlases are sampled: point keeps pixel fonts hard-edged when scaled.</summary>
+    public FilterMode filterMode = FilterMode.Bilinear;
 
     /// <summary>Width in pixels of a single line of text at a font size (an estimate headless, exact on the desktop).</summary>
     public static float MeasureLine(Font? font, string text, float size, bool bold = false)

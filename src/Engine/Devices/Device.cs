@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Engine;
@@ -81,9 +82,9 @@ public static class Device
     }
 
     /// <summary>Whether an address may be opened: absolute, http or https, with a host, and no spaces or control characters.</summary>
-    public static bool TryCheckUrl(string? url, out Uri uri, out string reason)
+    public static bool TryCheckUrl([NotNullWhen(true)] string? url, [NotNullWhen(true)] out Uri? uri, out string reason)
     {
-        uri = null!;
+        uri = null;
         if (string.IsNullOrWhiteSpace(url)) { reason = "no address"; return false; }
         foreach (char c in url)
             if (char.IsControl(c) || char.IsWhiteSpace(c)) { reason = "the address holds spaces or control characters"; return false; }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Reflection;
 
 namespace Engine;
@@ -89,13 +90,15 @@ public abstract class BindableEventBase : IInstantiationCopyable
                     if (l.persistent)
                     {
                         if (!l.target.Exists()) continue;
-                        var ps = l.method!.GetParameters();
+                        Debug.Assert(l.method is not null, "a persistent listener is added with its method");
+                        var ps = l.method.GetParameters();
                         object?[]? args = ps.Length == 0 ? null : new[] { l.hasFixedArgument ? l.fixedArgument : argument };
                         l.method.Invoke(l.target, args);
                     }
                     else
                     {
-                        if (l.runtime!.Target is EngineObject eo && !eo.Exists()) continue;
+                        Debug.Assert(l.runtime is not null, "a runtime listener is added with its delegate");
+                        if (l.runtime.Target is EngineObject eo && !eo.Exists()) continue;
                         callRuntime(l.runtime);
                     }
                 }
@@ -134,7 +137,7 @@ public abstract class BindableEventBase : IInstantiationCopyable
     // Instantiation: persistent listeners aimed inside the copied tree follow the copy; runtime listeners are not copied.
     object IInstantiationCopyable.CopyForInstance(CopyContext context)
     {
-        var copy = (BindableEventBase)Activator.CreateInstance(GetType())!;
+        var copy = (BindableEventBase)Instances.Create(GetType());
         ((IInstantiationCopyable)copy).CopyFromInstance(this, context);
         return copy;
     }

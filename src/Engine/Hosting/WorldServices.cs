@@ -38,6 +38,7 @@ public sealed class WorldServices
     public IScreenHost Screen { get; set; } = new Screen.HeadlessScreen();
     public IVibration Vibration { get; set; } = new RecordingVibration();
     public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
+    public IOffscreenRenderer Offscreen { get; set; } = new Offscreen.Headless();
 
     /// <summary>Makes the world's audio backend when the world first plays a sound.</summary>
     public Func<IAudioBackend> AudioBackend { get; set; } = static () => new HeadlessAudioBackend();

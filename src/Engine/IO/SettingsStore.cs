@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 
@@ -24,7 +25,7 @@ public sealed class SettingsStore
         string? env = Environment.GetEnvironmentVariable(EnvName(key));
         if (!string.IsNullOrEmpty(env)) return env;
         Load();
-        return values!.TryGetValue(key, out var v) ? v : fallback;
+        return values.TryGetValue(key, out var v) ? v : fallback;
     }
 
     /// <summary>The setting as a finite number; anything else (text, NaN, infinities) gives the fallback, logged once per key.</summary>
@@ -55,6 +56,7 @@ public sealed class SettingsStore
         return "PUNCH_" + new string(chars.ToArray());
     }
 
+    [MemberNotNull(nameof(values))]
     private void Load()
     {
         if (values is not null) return;
@@ -71,7 +73,7 @@ public sealed class SettingsStore
         {
             using var doc = JsonDocument.Parse(SafeRead.WithoutBom(bytes), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
             foreach (var p in doc.RootElement.EnumerateObject())
-                values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+                values[p.Name] = p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { } text ? text : p.Value.GetRawText();
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {

@@ -49,6 +49,10 @@ public static class Input
     public static Vector2 mouseScrollDelta => S.mouseScrollDelta;
     public static string inputString => S.inputString;
     public static bool anyKeyDown => S.anyKeyDown;
+    /// <inheritdoc cref="InputState.anyKey"/>
+    public static bool anyKey => S.anyKey;
+    /// <inheritdoc cref="InputState.mousePresent"/>
+    public static bool mousePresent { get => S.mousePresent; set => S.mousePresent = value; }
 
     public static bool GetKey(Key k) => S.GetKey(k);
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);

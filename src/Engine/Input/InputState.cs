@@ -28,6 +28,11 @@ public sealed class InputState
     public Vector2 mouseScrollDelta => wheel;
     public string inputString => typed.ToString();
     public bool anyKeyDown => down.Count > 0 || buttonDown[0] || buttonDown[1] || buttonDown[2];
+    /// <summary>Some key or mouse button is held now.</summary>
+    public bool anyKey => held.Count > 0 || buttonHeld[0] || buttonHeld[1] || buttonHeld[2];
+
+    /// <summary>Whether a mouse is there: set by a host that has one, and by the first mouse event applied.</summary>
+    public bool mousePresent { get; set; }
 
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => down.Contains(k);
@@ -162,6 +167,7 @@ public sealed class InputState
             var e = queue[i];
             frameEvents.Add(e);
             if (ApplyTouch(e)) continue;
+            if (e.Kind is InputEventKind.PointerMove or InputEventKind.PointerDown or InputEventKind.PointerUp or InputEventKind.Wheel) mousePresent = true;
             switch (e.Kind)
             {
                 case InputEventKind.PointerMove: pointer = new Vector2(e.X, e.Y); break;

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Engine;
@@ -31,6 +33,7 @@ public sealed class CopyContext
     }
 
     /// <summary>The copy of an object inside the tree, or the object itself when it lies outside.</summary>
+    [return: NotNullIfNotNull(nameof(reference))]
     public T? Map<T>(T? reference) where T : class
     {
         switch (reference)
@@ -68,7 +71,8 @@ public sealed class CopyContext
             case Array arr:
                 {
                     if (records.TryGetValue(value, out var doneArr)) return doneArr;
-                    var et = arr.GetType().GetElementType()!;
+                    var et = arr.GetType().GetElementType();
+                    Debug.Assert(et is not null, "an array type has an element type");
                     var na = Array.CreateInstance(et, arr.Length);
                     records[value] = na;
                     if (CopyPlan.IsPlainValue(et)) Array.Copy(arr, na, arr.Length);
@@ -78,7 +82,8 @@ public sealed class CopyContext
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
                     if (records.TryGetValue(value, out var doneList)) return doneList;
-                    var nl = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    var nl = (IList?)Activator.CreateInstance(value.GetType(), list.Count);
+                    Debug.Assert(nl is not null, "a List<T> is made by its capacity constructor");
                     records[value] = nl;
                     foreach (var item in list) nl.Add(CopyValue(item));
                     return nl;

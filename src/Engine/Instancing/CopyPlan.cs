@@ -69,9 +69,9 @@ internal sealed class CopyPlan
             Expression.Assign(s, Expression.Convert(src, type)),
             Expression.Assign(d, Expression.Convert(dst, type)),
         };
-        var copyValue = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyValue))!;
-        var copyInto = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyInto))!;
-        var map = typeof(CopyContext).GetMethod(nameof(CopyContext.Map))!;
+        var copyValue = ContextMethod(nameof(CopyContext.CopyValue));
+        var copyInto = ContextMethod(nameof(CopyContext.CopyInto));
+        var map = ContextMethod(nameof(CopyContext.Map));
         var reflective = new List<FieldInfo>();
 
         foreach (var f in ConfiguredFields(type))
@@ -103,4 +103,7 @@ internal sealed class CopyPlan
             foreach (var f in fields) f.SetValue(b, c.CopyValue(f.GetValue(a)));
         };
     }
+
+    private static MethodInfo ContextMethod(string name)
+        => typeof(CopyContext).GetMethod(name) ?? throw new MissingMethodException(nameof(CopyContext), name);
 }

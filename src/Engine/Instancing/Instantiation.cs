@@ -71,7 +71,7 @@ public static class Instantiation
         return original switch
         {
             SceneObject => (T)(EngineObject)copy,
-            Component c => (T)(EngineObject)ctx.Map(c)!,
+            Component c => (T)(EngineObject)ctx.Map(c),
             _ => throw new InvalidOperationException(),
         };
     }
@@ -84,7 +84,7 @@ public static class Instantiation
 
     private static SceneObject CloneTree(SceneObject src, CopyContext ctx)
     {
-        var t = (Transform)Activator.CreateInstance(src.transform.GetType())!;
+        var t = (Transform)Instances.Create(src.transform.GetType());
         t.CopyFrom(src.transform);
         var dst = SceneObject.CreateDetached(src.name, t);
         dst.tag = src.tag;
@@ -96,7 +96,7 @@ public static class Instantiation
             if (c.destroyed) continue;
             var plan = CopyPlan.For(c.GetType());
             // a type without a public parameterless constructor fails as Activator does
-            var nc = (Component)(plan.New() ?? Activator.CreateInstance(c.GetType())!);
+            var nc = (Component)(plan.New() ?? Instances.Create(c.GetType()));
             dst.AttachWithoutHooks(nc);
             ctx.componentPairs.Add((c, nc, plan));
         }

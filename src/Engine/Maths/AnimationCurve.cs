@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 
 namespace Engine;
@@ -164,7 +165,8 @@ public sealed class AnimationCurve : IInstantiationCopyable
         if (time >= lastTime) return lastValue;
         if (shape == Shape.OneSegment) return single.Evaluate(time);
 
-        var segs = segments!;
+        var segs = segments;
+        Debug.Assert(segs is not null, "Build gives a curve of three or more keys its segments");
         // The segment holding the time: the one used last (callers mostly move forward a little), then its
         // successor, then a search. Segment i spans (time of key i, time of key i + 1].
         int i = lastSegment;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Jitter2.Dynamics;
 
 namespace Engine;
@@ -10,6 +12,8 @@ internal sealed class BodyHost
     public readonly RigidBody body;
     public readonly Rigidbody? rigidbody;
     public readonly Collider? staticCollider;
+    /// <summary>The rigid body, or the lone collider of a static body.</summary>
+    public readonly Component owner;
     public readonly List<Collider> colliders = new();
     public int syncedVersion = int.MinValue;
     public bool massDirty;
@@ -17,25 +21,41 @@ internal sealed class BodyHost
     /// <summary>Half the smallest extent of the body's solid shapes: the travel per step that calls for continuous detection.</summary>
     public float ccdDistance = float.PositiveInfinity;
 
-    public BodyHost(RigidBody body, Rigidbody? rigidbody, Collider? staticCollider)
+    /// <summary>The body of a rigid body.</summary>
+    public BodyHost(RigidBody body, Rigidbody rigidbody) : this(body, rigidbody, rigidbody, null) { }
+
+    /// <summary>The static body of a collider without a rigid body.</summary>
+    public BodyHost(RigidBody body, Collider staticCollider) : this(body, staticCollider, null, staticCollider) { }
+
+    private BodyHost(RigidBody body, Component owner, Rigidbody? rigidbody, Collider? staticCollider)
     {
         this.body = body;
+        this.owner = owner;
         this.rigidbody = rigidbody;
         this.staticCollider = staticCollider;
         body.Tag = this;
     }
 
-    public bool isStatic => rigidbody is null;
-    public Transform transform => rigidbody is not null ? rigidbody.transform : staticCollider!.transform;
-    public EngineObject owner => rigidbody is not null ? rigidbody : staticCollider!;
+    [MemberNotNullWhen(false, nameof(rigidbody))]
+    [MemberNotNullWhen(true, nameof(staticCollider))]
+    public bool isStatic
+    {
+        get
+        {
+            if (rigidbody is not null) return false;
+            Debug.Assert(staticCollider is not null, "each constructor gives a host its rigid body or its static collider");
+            return true;
+        }
+    }
+
+    public Transform transform => owner.transform;
 
     /// <summary>Destroyed (from the Destroy call on) or no longer active: leaves the simulation now.</summary>
     public bool ownerGone
     {
         get
         {
-            var c = (Component)owner;
-            return c.destroyed || c.sceneObject.destroyed;
+            return owner.destroyed || owner.sceneObject.destroyed;
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Jitter2.Dynamics;
 
 namespace Engine;
@@ -8,10 +10,28 @@ namespace Engine;
 /// </summary>
 internal sealed class ContactTracker
 {
-    // Pairs are recycled: a step of a busy scene forms and breaks many, and each would be garbage.
-    private sealed class Touch
+    // Pairs are recycled: a step of a busy scene forms and breaks many, and each would be garbage. A pair names its
+    // colliders from Join until Release (when it goes back to the spares, so it keeps no destroyed object alive).
+    private abstract class Pair
     {
-        public Collider a = null!, b = null!;
+        private Collider? first, second;
+
+        public Collider a
+        {
+            get { Debug.Assert(first is not null, "a spare pair was used before it was joined"); return first; }
+        }
+
+        public Collider b
+        {
+            get { Debug.Assert(second is not null, "a spare pair was used before it was joined"); return second; }
+        }
+
+        public void Join(Collider a, Collider b) { first = a; second = b; }
+        public void Release() => first = second = null;
+    }
+
+    private sealed class Touch : Pair
+    {
         public ArbiterKey key;
         public Arbiter? arbiter;
         public bool isNew, ended, forgotten;
@@ -19,9 +39,8 @@ internal sealed class ContactTracker
         public Vector3 velocityA, velocityB;
     }
 
-    private sealed class Overlap
+    private sealed class Overlap : Pair
     {
-        public Collider a = null!, b = null!;
         public int seenStep;
         public bool isNew, forgotten;
     }
@@ -43,8 +62,8 @@ internal sealed class ContactTracker
     private readonly List<ArbiterKey> goneTouches = new();
     private readonly List<long> goneOverlaps = new();
     private int reserved;
-    private readonly List<(Touch touch, Overlap? overlap)> pendingExits = new();
-    private readonly List<(Touch touch, Overlap? overlap)> flushing = new();
+    private readonly List<Pair> pendingExits = new();
+    private readonly List<Pair> flushing = new();
     internal readonly Action<Arbiter> onBegin, onEnd;
 
     public ContactTracker()
@@ -68,8 +87,7 @@ internal sealed class ContactTracker
         }
         if (!TryColliders(arbiter, out var a, out var b)) return;
         var t = spareTouches.Count > 0 ? spareTouches.Pop() : new Touch();
-        t.a = a;
-        t.b = b;
+        t.Join(a, b);
         t.key = key;
         t.arbiter = arbiter;
         t.isNew = true;
@@ -99,7 +117,7 @@ internal sealed class ContactTracker
     {
         foreach (var t in retiredTouches)
         {
-            t.a = t.b = null!;
+            t.Release();
             t.arbiter = null;
             t.lastContacts = Array.Empty<ContactPoint>();
             spareTouches.Push(t);
@@ -107,7 +125,7 @@ internal sealed class ContactTracker
         retiredTouches.Clear();
         foreach (var o in retiredOverlaps)
         {
-            o.a = o.b = null!;
+            o.Release();
             spareOverlaps.Push(o);
         }
         retiredOverlaps.Clear();
@@ -117,24 +135,21 @@ internal sealed class ContactTracker
     {
         var key = arbiter.Handle.Data.Key;
         if (!touches.TryGetValue(key, out var t) || t.ended) return;
+        Debug.Assert(t.arbiter is not null, "a touch that has not ended holds its arbiter");
         // the exit still shows where they touched; only kept when someone listens
-        if (ListensForExit(t)) t.lastContacts = ReadContacts(t, forA: true);
+        if (ListensForExit(t)) t.lastContacts = ReadContacts(t.arbiter, t, forA: true);
         t.ended = true;
         t.arbiter = null; // recycled by Jitter after this call
     }
 
-    private static bool TryColliders(Arbiter arbiter, out Collider a, out Collider b)
+    private static bool TryColliders(Arbiter arbiter, [NotNullWhen(true)] out Collider? a, [NotNullWhen(true)] out Collider? b)
     {
-        a = b = null!;
         var body1 = arbiter.Body1;
         var body2 = arbiter.Body2;
         var key = arbiter.Handle.Data.Key;
-        Collider? c1 = Find(body1, key.Key1) ?? Find(body1, key.Key2);
-        Collider? c2 = Find(body2, key.Key2) ?? Find(body2, key.Key1);
-        if (c1 is null || c2 is null || c1.isTrigger || c2.isTrigger) return false;
-        a = c1;
-        b = c2;
-        return true;
+        a = Find(body1, key.Key1) ?? Find(body1, key.Key2);
+        b = Find(body2, key.Key2) ?? Find(body2, key.Key1);
+        return a is { isTrigger: false } && b is { isTrigger: false };
     }
 
     private static Collider? Find(RigidBody body, ulong shapeId)
@@ -151,8 +166,7 @@ internal sealed class ContactTracker
         if (!overlaps.TryGetValue(key, out var o))
         {
             o = spareOverlaps.Count > 0 ? spareOverlaps.Pop() : new Overlap();
-            o.a = trigger;
-            o.b = other;
+            o.Join(trigger, other);
             o.isNew = true;
             o.forgotten = false;
             overlaps[key] = o;
@@ -179,8 +193,8 @@ internal sealed class ContactTracker
                 t.forgotten = true;
                 if (!t.ended && !t.isNew)
                 {
-                    if (t.arbiter is not null && ListensForExit(t)) t.lastContacts = ReadContacts(t, forA: true);
-                    pendingExits.Add((t, null));
+                    if (t.arbiter is { } arbiter && ListensForExit(t)) t.lastContacts = ReadContacts(arbiter, t, forA: true);
+                    pendingExits.Add(t);
                 }
                 else retiredTouches.Add(t);
                 t.arbiter = null;
@@ -196,7 +210,7 @@ internal sealed class ContactTracker
                 if (o.a != c && o.b != c) continue;
                 goneOverlaps.Add(key);
                 o.forgotten = true;
-                if (!o.isNew) pendingExits.Add((null!, o));
+                if (!o.isNew) pendingExits.Add(o);
                 else retiredOverlaps.Add(o);
             }
             foreach (var k in goneOverlaps) overlaps.Remove(k);
@@ -211,17 +225,18 @@ internal sealed class ContactTracker
         flushing.Clear();
         flushing.AddRange(pendingExits);
         pendingExits.Clear();
-        foreach (var (t, o) in flushing)
+        foreach (var pair in flushing)
         {
-            if (o is not null)
+            switch (pair)
             {
-                RaiseTrigger(o, Kind.Exit);
-                retiredOverlaps.Add(o);
-            }
-            else
-            {
-                RaiseCollision(t, Kind.Exit);
-                retiredTouches.Add(t);
+                case Overlap o:
+                    RaiseTrigger(o, Kind.Exit);
+                    retiredOverlaps.Add(o);
+                    break;
+                case Touch t:
+                    RaiseCollision(t, Kind.Exit);
+                    retiredTouches.Add(t);
+                    break;
             }
         }
         flushing.Clear();
@@ -284,23 +299,23 @@ internal sealed class ContactTracker
     private void Deliver(Collider self, Collider other, Touch t, Kind kind, bool sideA)
     {
         if (!CollectReceivers(self, kind, trigger: false)) return;
-        var contacts = t.arbiter is not null ? ReadContacts(t, sideA) : Flip(t.lastContacts, sideA);
+        var contacts = t.arbiter is { } arbiter ? ReadContacts(arbiter, t, sideA) : Flip(t.lastContacts, sideA);
         Vector3 va, vb;
         if (kind == Kind.Enter) { va = t.velocityA; vb = t.velocityB; }
         else { va = VelocityOf(t.a); vb = VelocityOf(t.b); }
         var relative = sideA ? vb - va : va - vb;
-        var collision = new Collision(other, contacts, relative);
-        DeliverToReceivers(kind, collision, null);
+        DeliverToReceivers(kind, new Collision(other, contacts, relative));
     }
 
-    // Calls the collected receivers, for a collision or (with `other`) a trigger. A handler may end other touches
-    // (destroying, deactivating), which reuses the receiver list, so the pass walks a copy.
-    private void DeliverToReceivers(Kind kind, Collision? collision, Collider? other)
+    // Calls the collected receivers with what they are told: a Collision for collision handlers, the other Collider
+    // for trigger handlers. A handler may end other touches (destroying, deactivating), which reuses the receiver
+    // list, so the pass walks a copy.
+    private void DeliverToReceivers(Kind kind, object subject)
     {
         var targets = spareTargets.Count > 0 ? spareTargets.Pop() : new List<Component>();
         targets.AddRange(receivers);
         receivers.Clear();
-        try { Call(targets, kind, collision, other); }
+        try { Call(targets, kind, subject); }
         finally
         {
             targets.Clear();
@@ -308,30 +323,21 @@ internal sealed class ContactTracker
         }
     }
 
-    private static void Call(List<Component> targets, Kind kind, Collision? collision, Collider? other)
+    private static void Call(List<Component> targets, Kind kind, object subject)
     {
         foreach (var c in targets)
         {
             if (!c.isActiveAndEnabled) continue;
             try
             {
-                if (collision is not null)
+                switch (subject, kind)
                 {
-                    switch (kind)
-                    {
-                        case Kind.Enter: ((ICollisionEnterHandler)c).OnCollisionEnter(collision); break;
-                        case Kind.Stay: ((ICollisionStayHandler)c).OnCollisionStay(collision); break;
-                        default: ((ICollisionExitHandler)c).OnCollisionExit(collision); break;
-                    }
-                }
-                else
-                {
-                    switch (kind)
-                    {
-                        case Kind.Enter: ((ITriggerEnterHandler)c).OnTriggerEnter(other!); break;
-                        case Kind.Stay: ((ITriggerStayHandler)c).OnTriggerStay(other!); break;
-                        default: ((ITriggerExitHandler)c).OnTriggerExit(other!); break;
-                    }
+                    case (Collision collision, Kind.Enter): ((ICollisionEnterHandler)c).OnCollisionEnter(collision); break;
+                    case (Collision collision, Kind.Stay): ((ICollisionStayHandler)c).OnCollisionStay(collision); break;
+                    case (Collision collision, _): ((ICollisionExitHandler)c).OnCollisionExit(collision); break;
+                    case (Collider other, Kind.Enter): ((ITriggerEnterHandler)c).OnTriggerEnter(other); break;
+                    case (Collider other, Kind.Stay): ((ITriggerStayHandler)c).OnTriggerStay(other); break;
+                    case (Collider other, _): ((ITriggerExitHandler)c).OnTriggerExit(other); break;
                 }
             }
             catch (Exception e) { Log.Exception(e, c); }
@@ -347,7 +353,7 @@ internal sealed class ContactTracker
     private void DeliverTrigger(Collider self, Collider other, Kind kind)
     {
         if (!CollectReceivers(self, kind, trigger: true)) return;
-        DeliverToReceivers(kind, null, other);
+        DeliverToReceivers(kind, other);
     }
 
     /// <summary>The handlers of one kind on the collider's object and, when it differs, its rigid body's object.</summary>
@@ -384,9 +390,8 @@ internal sealed class ContactTracker
     private static Vector3 VelocityOf(Collider c) => c.host is { isStatic: false } h ? h.body.Velocity.ToV() : Vector3.Zero;
 
     /// <summary>The arbiter's live contacts, with normals pointing from the other collider towards the asking side.</summary>
-    private static ContactPoint[] ReadContacts(Touch t, bool forA)
+    private static ContactPoint[] ReadContacts(Arbiter arbiter, Touch t, bool forA)
     {
-        var arbiter = t.arbiter!;
         ref var data = ref arbiter.Handle.Data;
         var p1 = arbiter.Body1.Position;
         var p2 = arbiter.Body2.Position;

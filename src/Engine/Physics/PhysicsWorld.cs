@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -69,7 +70,7 @@ internal sealed class PhysicsWorld : IDisposable
     {
         if (!alive) return;
         var body = jitter.CreateRigidBody();
-        var host = new BodyHost(body, rb, null);
+        var host = new BodyHost(body, rb);
         rb.host = host;
         body.Position = rb.transform.position.ToJ();
         body.Orientation = rb.transform.rotation.ToJ();
@@ -113,7 +114,7 @@ internal sealed class PhysicsWorld : IDisposable
             return;
         }
         var body = jitter.CreateRigidBody();
-        var staticHost = new BodyHost(body, null, c);
+        var staticHost = new BodyHost(body, c);
         body.Position = c.transform.position.ToJ();
         body.Orientation = c.transform.rotation.ToJ();
         Subscribe(body);
@@ -216,7 +217,7 @@ internal sealed class PhysicsWorld : IDisposable
             if (h.ownerGone)
             {
                 // Destroyed during this frame: it stops taking part now, not at the end of the frame.
-                if (h.rigidbody is { } r) RemoveRigidbody(r); else RemoveCollider(h.staticCollider!);
+                if (h.isStatic) RemoveCollider(h.staticCollider); else RemoveRigidbody(h.rigidbody);
                 continue;
             }
             if (h.transform.version != h.syncedVersion) KeepPoseFinite(h);
@@ -257,7 +258,7 @@ internal sealed class PhysicsWorld : IDisposable
     private void RemoveColliderNow(Collider c, BodyHost h)
     {
         RemoveCollider(c);
-        if (!h.isStatic) h.rigidbody!.ApplyMass();
+        if (!h.isStatic) h.rigidbody.ApplyMass();
     }
 
     private void SyncColliderPlacement(BodyHost h)
@@ -416,7 +417,8 @@ internal sealed class PhysicsWorld : IDisposable
         rayFilter ??= p => p is ColliderShape s && Accepts(s.collider, rayMask, rayHitsTriggers);
         if (!jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, rayFilter, null, out var proxy, out var normal, out var lambda))
             return false;
-        var col = ((ColliderShape)proxy!).collider;
+        Debug.Assert(proxy is ColliderShape, "the ray filter lets only collider shapes through");
+        var col = ((ColliderShape)proxy).collider;
         hit = new RaycastHit { collider = col, distance = lambda, point = origin + dir * lambda, normal = normal.ToV() };
         return true;
     }

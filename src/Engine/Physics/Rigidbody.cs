@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -181,7 +182,7 @@ public sealed class Rigidbody : Component
             case ForceMode.Acceleration: pendingAngularAcceleration += torque; break;
             case ForceMode.Impulse:
                 if (host is null) storedAngularVelocity += torque / massValue;
-                else if (!kinematicValue) host.body.AngularVelocity = host.body.AngularVelocity + WorldInverseInertia(torque).ToJ();
+                else if (!kinematicValue) host.body.AngularVelocity = host.body.AngularVelocity + WorldInverseInertia(host.body, torque).ToJ();
                 break;
             case ForceMode.VelocityChange:
                 if (host is null) storedAngularVelocity += torque;
@@ -294,7 +295,8 @@ public sealed class Rigidbody : Component
     /// <summary>Before a step: take over moved transforms, drive kinematic motion, apply the step's forces.</summary>
     internal void PreStep(float dt)
     {
-        var h = host!;
+        var h = host;
+        Debug.Assert(h is not null, "the world steps only the bodies it hosts");
         var body = h.body;
         var t = transform;
         if (kinematicValue)
@@ -363,16 +365,15 @@ public sealed class Rigidbody : Component
         }
         if (pendingTorque != Vector3.Zero || pendingAngularAcceleration != Vector3.Zero)
         {
-            var dw = WorldInverseInertia(pendingTorque * dt) + pendingAngularAcceleration * dt;
+            var dw = WorldInverseInertia(body, pendingTorque * dt) + pendingAngularAcceleration * dt;
             body.AngularVelocity = body.AngularVelocity + dw.ToJ();
         }
         pendingForce = pendingAcceleration = pendingTorque = pendingAngularAcceleration = Vector3.Zero;
     }
 
     /// <summary>The angular velocity change an angular impulse gives, through the inertia in world axes.</summary>
-    private Vector3 WorldInverseInertia(Vector3 angularImpulse)
+    private static Vector3 WorldInverseInertia(RigidBody body, Vector3 angularImpulse)
     {
-        var body = host!.body;
         var q = body.Orientation;
         var local = JVector.ConjugatedTransform(angularImpulse.ToJ(), q);
         var inv = body.InverseInertia;
@@ -383,7 +384,8 @@ public sealed class Rigidbody : Component
     /// <summary>After a step: the simulated pose goes back to the transform.</summary>
     internal void PostStep()
     {
-        var h = host!;
+        var h = host;
+        Debug.Assert(h is not null, "the world steps only the bodies it hosts");
         if (kinematicValue || !h.body.IsActive) return;
         var t = transform;
         t.rotation = h.body.Orientation.ToQ();

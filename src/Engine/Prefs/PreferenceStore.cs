@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -37,7 +38,7 @@ public sealed class PreferenceStore
                 if (store is null || loadedFrom != path) Load(path);
                 loadedDir = dir;
             }
-            return store!;
+            return store;
         }
     }
 
@@ -117,6 +118,7 @@ public sealed class PreferenceStore
     /// <summary>Forgets the cached store so the next access reads the file again (a restart, as tests stage it).</summary>
     public void Reload() { store = null; loadedFrom = null; loadedDir = null; dirty = false; writeFailed = false; }
 
+    [MemberNotNull(nameof(store))]
     private void Load(string path)
     {
         store = new Dictionary<string, Entry>(StringComparer.Ordinal);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Reflection;
 
 namespace Engine;
@@ -8,7 +9,8 @@ internal sealed class InvocationQueue(World world)
 {
     private sealed class Entry
     {
-        public Component owner = null!;
+        // none while the entry waits among the spares
+        public Component? owner;
         public string name = "";
         public Action? action;
         public double due;
@@ -60,15 +62,17 @@ internal sealed class InvocationQueue(World world)
         for (int i = 0; i < count; i++)
         {
             var e = entries[i];
-            if (e.cancelled || e.owner.destroyed) { e.cancelled = true; removed = true; continue; }
+            var owner = e.owner;
+            Debug.Assert(owner is not null, "a queued entry keeps its owner");
+            if (e.cancelled || owner.destroyed) { e.cancelled = true; removed = true; continue; }
             if (world.Time.gameTime < e.due - 1e-9) continue;
             try
             {
                 if (e.action is not null) e.action();
-                else Resolve(e.owner.GetType(), e.name)!.Invoke(e.owner, null);
+                else Call(owner, e.name);
             }
-            catch (TargetInvocationException tie) { Log.Exception(tie.InnerException ?? tie, e.owner); }
-            catch (Exception ex) { Log.Exception(ex, e.owner); }
+            catch (TargetInvocationException tie) { Log.Exception(tie.InnerException ?? tie, owner); }
+            catch (Exception ex) { Log.Exception(ex, owner); }
             if (e.repeat > 0f && !e.cancelled) e.due += e.repeat;
             else { e.cancelled = true; removed = true; }
         }
@@ -82,7 +86,7 @@ internal sealed class InvocationQueue(World world)
         {
             var e = entries[r];
             if (!e.cancelled) { entries[w++] = e; continue; }
-            e.owner = null!;
+            e.owner = null;
             e.action = null;
             spare.Push(e);
         }
@@ -90,6 +94,13 @@ internal sealed class InvocationQueue(World world)
     }
 
     public void Clear() => entries.Clear();
+
+    private static void Call(Component owner, string name)
+    {
+        var method = Resolve(owner.GetType(), name);
+        Debug.Assert(method is not null, "Add queues a call by name only when the method exists");
+        method.Invoke(owner, null);
+    }
 
     private static MethodInfo? Resolve(Type t, string name) => methods.GetOrAdd((t, name), static k =>
     {

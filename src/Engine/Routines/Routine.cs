@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 
 namespace Engine;
@@ -58,7 +59,9 @@ public sealed class Routine
             case WaitKind.GameTime: return World.Current.Time.gameTime >= resumeAt - 1e-9;
             case WaitKind.RealTime: return Time.realtimeAsDouble >= resumeAt - 1e-9;
             case WaitKind.Condition: return ConditionMet();
-            case WaitKind.Routine: return waitingOn!.IsDone;
+            case WaitKind.Routine:
+                Debug.Assert(waitingOn is not null, "a routine wait keeps the routine it waits on");
+                return waitingOn.IsDone;
             default: return true;
         }
     }
@@ -66,7 +69,8 @@ public sealed class Routine
     // Kept out of Ready so the common waits stay cheap to check.
     private bool ConditionMet()
     {
-        try { return condition!() == conditionValue; }
+        Debug.Assert(condition is not null, "a condition wait keeps its condition");
+        try { return condition() == conditionValue; }
         catch (Exception e) { Log.Exception(e, owner); Stop(); return false; }
     }
 
@@ -76,7 +80,8 @@ public sealed class Routine
         int emptyNested = 0;
         while (!IsDone)
         {
-            var top = current!;
+            var top = current;
+            Debug.Assert(top is not null, "a routine holds its enumerator until it is done");
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -114,12 +119,12 @@ public sealed class Routine
                 wait = WaitKind.NextFrame;
                 return;
             }
-            if (Schedule(yielded)) return;
+            if (Schedule(top, yielded)) return;
         }
     }
 
-    // Returns true when the routine must wait; false to keep running now (a nested routine was pushed).
-    private bool Schedule(object? yielded)
+    // Returns true when the routine must wait; false to keep running now (a nested routine was pushed over `running`).
+    private bool Schedule(IEnumerator running, object? yielded)
     {
         minFrame = World.Current.Time.frames + 1;
         condition = null;
@@ -135,7 +140,7 @@ public sealed class Routine
                 if (r.IsDone) { wait = WaitKind.NextFrame; return true; }
                 wait = WaitKind.Routine; waitingOn = r; return true;
             case IEnumerator nested:
-                (outer ??= new Stack<IEnumerator>(2)).Push(current!);
+                (outer ??= new Stack<IEnumerator>(2)).Push(running);
                 current = nested;
                 return false;
             default: wait = WaitKind.NextFrame; return true;

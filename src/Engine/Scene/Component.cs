@@ -36,7 +36,7 @@ public abstract class Component : EngineObject
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
-            if (sceneObject is { inWorld: true } so && !destroyed) so.world!.ComponentEnabledChanged(this);
+            if (sceneObject is { liveWorld: { } world } && !destroyed) world.ComponentEnabledChanged(this);
         }
     }
 

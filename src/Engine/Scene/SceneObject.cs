@@ -10,11 +10,15 @@ public sealed class SceneObject : EngineObject
     private string objTag = Untagged;
     internal bool activeSelfFlag = true;
     internal bool activeState;          // active in hierarchy, as last propagated
-    internal bool inWorld;              // part of the running world (false for templates and objects being built)
     internal bool liveAcrossLoads;
     internal bool isTemplate;
     internal readonly List<Component> components = new();
-    internal World? world;
+    internal World? world;              // the world it joined, kept when it leaves (moved under a template)
+    internal World? liveWorld;          // the same world while the object is part of the running scene
+
+    /// <summary>Part of the running world (false for templates and objects being built).</summary>
+    [MemberNotNullWhen(true, nameof(liveWorld))]
+    internal bool inWorld => liveWorld is not null;
 
     public Transform transform { get; private set; }
     public int layer;
@@ -66,7 +70,7 @@ public sealed class SceneObject : EngineObject
             if (value == objTag) return;
             var old = objTag;
             objTag = value;
-            if (inWorld) world?.Retag(this, old);
+            liveWorld?.Retag(this, old);
         }
     }
 
@@ -84,7 +88,7 @@ public sealed class SceneObject : EngineObject
         if (destroyed) return;
         if (activeSelfFlag == value) return;
         activeSelfFlag = value;
-        if (inWorld) world!.Propagate(this);
+        liveWorld?.Propagate(this);
     }
 
     // ---- components ----
@@ -93,7 +97,7 @@ public sealed class SceneObject : EngineObject
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException($"{type.Name} is not a component");
-        return AddComponent((Component)Activator.CreateInstance(type)!);
+        return AddComponent((Component)Instances.Create(type));
     }
 
     internal Component AddComponent(Component c)
@@ -102,7 +106,7 @@ public sealed class SceneObject : EngineObject
         c.sceneObject = this;
         components.Add(c);
         c.OnAttached();
-        if (inWorld && activeState) world!.ActivateComponent(c);
+        if (inWorld && activeState) liveWorld.ActivateComponent(c);
         return c;
     }
 

@@ -115,8 +115,7 @@ public class Transform
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parentT) return;
-        for (var p = newParent; p is not null; p = p.parentT)
-            if (p == this) { Log.Error($"Cannot parent {name} under its own child {newParent!.name}", sceneObject); return; }
+        if (newParent is not null && newParent.IsChildOf(this)) { Log.Error($"Cannot parent {name} under its own child {newParent.name}", sceneObject); return; }
 
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }

@@ -106,8 +106,7 @@ public sealed class World
     // ---- adopting objects ----
     internal void Adopt(SceneObject so)
     {
-        so.world = this;
-        so.inWorld = true;
+        so.world = so.liveWorld = this;
         roots.Add(so);
         Register(so);
         if (batchDepth > 0) { batchPending.Add(so); return; }
@@ -151,8 +150,7 @@ public sealed class World
 
     private void EnterDeep(SceneObject so)
     {
-        so.world = this;
-        so.inWorld = true;
+        so.world = so.liveWorld = this;
         so.isTemplate = false;
         Register(so);
         foreach (var c in so.transform.children) EnterDeep(c.sceneObject);
@@ -178,7 +176,7 @@ public sealed class World
 
     private void LeaveDeep(SceneObject so)
     {
-        so.inWorld = false;
+        so.liveWorld = null;
         allObjects.Remove(so);
         if (byTag.TryGetValue(so.tag, out var l)) l.Remove(so);
         foreach (var c in so.transform.children) LeaveDeep(c.sceneObject);

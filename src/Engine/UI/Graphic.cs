@@ -59,8 +59,17 @@ public abstract class Graphic : Component
         CrossFadeColor(c, duration, ignoreTimeScale, true);
     }
 
-    /// <summary>Fills the builder with the geometry in local rectangle space, coloured with <see cref="color"/>.</summary>
-    public void PopulateMesh(MeshBuilder mb) => OnPopulateMesh(mb);
+    /// <summary>
+    /// Fills the builder with the geometry in local rectangle space, coloured with <see cref="color"/>, then lets the
+    /// object's enabled mesh modifiers read or change it.
+    /// </summary>
+    public void PopulateMesh(MeshBuilder mb)
+    {
+        OnPopulateMesh(mb);
+        var comps = sceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IMeshModifier m && comps[i].enabled && !comps[i].destroyed) m.ModifyMesh(mb);
+    }
 
     protected virtual void OnPopulateMesh(MeshBuilder mb)
     {

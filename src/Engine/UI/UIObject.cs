@@ -4,10 +4,15 @@ namespace Engine.UI;
 public static class UIObject
 {
     /// <summary>A new UI object under a parent (a root of the running world when there is none).</summary>
-    public static SceneObject Create(string name, Transform? parent = null)
+    public static SceneObject Create(string name, Transform? parent = null) => CreateRect(name, parent).sceneObject;
+
+    /// <summary>A new UI object under a parent, as its rectangle transform.</summary>
+    public static RectTransform CreateRect(string name, Transform? parent = null)
     {
-        if (parent is null) return new SceneObject(name, new RectTransform());
-        return SceneObject.CreateChild(name, parent, new RectTransform());
+        var rt = new RectTransform();
+        if (parent is null) _ = new SceneObject(name, rt);
+        else SceneObject.CreateChild(name, parent, rt);
+        return rt;
     }
 
     /// <summary>A new UI object with one component added.</summary>

@@ -28,6 +28,9 @@ public sealed class UISystem
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>Graphics that drew something in the last collected frame (what culling saves shows here).</summary>
+    public int drawnGraphics { get; internal set; }
+
     internal readonly List<EventSystem> eventSystems = new();
     internal readonly List<LayoutGroup> groups = new();
     internal readonly List<IEventRaycaster> raycasters = new();

@@ -170,8 +170,8 @@ public sealed class WindowsUtility : Component
     /// <summary>Stores nothing: settings in the registry exist only on the Windows host.</summary>
     public static void SetRegistry<T>(string key, T value) { }
 
-    /// <summary>The type's zero or empty value: there is no registry on this host.</summary>
-    public static T GetRegistry<T>(string key, T defaultValue) => typeof(T) == typeof(string) ? (T)(object)"" : default!;
+    /// <summary>The type's zero or empty value (none for other reference types): there is no registry on this host.</summary>
+    public static T? GetRegistry<T>(string key, T defaultValue) => typeof(T) == typeof(string) ? (T)(object)"" : default;
 
     /// <summary>Writes what the host knows of its embedding to the log.</summary>
     public static void Test()

@@ -36,7 +36,6 @@ public static class LocalData
         // Serialize fully before touching the file so that a record that cannot be stored leaves it as it was.
         using var buffer = new MemoryStream();
         RecordWriter.Write(buffer, data, libraryName);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         return true;
     }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace Framework.Foundation;
@@ -31,8 +33,18 @@ public class OPool : Component
         public int count;
         public Transform? holder;
 
-        internal Transform spawnables => holder!.GetChild(0);
-        internal Transform spawned => holder!.GetChild(1);
+        internal Transform spawnables => Holder.GetChild(0);
+        internal Transform spawned => Holder.GetChild(1);
+
+        // Set when the pool takes the entry in; only taken-in entries spawn.
+        private Transform Holder
+        {
+            get
+            {
+                Debug.Assert(holder is not null, "an entry is spawned from only once its pool took it in");
+                return holder;
+            }
+        }
     }
 
     protected override void OnEnabled()
@@ -49,7 +61,7 @@ public class OPool : Component
                 Log.Error($"Pool {key}: an entry has no model", this);
                 continue;
             }
-            entry.key = entry.model!.name;
+            entry.key = entry.model.name;
             if (objectsDictionary.ContainsKey(entry.key))
             {
                 Log.Error($"Pool {key}: two models are named {entry.key}", this);
@@ -93,7 +105,7 @@ public class OPool : Component
             return null;
         }
         Transform copy = entry.spawnables.childCount > 0 ? entry.spawnables.GetChild(0) : MakeCopy(entry);
-        copy.SetParent(Alive(parent) ? parent! : entry.spawned, true);
+        copy.SetParent(Alive(parent) ? parent : entry.spawned, true);
         if (local) copy.localPosition = position;
         else copy.position = position;
         copy.localEulerAngles = eulers;
@@ -134,7 +146,8 @@ public class OPool : Component
     private static Transform MakeCopy(ObjectDetails entry)
     {
         // Made straight inside the inactive "Spawnables", so a fresh copy runs no hooks before it is spawned.
-        var copy = Instantiate(entry.model!.sceneObject, parkingPosition, entry.model.rotation, entry.spawnables);
+        Debug.Assert(entry.model is not null, "the pool takes in only entries with a model");
+        var copy = Instantiate(entry.model.sceneObject, parkingPosition, entry.model.rotation, entry.spawnables);
         copy.SetActive(false);
         copy.transform.SetAsLastSibling();
         return copy.transform;
@@ -148,7 +161,7 @@ public class OPool : Component
         return t;
     }
 
-    private static bool Alive(Transform? t) => t is not null && t.sceneObject.Exists();
+    private static bool Alive([NotNullWhen(true)] Transform? t) => t is not null && t.sceneObject.Exists();
 
     private static OPool? Find(string poolName)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Formats.Nrbf;
 using System.Reflection;
 using System.Reflection.Metadata;
@@ -71,7 +72,7 @@ internal sealed class RecordReader
     {
         StoredKind.Primitive => ReadPrimitive(record, m.Name, m.Primitive),
         StoredKind.String => record.GetString(m.Name),
-        StoredKind.Record => record.GetClassRecord(m.Name) is { } nested ? ReadRecord(nested, m.Element!) : null,
+        StoredKind.Record => record.GetClassRecord(m.Name) is { } nested ? ReadRecord(nested, m.RecordShape) : null,
         _ => record.GetClassRecord(m.Name) is { } list ? ReadList(list, m) : null,
     };
 
@@ -80,7 +81,7 @@ internal sealed class RecordReader
         if (made.TryGetValue(record.Id, out var known))
             return known.GetType() == m.Field.FieldType ? (IList)known : throw Foreign("a list is used as two types");
 
-        var element = m.Element!;
+        var element = m.RecordShape;
         TypeName name = record.TypeName;
         if (!name.IsConstructedGenericType || name.GetGenericArguments().Length != 1)
             throw Foreign($"expected a list, found {name.FullName}");
@@ -95,7 +96,8 @@ internal sealed class RecordReader
         if (items.Length > entriesLeft) throw Foreign($"the lists hold more than {MaxListEntries} entries");
         entriesLeft -= items.Length;
 
-        var list = (IList)Activator.CreateInstance(m.Field.FieldType, size)!;
+        var list = (IList?)Activator.CreateInstance(m.Field.FieldType, size);
+        Debug.Assert(list is not null, "a List<T> is made by its capacity constructor");
         made[record.Id] = list;
         Enter();
         var all = items.GetArray(allowNulls: true);

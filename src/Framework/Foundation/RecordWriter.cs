@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Reflection.Metadata;
 using System.Text;
 
@@ -109,11 +110,11 @@ internal sealed class RecordWriter
                 output.Write((byte)m.Primitive);
                 break;
             case StoredKind.Record:
-                output.Write(m.Element!.Name);
+                output.Write(m.RecordShape.Name);
                 output.Write(libraryId);
                 break;
             case StoredKind.RecordList:
-                output.Write(StoredShape.ListName(m.Element!, library));
+                output.Write(StoredShape.ListName(m.RecordShape, library));
                 break;
         }
     }
@@ -123,13 +124,14 @@ internal sealed class RecordWriter
         switch (m.Kind)
         {
             case StoredKind.Primitive:
-                WritePrimitive(m.Primitive, value!);
+                Debug.Assert(value is not null, "a primitive field reads as a boxed value");
+                WritePrimitive(m.Primitive, value);
                 break;
             case StoredKind.String:
                 WriteString((string?)value);
                 break;
             default:
-                WriteReference(value, m.Element!, m.Kind == StoredKind.RecordList);
+                WriteReference(value, m.RecordShape, m.Kind == StoredKind.RecordList);
                 break;
         }
     }

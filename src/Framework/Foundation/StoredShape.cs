@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Reflection;
 
 namespace Framework.Foundation;
@@ -14,7 +15,18 @@ internal enum PrimitiveCode : byte
 }
 
 /// <summary>One stored member: its name in the file, the field behind it and how it is written.</summary>
-internal sealed record StoredMember(string Name, FieldInfo Field, StoredKind Kind, PrimitiveCode Primitive, StoredShape? Element);
+internal sealed record StoredMember(string Name, FieldInfo Field, StoredKind Kind, PrimitiveCode Primitive, StoredShape? Element)
+{
+    /// <summary>The shape of the records a record or list member holds.</summary>
+    public StoredShape RecordShape
+    {
+        get
+        {
+            Debug.Assert(Element is not null, $"{Name} is a {Kind} member: only record and list members have an element shape");
+            return Element;
+        }
+    }
+}
 
 /// <summary>
 /// The stored form of a record type: the name written into the file and its members in declaration order.

@@ -29,19 +29,20 @@ public sealed class LanguageSetup
     /// <summary>The device language by its English name ("English", "Korean").</summary>
     public static string SystemLanguage => Device.systemLanguage;
 
-    /// <summary>The languages whose tables ship in the assets folder: English and Korean, at version 0.</summary>
-    public static LanguageSetup Shipped() => new()
+    /// <summary>A setup of these languages, in this order, <paramref name="preferred"/> being the stored choice.</summary>
+    public static LanguageSetup With(string preferred, params LanguageData[] languages)
+        => new() { availableLanguages = new AvailableLanguages { prefferedLanguageName = preferred, languagesData = [.. languages] } };
+
+    /// <summary>A language whose table file sits in the assets folder (at its top, where the packaged reader looks).</summary>
+    public static LanguageData Asset(string name, string file, int id = 0) => new() { name = name, Id = id, filePathFormat = "{0}/" + file };
+
+    /// <summary>The languages whose tables ship in the assets folder: English and Korean, at version 0, without diagnostic lines.</summary>
+    public static LanguageSetup Shipped()
     {
-        availableLanguages = new AvailableLanguages
-        {
-            prefferedLanguageName = "English",
-            languagesData =
-            [
-                new LanguageData { name = "English", Id = 0, filePathFormat = "{0}/English.xml" },
-                new LanguageData { name = "Korean", Id = 1, filePathFormat = "{0}/Korean.xml" },
-            ],
-        },
-    };
+        var shipped = With("English", Asset("English", "English.xml"), Asset("Korean", "Korean.xml", 1));
+        shipped.debug = false;
+        return shipped;
+    }
 
     /// <summary>Start-up: the one-time clean-up, the stored list, the choice of language and its table. Runs once until <see cref="ReInitialize"/>.</summary>
     public void Initialize()

@@ -122,6 +122,17 @@ public sealed class Localization : Component
         });
     }
 
+    /// <summary>A scene object named "Localization" with a localization of this setup, enabled with it.</summary>
+    public static Localization Create(LanguageSetup setup)
+    {
+        var so = new SceneObject("Localization");
+        so.SetActive(false);
+        var made = so.AddComponent<Localization>();
+        made.setup = setup;
+        so.SetActive(true);
+        return made;
+    }
+
     public static void SetCurrentLanguage(string language) => ActiveSetup?.SetLanguage(language);
 
     /// <summary>The user's own choice: from now on the device language no longer decides at start.</summary>

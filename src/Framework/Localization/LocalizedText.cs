@@ -11,9 +11,9 @@ namespace Framework.Languages;
 /// widget's own text as built).
 /// </summary>
 /// <remarks>
-/// To localize a new text: give its widget a LocalizedText with a key (<c>SetKey("my_key", "English text")</c>, or
-/// <c>ScreenKit</c>'s callers through <c>LocalizedText.Attach</c>), then add one line
-/// <c>&lt;string id="my_key"&gt;...&lt;/string&gt;</c> to each table in assets (English.xml, Korean.xml).
+/// To localize a new text: give its widget a key (<c>label.Localized("my_key")</c>, see <see cref="LocalizedTexts"/>),
+/// then add one line <c>&lt;string id="my_key"&gt;...&lt;/string&gt;</c> to each table in assets (English.xml,
+/// Korean.xml). Until a table holds the key, the widget keeps its own text.
 /// </remarks>
 public sealed class LocalizedText : Component
 {
@@ -26,18 +26,6 @@ public sealed class LocalizedText : Component
     public bool force;
 
     private object[]? arguments;
-
-    /// <summary>Gives the widget a localized text of one key; the widget's current text is the fallback.</summary>
-    public static LocalizedText Attach(TextGraphic widget, string key)
-    {
-        var localized = widget.sceneObject.AddComponent<LocalizedText>();
-        localized.textComp = widget as Text;
-        localized.textProComp = widget as RichText;
-        if (localized.fallbackText.Length == 0) localized.fallbackText = widget.text;
-        localized.keys = [new LocalizedString(key)];
-        localized.UpdateText();
-        return localized;
-    }
 
     protected override void OnEnabled()
     {
@@ -83,24 +71,28 @@ public sealed class LocalizedText : Component
     public void UpdateText()
     {
         if (textFormatKey.Length > 0) textFormat = Localization.GetString(textFormatKey, fallbackText);
-        foreach (var k in keys)
+        // each key is looked up once: its presence and its text
+        var table = Localization.ActiveSetup?.strings;
+        if (arguments is null || arguments.Length != keys.Length) arguments = new object[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
         {
-            if (k is not null && Localization.HasString(k.key)) continue;
-            Show(fallbackText);
-            return;
+            if (table is null || keys[i]?.key is not { } key || !table.TryGetValue(key, out var text))
+            {
+                Show(fallbackText);
+                return;
+            }
+            arguments[i] = keys[i].capitalize ? text.ToUpper(CultureInfo.CurrentCulture) : text;
         }
         if (keys.Length == 0 || textFormat.Length == 0) return;
-        Show(Formatted());
+        Show(Formatted(arguments));
     }
 
-    private string Formatted()
+    private string Formatted(object[] texts)
     {
         // one plain key needs no formatting at all
-        if (keys.Length == 1 && textFormat == "{0}") return keys[0].ToString();
-        if (arguments is null || arguments.Length != keys.Length) arguments = new object[keys.Length];
-        for (int i = 0; i < keys.Length; i++) arguments[i] = keys[i].ToString();
+        if (texts is [string only] && textFormat == "{0}") return only;
         // a table text with a stray brace shows the fallback rather than breaking the refresh
-        try { return string.Format(CultureInfo.CurrentCulture, textFormat, arguments); }
+        try { return string.Format(CultureInfo.CurrentCulture, textFormat, texts); }
         catch (FormatException) { return fallbackText; }
     }
 

@@ -54,6 +54,6 @@ public sealed class DateTimeSlider : Component
     {
         if (!slider.Exists()) return;
         v = Progress(utc ? Engine.Time.utcNow : DeviceClock.Now, leftSideTime, rightSideTime);
-        if (slider!.value != v) slider.value = v;
+        if (slider.value != v) slider.value = v;
     }
 }

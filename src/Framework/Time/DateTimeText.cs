@@ -60,8 +60,8 @@ public sealed class DateTimeText : Component
         string raw = _gmtString;
         var local = TimeZoneData.ParseGMTToLocal(ref _gmtString);
         string shown = local.ToString(Format(), CultureInfo.CurrentCulture);
-        if (text.Exists()) text!.text = shown;
-        if (textProComp.Exists()) textProComp!.text = shown;
+        if (text.Exists()) text.text = shown;
+        if (textProComp.Exists()) textProComp.text = shown;
         if (debug) Log.Info($"DateTimeText {name}: {raw} -> {shown} at {TimeZoneData.currentTimeZoneOffset.Value}");
     }
 

@@ -28,13 +28,13 @@ public sealed class TimeZoneDropdown : Component
     protected override void OnDisabled()
     {
         TimeZoneData.AutomaticLabelChanged -= RenameAutomatic;
-        if (dd.Exists()) dd!.onValueChanged.RemoveListener(OnValueChanged);
+        if (dd.Exists()) dd.onValueChanged.RemoveListener(OnValueChanged);
     }
 
     // The automatic zone's label arrives with the geolocation reply, after the list was filled.
     private void RenameAutomatic()
     {
-        if (!dd.Exists() || dd!.options.Count == 0 || TimeZoneData.allZones.names.Count == 0) return;
+        if (!dd.Exists() || dd.options.Count == 0 || TimeZoneData.allZones.names.Count == 0) return;
         dd.options[0].text = TimeZoneData.allZones.names[0];
         dd.RefreshShownValue();
     }

@@ -45,8 +45,8 @@ public sealed class UIClock : Component
         Span<char> buffer = stackalloc char[128];
         string? text = dt.TryFormat(buffer, out int written, format, CultureInfo.CurrentCulture) ? null : dt.ToString(format, CultureInfo.CurrentCulture);
         ReadOnlySpan<char> shown = text is null ? buffer[..written] : text.AsSpan();
-        if (textComp.Exists() && !shown.SequenceEqual(textComp!.text)) textComp.text = text ??= shown.ToString();
-        if (textProComp.Exists() && !shown.SequenceEqual(textProComp!.text)) textProComp.text = text ?? shown.ToString();
+        if (textComp.Exists() && !shown.SequenceEqual(textComp.text)) textComp.text = text ??= shown.ToString();
+        if (textProComp.Exists() && !shown.SequenceEqual(textProComp.text)) textProComp.text = text ?? shown.ToString();
     }
 
     private IEnumerator Tick()

@@ -111,7 +111,7 @@ public sealed class UITimeTicker : Component
 
     private void Show(string value)
     {
-        if (text.Exists()) text!.text = value;
-        if (textPro.Exists()) textPro!.text = value;
+        if (text.Exists()) text.text = value;
+        if (textPro.Exists()) textPro.text = value;
     }
 }

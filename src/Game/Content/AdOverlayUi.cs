@@ -33,9 +33,9 @@ internal static class AdOverlayUi
         fill.type = Engine.UI.Widgets.ImageType.Filled;
         fill.fillMethod = Engine.UI.Widgets.FillMethod.Horizontal;
         overlay.progress = fill;
-        var close = TextButton(card.transform, "Close", new Spot(Bottom, new Vector2(0, 150), new Vector2(460, 160)), "CLOSE", Pink, "UI/close");
+        var close = TextButton(card.transform, "Close", new Spot(Bottom, new Vector2(0, 150), new Vector2(460, 160)), "CLOSE", Pink, "UI/close", out var closeCaption);
         close.onClick.AddPersistentListener(overlay, nameof(AdOverlay.Close));
-        overlay.closeCaption = close.transform.Find("Caption")!.GetComponent<Engine.UI.Widgets.Text>();
+        overlay.closeCaption = closeCaption;
         overlay.panel = panel.sceneObject;
         panel.sceneObject.SetActive(false);
         return overlay;

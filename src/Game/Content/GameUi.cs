@@ -85,7 +85,7 @@ internal static class GameUi
         addPunch.interactable = false; // until a video is available
         addPunch.sceneObject.AddComponent<RewardedAdsButton>().onRewareded.AddPersistentListener(bc, nameof(ButtonCanvas.OnRewarded));
         addPunch.sceneObject.SetActive(false);
-        puncher.Configure(puncher.animator!, addPunch.sceneObject);
+        puncher.Configure(addPunch.sceneObject);
         return hud;
     }
 

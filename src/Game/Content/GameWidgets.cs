@@ -56,6 +56,10 @@ internal static class GameWidgets
 
     /// <summary>A big rounded button with a caption and an optional icon on its left.</summary>
     public static Button TextButton(Transform parent, string name, Spot spot, string caption, Color color, string? icon = null)
+        => TextButton(parent, name, spot, caption, color, icon, out _);
+
+    /// <summary>A big rounded button as above, and its caption's text.</summary>
+    public static Button TextButton(Transform parent, string name, Spot spot, string caption, Color color, string? icon, out Text captionText)
     {
         var size = spot.Size;
         var so = ScreenKit.Node(parent, name, spot);
@@ -69,7 +73,7 @@ internal static class GameWidgets
             textShift = iconSize * 0.45f;
             Picture(so.transform, "Icon", new Spot(Anchors.Centre, new Vector2(-size.X / 2 + size.Y * 0.55f, 0), new Vector2(iconSize, iconSize)), icon, Color.white);
         }
-        Label(so.transform, "Caption", new Spot(Anchors.Centre, new Vector2(textShift, 0), new Vector2(size.X - textShift * 2, size.Y)), caption, size.Y * 0.42f, Color.white);
+        captionText = Label(so.transform, "Caption", new Spot(Anchors.Centre, new Vector2(textShift, 0), new Vector2(size.X - textShift * 2, size.Y)), caption, size.Y * 0.42f, Color.white);
         return button;
     }
 

@@ -79,7 +79,7 @@ internal static class PuncherRig
         cannon.punch_upper = upper;
         cannon.distance = 16f;
         cannon.cannonShoot = Burst(art);
-        cannon.Configure(animator, null);
+        cannon.Configure(animator);
         root.AddComponent<AudioSource>();
         cannon.shoot = Engine.Resources.Load<AudioClip>("Sounds/punch");
         cannon.outOfAmmo = Engine.Resources.Load<AudioClip>("Sounds/outofammo");

@@ -60,7 +60,8 @@ internal sealed class StageBuilder(GameArt art)
         }
     }
 
-    private SceneObject Loose(Transform root, StagePart part, string name, Mesh mesh, Material material, bool box)
+    // A loose obstacle, by its body.
+    private Rigidbody Loose(Transform root, StagePart part, string name, Mesh mesh, Material material, bool box)
     {
         var o = SceneObject.CreateChild(name, root);
         o.tag = GameKeys.ObstaclesTag;
@@ -75,13 +76,14 @@ internal sealed class StageBuilder(GameArt art)
         o.AddComponent<SpeedLimit>();
         var shadow = o.AddComponent<BlobShadow>();
         shadow.material = art.shadow;
-        return o;
+        return body;
     }
 
     private void Glass(Transform root, StagePart part, int index)
     {
-        var pane = Loose(root, part, "Glass" + index, Mesh.Cube, art.glass, box: true);
-        pane.GetComponent<Rigidbody>()!.mass = 0.8f;
+        var body = Loose(root, part, "Glass" + index, Mesh.Cube, art.glass, box: true);
+        body.mass = 0.8f;
+        var pane = body.sceneObject;
         var g = pane.AddComponent<GlassPieces>();
         g.piece = ShardTemplate;
         g.noOfPieces = 10;

@@ -127,10 +127,10 @@ internal sealed class ButtonCanvas : Component
 
     protected override void OnUpdate()
     {
-        if (initialized && player is { start: true })
+        if (initialized && player is { start: true } cannon)
         {
-            CheckWin();
-            CheckLose();
+            CheckWin(cannon);
+            CheckLose(cannon);
         }
         TextUpdate();
     }
@@ -242,12 +242,12 @@ internal sealed class ButtonCanvas : Component
         if (player is not null) player.noOfBalls = n;
     }
 
-    private void CheckWin()
+    private void CheckWin(CannonController cannon)
     {
         currentObstaclesNo = World.Current.CountWithTag(GameKeys.ObstaclesTag);
         if (currentObstaclesNo > 0) return;
-        player!.start = false;
-        if (player.noOfBalls > 0 && currentsubLevel <= 4) extraBallsToAdd = player.noOfBalls;
+        cannon.start = false;
+        if (cannon.noOfBalls > 0 && currentsubLevel <= 4) extraBallsToAdd = cannon.noOfBalls;
         Marks.StageCleared(currentsubLevel);
         initialized = false;
         currentsubLevel++;
@@ -260,9 +260,9 @@ internal sealed class ButtonCanvas : Component
         }
     }
 
-    private void CheckLose()
+    private void CheckLose(CannonController cannon)
     {
-        if (player!.noOfBalls <= 0) Invoke(nameof(CanStartCountdown), countdownWait);
+        if (cannon.noOfBalls <= 0) Invoke(nameof(CanStartCountdown), countdownWait);
         else
         {
             canStartCountDown = false;

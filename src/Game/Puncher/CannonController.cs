@@ -33,12 +33,11 @@ internal sealed class CannonController : Component
     private Camera? cam;
     private readonly NumberText punchesShown = new("x "), extraShown = new("+ ", " extra");
 
-    /// <summary>Wires the editor-set private references (scene building).</summary>
-    public void Configure(Animator animator, SceneObject? addPunchButton)
-    {
-        punchAnimator = animator;
-        addPunchBtn = addPunchButton;
-    }
+    /// <summary>Wires the editor-set private references (scene building): the rig gives the animator.</summary>
+    public void Configure(Animator animator) => punchAnimator = animator;
+
+    /// <summary>The HUD gives the add-punch button, shown while punches run low.</summary>
+    public void Configure(SceneObject addPunchButton) => addPunchBtn = addPunchButton;
 
     public Animator? animator => punchAnimator;
     public SceneObject? addPunchButton => addPunchBtn;

@@ -12,14 +12,14 @@ public class CommandLineTests
         {
             "--scene", "demo", "--data-dir", "/tmp/d", "--size", "720x1280", "--frames", "30",
             "--screenshot", "shot.png", "--seed", "-7", "--record", "rec.txt", "--input=in.txt", "--headless",
-            "--fps", "0", "--verbose", "--link-port", "61400",
+            "--fps", "0", "--verbose", "--link-port", "61400", "--lang", "Korean",
         }, out string error);
 
         Assert.NotNull(o);
         Assert.Equal("", error);
         Assert.Equal(("demo", "/tmp/d", 720, 1280, 30), (o!.Scene, o.DataDir, o.Width, o.Height, o.Frames));
         Assert.Equal(("shot.png", -7, "rec.txt", "in.txt", true), (o.Screenshot, o.Seed, o.Record, o.Input, o.Headless));
-        Assert.Equal((0, true, 61400), (o.Fps, o.Verbose, o.LinkPort));
+        Assert.Equal((0, true, 61400, "Korean"), (o.Fps, o.Verbose, o.LinkPort, o.Language));
     }
 
     [Fact]
@@ -30,6 +30,7 @@ public class CommandLineTests
         Assert.Equal((null, null, 0, null, false, false), (o!.Scene, o.Width, o.Frames, o.Seed, o.Headless, o.Help));
         Assert.Null(o.Fps);
         Assert.Null(o.LinkPort);
+        Assert.Null(o.Language);
     }
 
     [Theory]
@@ -120,7 +121,7 @@ public class CommandLineTests
     public void Help_lists_every_option_and_the_input_file_format()
     {
         string help = App.CommandLine.HelpText;
-        foreach (var option in new[] { "--scene", "--data-dir", "--size <WxH>", "--frames <N>", "--screenshot <PATH>", "--seed", "--record", "--input <FILE>", "--headless", "--fps", "--link-port <N>", "--verbose", "--help" })
+        foreach (var option in new[] { "--scene", "--data-dir", "--size <WxH>", "--frames <N>", "--screenshot <PATH>", "--seed", "--record", "--input <FILE>", "--headless", "--fps", "--link-port <N>", "--lang <NAME>", "--verbose", "--help" })
             Assert.Contains(option, help);
         Assert.Contains("200 to 16384 each", help);
         foreach (var verb in new[] { "move X Y", "down X Y B", "keydown KEY", "char U+XXXX", "size W H", "pause 0|1" })

@@ -49,6 +49,16 @@ public sealed class HeadlessRunTests : IDisposable
     });
 
     [Fact]
+    public void The_language_option_is_the_device_language_of_the_run()
+    {
+        string seen = "";
+        Scenes.Register("language-probe", () => seen = Device.systemLanguage);
+        using (var host = new DesktopHost(new HostOptions { Headless = true, MaxFrames = 1, FixedStep = true, Language = "Korean" }))
+            Assert.Equal(0, host.Run("language-probe"));
+        Assert.Equal("Korean", seen);
+    }
+
+    [Fact]
     public void Replayed_events_reach_the_frame_they_were_recorded_at()
     {
         string input = Write("in.txt", """

@@ -44,8 +44,17 @@ internal sealed class Png
 
     public static void AssertNear((byte r, byte g, byte b) actual, Engine.Color expected, int tolerance, string what)
     {
-        int er = (int)MathF.Round(expected.r * 255), eg = (int)MathF.Round(expected.g * 255), eb = (int)MathF.Round(expected.b * 255);
-        bool ok = Math.Abs(actual.r - er) <= tolerance && Math.Abs(actual.g - eg) <= tolerance && Math.Abs(actual.b - eb) <= tolerance;
-        Assert.True(ok, $"{what}: expected about ({er}, {eg}, {eb}), found ({actual.r}, {actual.g}, {actual.b})");
+        var (er, eg, eb) = Bytes(expected);
+        Assert.True(Near(actual, expected, tolerance), $"{what}: expected about ({er}, {eg}, {eb}), found ({actual.r}, {actual.g}, {actual.b})");
     }
+
+    /// <summary>Whether each channel is within <paramref name="tolerance"/> of the colour's.</summary>
+    public static bool Near((byte r, byte g, byte b) actual, Engine.Color expected, int tolerance)
+    {
+        var (er, eg, eb) = Bytes(expected);
+        return Math.Abs(actual.r - er) <= tolerance && Math.Abs(actual.g - eg) <= tolerance && Math.Abs(actual.b - eb) <= tolerance;
+    }
+
+    private static (int r, int g, int b) Bytes(Engine.Color c)
+        => ((int)MathF.Round(c.r * 255), (int)MathF.Round(c.g * 255), (int)MathF.Round(c.b * 255));
 }

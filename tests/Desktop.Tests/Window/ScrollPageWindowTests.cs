@@ -48,8 +48,9 @@ public sealed class ScrollPageWindowTests : IDisposable
         Png.AssertNear(png.At((int)gap.X, (int)gap.Y), Engine.Color.FromBytes(226, 232, 246), 3, "the pager's left margin");
         var dot = Screen(ScrollPage.PagerCentre + new Vector2(-44, -ScrollPage.PagerSize.Y / 2 - 40));
         Png.AssertNear(png.At((int)dot.X, (int)dot.Y), ToolkitScene.Accent, 3, "the second dot");
-        var widgets = Screen(ToolkitScene.PageButtonCentre("Basics"));
-        // above its caption, at its middle: the button's own colour however narrow the page bar makes it
-        Png.AssertNear(png.At((int)widgets.X, (int)widgets.Y + 20), ToolkitScene.Off, 3, "the widgets page button, off");
+        // between its caption and its edge, however many pages share the bar
+        float clear = ToolkitScene.PageButtonSize(ToolkitScene.Pages.Length).Y * 0.38f;
+        var widgets = Screen(ToolkitScene.PageButtonCentre("Basics") + new Vector2(0, clear));
+        Png.AssertNear(png.At((int)widgets.X, (int)widgets.Y), ToolkitScene.Off, 3, "the widgets page button, off");
     }
 }

@@ -42,6 +42,22 @@ public class InputModelTests
     }
 
     [Fact]
+    public void Any_key_is_held_from_the_first_press_until_the_last_key_or_button_is_released()
+    {
+        var f = new UIFixture();
+        var held = new List<bool>();
+        void Frame() { f.host.Step(); held.Add(Input.anyKey); }
+        Frame();
+        Input.KeyDown(Key.LeftControl); Frame();
+        Input.KeyDown(Key.S); Frame();
+        Input.KeyUp(Key.LeftControl); Frame();
+        Input.KeyUp(Key.S); Frame();
+        Input.PointerDown(5, 5); Frame();
+        Input.PointerUp(5, 5); Frame();
+        Assert.Equal(new[] { false, true, true, true, false, true, false }, held);
+    }
+
+    [Fact]
     public void A_size_handler_that_queues_input_or_throws_does_not_break_the_frame()
     {
         var f = new UIFixture();

@@ -48,13 +48,7 @@ public sealed class CurrencyTextTests : IDisposable
         Directory.CreateDirectory(assets);
         File.WriteAllText(Path.Combine(assets, "table.xml"), "<?xml version=\"1.0\"?><t><l><e id=\"k\">v</e></l></t>");
         Engine.IO.Folders.Assets = assets;
-        var so = new SceneObject("Localization");
-        so.SetActive(false);
-        so.AddComponent<Localization>().setup = new LanguageSetup
-        {
-            availableLanguages = new AvailableLanguages { languagesData = [new LanguageData { name = name, filePathFormat = "{0}/table.xml" }] },
-        };
-        so.SetActive(true);
+        Localization.Create(LanguageSetup.With("", LanguageSetup.Asset(name, "table.xml")));
         Assert.Equal(name, Localization.CurrentLanguage?.name);
     }
 }

@@ -66,21 +66,7 @@ public sealed class LanguageLinkTests : IDisposable
 
     private static void Localize()
     {
-        var so = new SceneObject("Localization");
-        so.SetActive(false);
-        so.AddComponent<L>().setup = new LanguageSetup
-        {
-            availableLanguages = new AvailableLanguages
-            {
-                prefferedLanguageName = "English",
-                languagesData =
-                [
-                    new LanguageData { name = "English", filePathFormat = "{0}/en.xml" },
-                    new LanguageData { name = "Korean", filePathFormat = "{0}/ko.xml" },
-                ],
-            },
-        };
-        so.SetActive(true);
+        L.Create(LanguageSetup.With("English", LanguageSetup.Asset("English", "en.xml"), LanguageSetup.Asset("Korean", "ko.xml")));
     }
 
     private static SceneObject Inactive(string name)

@@ -58,22 +58,12 @@ public abstract class LocalizationFixture : IDisposable
     }
 
     /// <summary>A language whose table <paramref name="file"/> sits at the top of the assets folder.</summary>
-    protected static LanguageData Shipped(string name, string file, int version = 0)
-        => new() { name = name, filePathFormat = "{0}/" + file, latestVersion = version, downloadedVersion = version };
+    protected static LanguageData Shipped(string name, string file) => LanguageSetup.Asset(name, file);
 
-    protected static LanguageSetup Setup(string preferred, params LanguageData[] languages)
-        => new() { availableLanguages = new AvailableLanguages { prefferedLanguageName = preferred, languagesData = [.. languages] } };
+    protected static LanguageSetup Setup(string preferred, params LanguageData[] languages) => LanguageSetup.With(preferred, languages);
 
     /// <summary>A scene object with a localization of this setup, enabled.</summary>
-    protected static Framework.Languages.Localization Enable(LanguageSetup setup)
-    {
-        var so = new SceneObject("Localization");
-        so.SetActive(false);
-        var localization = so.AddComponent<Framework.Languages.Localization>();
-        localization.setup = setup;
-        so.SetActive(true);
-        return localization;
-    }
+    protected static Framework.Languages.Localization Enable(LanguageSetup setup) => Framework.Languages.Localization.Create(setup);
 
     /// <summary>English (en.xml) and Korean (ko.xml) tables of the given entries in the assets folder, both preferred as English.</summary>
     protected LanguageSetup EnglishAndKorean((string, string)[] english, (string, string)[] korean)

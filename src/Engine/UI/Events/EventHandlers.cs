@@ -19,6 +19,8 @@ public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(Poin
 public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData eventData); }
 /// <summary>A drag on the object ended.</summary>
 public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData eventData); }
+/// <summary>A drag ended over the object (the handler under the pointer, found before the drag's end is sent).</summary>
+public interface IDropHandler : IEventSystemHandler { void OnDrop(PointerEventData eventData); }
 /// <summary>The wheel turned over the object.</summary>
 public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData eventData); }
 /// <summary>The object became the selected object.</summary>

@@ -4,7 +4,7 @@ namespace Engine.UI.Events;
 
 /// <summary>
 /// Turns the frame's input into UI events: raycasts the pointer through every raycaster, sends enter and exit
-/// (also while dragging), down, up, click, begin drag, drag and end drag past a drag threshold, scroll; keeps the
+/// (also while dragging), down, up, click, begin drag, drag, drop and end drag past a drag threshold, scroll; keeps the
 /// selected object (set on pointer down) and sends it submit and per-frame updates. Runs in the frame's event
 /// system step, right after the input model applied the frame's events.
 /// </summary>
@@ -202,7 +202,10 @@ public sealed class EventSystem : Component
         if (data.pointerPress is not null && data.pointerClick == click && data.eligibleForClick)
             ExecuteEvents.Execute(data.pointerClick, data, ExecuteEvents.pointerClickHandler);
         if (data.pointerDrag is not null && data.dragging)
+        {
+            ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.dropHandler);
             ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.endDragHandler);
+        }
 
         data.eligibleForClick = false;
         data.lastPress = data.pointerPress ?? data.lastPress;

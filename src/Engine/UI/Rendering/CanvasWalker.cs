@@ -35,6 +35,10 @@ public static class CanvasWalker
         Visit(canvas.transform, canvas, state, ref visitor);
     }
 
+    /// <summary>Walks one subtree as if it were drawn alone: nothing above it fades or clips it.</summary>
+    public static void WalkSubtree<T>(Transform root, Canvas canvas, ref T visitor) where T : IGraphicVisitor
+        => Visit(root, canvas, new GraphicState { alpha = 1, interactable = true, blocksRaycasts = true }, ref visitor);
+
     private static void Visit<T>(Transform t, Canvas root, GraphicState state, ref T visitor) where T : IGraphicVisitor
     {
         var so = t.sceneObject;

@@ -17,6 +17,13 @@ public sealed class MeshBuilder
         return vertices.Count - 1;
     }
 
+    /// <summary>Adds a vertex with a depth and a normal (meshes drawn as UI).</summary>
+    public int AddVertex(Vector3 position, Vector2 uv, Color color, Vector3 normal)
+    {
+        vertices.Add(new UIVertex(position, uv, color, normal));
+        return vertices.Count - 1;
+    }
+
     public void AddTriangle(int a, int b, int c) { indices.Add(a); indices.Add(b); indices.Add(c); }
 
     /// <summary>Adds an axis-aligned quad from its minimum and maximum corners and UVs.</summary>

@@ -15,16 +15,58 @@ public sealed class UIDrawList
     private readonly List<Canvas> canvases = new();
     private readonly MeshBuilder mb = new();
 
+    // screen pixels of the collected area → pixels of the target drawn into
+    private Vector2 origin, scale = Vector2.One;
+
+    /// <summary>Graphics that drew something in the last collection.</summary>
+    public int drawnGraphics { get; private set; }
+
     /// <summary>Rebuilds the list from the world's canvases in draw order.</summary>
     public void Collect(World world)
     {
-        items.Clear(); vertices.Clear(); indices.Clear(); runs.Clear();
-        UISystem.Of(world).GetCanvasesInDrawOrder(canvases);
+        Clear(Vector2.Zero, Vector2.One);
+        var ui = UISystem.Of(world);
+        ui.GetCanvasesInDrawOrder(canvases);
         foreach (var c in canvases)
         {
             var v = new Collector(this, c);
             CanvasWalker.Walk(c, ref v);
         }
+        ui.drawnGraphics = drawnGraphics;
+    }
+
+    /// <summary>
+    /// Rebuilds the list from one UI subtree alone, its rectangle stretched over a target of
+    /// <paramref name="width"/> × <paramref name="height"/> pixels; false when the subtree is not under a canvas or has no area.
+    /// </summary>
+    public bool CollectSubtree(RectTransform root, int width, int height)
+    {
+        canvases.Clear();
+        var area = root.GetWorldRect();
+        var canvas = root.GetComponentInParent<Canvas>();
+        if (canvas is null || area.width <= 0 || area.height <= 0 || width <= 0 || height <= 0) return false;
+        Clear(area.min, new Vector2(width / area.width, height / area.height));
+        canvases.Add(canvas);
+        var v = new Collector(this, canvas);
+        CanvasWalker.WalkSubtree(root, canvas, ref v);
+        return true;
+    }
+
+    private void Clear(Vector2 from, Vector2 by)
+    {
+        items.Clear(); vertices.Clear(); indices.Clear(); runs.Clear();
+        drawnGraphics = 0;
+        origin = from;
+        scale = by;
+    }
+
+    private Vector2 Map(Vector2 p) => (p - origin) * scale;
+
+    private Rect Map(Rect r)
+    {
+        var min = Map(r.min);
+        var size = r.size * scale;
+        return new Rect(min.X, min.Y, size.X, size.Y);
     }
 
     /// <summary>The canvases of the last collection, in draw order.</summary>
@@ -50,20 +92,22 @@ public sealed class UIDrawList
             Report(g, e);
             mb.Clear();
         }
+        int itemsBefore = items.Count;
+        var clipRect = Map(s.clipRect);
         if (mb.indices.Count > 0)
         {
             var m = g.transform.localToWorldMatrix;
             int baseVertex = vertices.Count, start = indices.Count;
             foreach (var v in mb.vertices)
             {
-                var p = Vector3.Transform(new Vector3(v.position, 0), m);
-                vertices.Add(new UIVertex(new Vector2(p.X, p.Y), v.uv, Mul(v.color, tint)));
+                var p = Vector3.Transform(new Vector3(v.position, v.z), m);
+                vertices.Add(new UIVertex(Map(new Vector2(p.X, p.Y)), v.uv, Mul(v.color, tint)));
             }
             foreach (var i in mb.indices) indices.Add(baseVertex + i);
             items.Add(new UIDrawItem
             {
                 kind = UIDrawKind.Mesh, graphic = g, canvas = canvas, texture = g.mainTexture,
-                indexStart = start, indexCount = indices.Count - start, clipped = s.clipped, clipRect = s.clipRect,
+                indexStart = start, indexCount = indices.Count - start, clipped = s.clipped, clipRect = clipRect,
             });
         }
 
@@ -76,11 +120,12 @@ public sealed class UIDrawList
         }
         if (runs.Count > runStart)
         {
+            if (scale != Vector2.One || origin != Vector2.Zero) MapRuns(runStart);
             bool clipped = s.clipped;
-            var clip = s.clipRect;
+            var clip = clipRect;
             if (g is TextGraphic { clipToRect: true } tg)
             {
-                var own = tg.rectTransform.GetWorldRect();
+                var own = Map(tg.rectTransform.GetWorldRect());
                 clip = clipped ? Rect.Intersect(clip, own) : own;
                 clipped = true;
             }
@@ -89,6 +134,20 @@ public sealed class UIDrawList
                 kind = UIDrawKind.Text, graphic = g, canvas = canvas, runStart = runStart, runCount = runs.Count - runStart,
                 clipped = clipped, clipRect = clip,
             });
+        }
+        if (items.Count > itemsBefore) drawnGraphics++;
+    }
+
+    // text keeps its proportions: its size follows the vertical stretch
+    private void MapRuns(int from)
+    {
+        for (int i = from; i < runs.Count; i++)
+        {
+            var r = runs[i];
+            r.position = Map(r.position);
+            r.size *= scale.Y;
+            r.width *= scale.X;
+            runs[i] = r;
         }
     }
 

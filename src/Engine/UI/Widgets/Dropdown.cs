@@ -185,8 +185,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     private SceneObject MakeBlocker()
     {
         var root = GetComponentInParent<Canvas>()?.rootCanvas.transform ?? transform.root;
-        var so = UIObject.Create("Blocker", root);
-        so.Rect()!.Stretch();
+        var so = UIObject.CreateRect("Blocker", root).Stretch().sceneObject;
         var c = so.AddComponent<Canvas>();
         c.overrideSorting = true;
         c.sortingOrder = 29999;
@@ -202,8 +201,8 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     private RectTransform BuildDefaultTemplate()
     {
         float h = MathF.Max(30, rectTransform.rect.height);
-        var tplObj = UIObject.Create("Template", transform);
-        var tpl = tplObj.Rect()!;
+        var tpl = UIObject.CreateRect("Template", transform);
+        var tplObj = tpl.sceneObject;
         tpl.anchorMin = Vector2.Zero; tpl.anchorMax = new Vector2(1, 0); tpl.pivot = new Vector2(0.5f, 1);
         tpl.anchoredPosition = new Vector2(0, 2); tpl.sizeDelta = new Vector2(0, h * 5);
         tplObj.AddComponent<Image>();
@@ -211,20 +210,20 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
 
-        var vp = UIObject.Create("Viewport", tpl).Rect()!.Stretch();
+        var vp = UIObject.CreateRect("Viewport", tpl).Stretch();
         vp.sceneObject.AddComponent<RectMask>();
-        var content = UIObject.Create("Content", vp).Rect()!;
+        var content = UIObject.CreateRect("Content", vp);
         content.anchorMin = new Vector2(0, 1); content.anchorMax = Vector2.One; content.pivot = new Vector2(0.5f, 1);
         content.anchoredPosition = Vector2.Zero; content.sizeDelta = new Vector2(0, h);
         scroll.viewport = vp; scroll.content = content;
 
-        var item = UIObject.Create("Item", content).Rect()!;
+        var item = UIObject.CreateRect("Item", content);
         item.anchorMin = new Vector2(0, 1); item.anchorMax = Vector2.One; item.pivot = new Vector2(0.5f, 0.5f);
         item.anchoredPosition = new Vector2(0, -h / 2); item.sizeDelta = new Vector2(0, h);
         var bg = item.sceneObject.AddComponent<Image>();
         var toggle = item.sceneObject.AddComponent<Toggle>();
         toggle.targetGraphic = bg;
-        var label = UIObject.Create("Item Label", item).Rect()!.Stretch();
+        var label = UIObject.CreateRect("Item Label", item).Stretch();
         label.offsetMin = new Vector2(10, 0);
         var text = label.sceneObject.AddComponent<Text>();
         text.fontSize = h * 0.5f;

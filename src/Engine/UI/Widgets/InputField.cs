@@ -401,8 +401,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         var parent = textComponent.transform.parent ?? transform;
         var existing = parent.Find("Caret")?.GetComponent<InputCaret>();
         if (existing is not null) { existing.field = this; return existing; }
-        var so = UIObject.Create("Caret", parent);
-        so.Rect()!.Stretch();
+        var so = UIObject.CreateRect("Caret", parent).Stretch().sceneObject;
         so.transform.SetSiblingIndex(textComponent.transform.GetSiblingIndex() + 1);
         var c = so.AddComponent<InputCaret>();
         c.field = this;

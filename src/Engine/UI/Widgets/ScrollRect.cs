@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.UI.Events;
 
 namespace Engine.UI.Widgets;
@@ -35,6 +36,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     public void StopMovement() => velocity = Vector2.Zero;
 
+    [MemberNotNullWhen(true, nameof(content))]
     private bool Usable(PointerEventData e) => e.button == PointerButton.Left && isActiveAndEnabled && content.Exists();
 
     public virtual void OnBeginDrag(PointerEventData e)
@@ -42,7 +44,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         if (!Usable(e)) return;
         // from the press, so the content stays under the finger once the drag threshold is passed
         pointerStart = Local(e.pressPosition);
-        contentStart = content!.anchoredPosition;
+        contentStart = content.anchoredPosition;
         velocity = Vector2.Zero;
         dragging = true;
     }
@@ -51,7 +53,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     {
         if (!dragging || !Usable(e)) return;
         var pos = contentStart + (Local(e.position) - pointerStart);
-        var offset = Offset(pos - content!.anchoredPosition);
+        var offset = Offset(pos - content.anchoredPosition);
         pos += offset;
         if (movementType == MovementType.Elastic)
         {
@@ -60,7 +62,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
             if (offset.X != 0) pos.X -= Rubber(offset.X, size.X);
             if (offset.Y != 0) pos.Y -= Rubber(offset.Y, size.Y);
         }
-        SetContentPosition(pos);
+        SetContentPosition(content, pos);
     }
 
     public virtual void OnEndDrag(PointerEventData e) => dragging = false;
@@ -73,7 +75,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         if (horizontal && !vertical) { d.X = d.Y == 0 ? d.X : d.Y; d.Y = 0; }
         var pos = content.anchoredPosition + new Vector2(d.X, -d.Y) * scrollSensitivity;
         if (movementType != MovementType.Unrestricted) pos += Offset(pos - content.anchoredPosition);
-        SetContentPosition(pos);
+        SetContentPosition(content, pos);
         velocity = Vector2.Zero;
     }
 
@@ -106,7 +108,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
                 }
             }
             else velocity = Vector2.Zero;
-            if (pos != content.anchoredPosition) SetContentPosition(pos);
+            if (pos != content.anchoredPosition) SetContentPosition(content, pos);
         }
         else if (inertia && dt > 0)
         {
@@ -116,9 +118,9 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         prevPosition = content.anchoredPosition;
     }
 
-    private void SetContentPosition(Vector2 pos)
+    private void SetContentPosition(RectTransform content, Vector2 pos)
     {
-        var cur = content!.anchoredPosition;
+        var cur = content.anchoredPosition;
         if (!horizontal) pos.X = cur.X;
         if (!vertical) pos.Y = cur.Y;
         if (pos == cur) return;
@@ -136,11 +138,11 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         => overStretch - (1 - 1 / (MathF.Abs(overStretch) * 0.55f / MathF.Max(1, viewSize) + 1)) * viewSize * MathF.Sign(overStretch);
 
     /// <summary>View and content bounds in the view's space, the content moved by <paramref name="delta"/>.</summary>
-    private (Rect view, Rect content) Bounds(Vector2 delta)
+    private (Rect view, Rect content) Bounds(RectTransform content, Vector2 delta)
     {
         var v = view.rect;
         Span<Vector3> c = stackalloc Vector3[4];
-        content!.GetWorldCorners(c);
+        content.GetWorldCorners(c);
         var inv = view.worldToLocalMatrix;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < 4; i++)
@@ -160,7 +162,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     private Vector2 Offset(Vector2 delta)
     {
         if (movementType == MovementType.Unrestricted || !content.Exists()) return Vector2.Zero;
-        var (v, c) = Bounds(delta);
+        var (v, c) = Bounds(content, delta);
         var o = Vector2.Zero;
         if (horizontal)
         {
@@ -195,7 +197,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     private float Normalized(int axis)
     {
         if (!content.Exists()) return 0;
-        var (v, c) = Bounds(Vector2.Zero);
+        var (v, c) = Bounds(content, Vector2.Zero);
         float cs = axis == 0 ? c.width : c.height, vs = axis == 0 ? v.width : v.height;
         float cmin = axis == 0 ? c.xMin : c.yMin, vmin = axis == 0 ? v.xMin : v.yMin;
         if (cs - vs <= 0) return cmin > vmin ? 1 : 0;
@@ -205,13 +207,13 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     private void SetNormalized(int axis, float value)
     {
         if (!content.Exists()) return;
-        var (v, c) = Bounds(Vector2.Zero);
+        var (v, c) = Bounds(content, Vector2.Zero);
         float cs = axis == 0 ? c.width : c.height, vs = axis == 0 ? v.width : v.height;
         float cmin = axis == 0 ? c.xMin : c.yMin, vmin = axis == 0 ? v.xMin : v.yMin;
         float target = vmin - value * (cs - vs);
         var d = target - cmin;
         var pos = content.anchoredPosition;
         if (axis == 0) pos.X += d; else pos.Y += d;
-        if (MathF.Abs(d) > 1e-4f) SetContentPosition(pos);
+        if (MathF.Abs(d) > 1e-4f) SetContentPosition(content, pos);
     }
 }

@@ -113,6 +113,30 @@ public static class ScreenKit
         return img.sceneObject.AddComponent<UIButton>();
     }
 
+    /// <summary>A one-line text field on a white box: its text and grey placeholder start at the left, inset from the edge.</summary>
+    public static InputField TextField(Transform parent, string name, Spot spot, string placeholder, Color ink, float fontSize = 44)
+    {
+        var box = Box(parent, name, spot, Color.white);
+        var inner = new Spot(new Vector2(0.5f, 0.5f), Vector2.Zero, spot.Size - new Vector2(48, 16));
+        var hint = Label(box.transform, "Placeholder", inner, placeholder, fontSize, Color.Lerp(ink, Color.white, 0.55f), align: TextAnchor.MiddleLeft);
+        var text = Label(box.transform, "Text", inner, "", fontSize, ink, align: TextAnchor.MiddleLeft);
+        var field = box.sceneObject.AddComponent<InputField>();
+        field.textComponent = text;
+        field.placeholder = hint;
+        return field;
+    }
+
+    /// <summary>A dropdown on a white box, its caption in the given colour; its options are the caller's.</summary>
+    public static Dropdown Dropdown(Transform parent, string name, Spot spot, float fontSize, Color textColor)
+    {
+        var box = Box(parent, name, spot, Color.white);
+        var caption = Label(box.transform, "Caption", Spot.FromCorner(spot.Size / 2f, spot.Size - new Vector2(30, 0)), "", fontSize, textColor);
+        var dropdown = box.sceneObject.AddComponent<Dropdown>();
+        dropdown.targetGraphic = box;
+        dropdown.captionText = caption;
+        return dropdown;
+    }
+
     /// <summary>
     /// Makes a box an on/off switch that shows its state in its colour; with a group, clicking turns it on and the
     /// group's others off.
@@ -130,6 +154,20 @@ public static class ScreenKit
             sw.onClick = OnClickAction.SetOn;
         }
         return sw;
+    }
+
+    /// <summary>
+    /// Adds a component configured before its enabled hook runs (the object is switched off meanwhile), as a scene's
+    /// fields are set before it loads.
+    /// </summary>
+    public static T Attach<T>(SceneObject so, Action<T> configure) where T : Component, new()
+    {
+        bool active = so.activeSelf;
+        so.SetActive(false);
+        var component = so.AddComponent<T>();
+        configure(component);
+        so.SetActive(active);
+        return component;
     }
 
     private static void Paint(Image img, Color color, Sprite? sprite, ImageType type, bool raycast)

@@ -1,4 +1,5 @@
 using Engine;
+using Framework.Languages;
 using Engine.UI;
 using Engine.UI.Widgets;
 using Framework.Audio;
@@ -29,12 +30,12 @@ public static class AudioPage
     public static void Build(Transform page)
     {
         var player = Player(page.root);
-        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1660), new Vector2(1000, 80)), "소리 · 효과음 · 음악 · sounds, effects, music", 40, Ink);
+        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1660), new Vector2(1000, 80)), "소리 · 효과음 · 음악 · sounds, effects, music", 40, Ink).Localized("audio_hint");
         Switch(page, "Effects", EffectsSwitch, AudioPlayer.effectsOn, AudioPlayer.SetFx);
         Switch(page, "Music", MusicSwitch, AudioPlayer.musicOn, AudioPlayer.SetMusic);
-        ScreenKit.Label(page, "Switches Note", Spot.FromCorner(new Vector2(540, 1400), new Vector2(1000, 60)), "Saved in \"audioPrefs\": they survive a restart", 34, Ink);
+        ScreenKit.Label(page, "Switches Note", Spot.FromCorner(new Vector2(540, 1400), new Vector2(1000, 60)), "Saved in \"audioPrefs\": they survive a restart", 34, Ink).Localized("audio_switches_note");
 
-        Section(page, "Effects Title", 1290, "Named effects");
+        Section(page, "Effects Title", 1290, "Named effects", "named_effects");
         for (int i = 0; i < EffectKeys.Length; i++)
         {
             string key = EffectKeys[i];
@@ -43,17 +44,17 @@ public static class AudioPage
             if (i > 0) button.Clicked += () => AudioPlayer.PlaySFX(key, 0f);
         }
 
-        Section(page, "Composition Title", 1040, "Composition");
-        ScreenKit.Label(page, "Composition Note", Spot.FromCorner(new Vector2(540, 970), new Vector2(1000, 60)), "score, punch × 3, win · 1 s fade in and out", 34, Ink);
+        Section(page, "Composition Title", 1040, "Composition", "composition");
+        ScreenKit.Label(page, "Composition Note", Spot.FromCorner(new Vector2(540, 970), new Vector2(1000, 60)), "score, punch × 3, win · 1 s fade in and out", 34, Ink).Localized("composition_note");
         var composition = Composition(page);
-        ScreenKit.Button(page, "Play Composition", Spot.FromCorner(CompositionPlay, ButtonSize), "Play", ToolkitScene.Accent).Clicked += composition.Play;
-        ScreenKit.Button(page, "Stop Composition", Spot.FromCorner(CompositionStop, ButtonSize), "Fade out", ToolkitScene.Calm).Clicked += composition.Stop;
+        Button(page, "Play Composition", CompositionPlay, "Play", "play", ToolkitScene.Accent).Clicked += composition.Play;
+        Button(page, "Stop Composition", CompositionStop, "Fade out", "fade_out", ToolkitScene.Calm).Clicked += composition.Stop;
         Meter(page, "Composition Meter", 700, composition.GetComponent<AudioSource>(), "Composition");
 
-        Section(page, "Music Title", 570, "Music and focus");
-        ScreenKit.Label(page, "Music Note", Spot.FromCorner(new Vector2(540, 505), new Vector2(1000, 60)), "Fades out while the window has no focus", 34, Ink);
-        ScreenKit.Button(page, "Play Music", Spot.FromCorner(MusicPlay, ButtonSize), "Play music", ToolkitScene.Accent).Clicked += player.PlayMusicIns;
-        ScreenKit.Button(page, "Stop Music", Spot.FromCorner(MusicStop, ButtonSize), "Stop music", ToolkitScene.Calm).Clicked += player.StopMusicIns;
+        Section(page, "Music Title", 570, "Music and focus", "music_focus");
+        ScreenKit.Label(page, "Music Note", Spot.FromCorner(new Vector2(540, 505), new Vector2(1000, 60)), "Fades out while the window has no focus", 34, Ink).Localized("music_note");
+        Button(page, "Play Music", MusicPlay, "Play music", "play_music", ToolkitScene.Accent).Clicked += player.PlayMusicIns;
+        Button(page, "Stop Music", MusicStop, "Stop music", "stop_music", ToolkitScene.Calm).Clicked += player.StopMusicIns;
         Meter(page, "Music Meter", 270, player.musicSource, "Music");
         foreach (var button in page.sceneObject.GetComponentsInChildren<UIButton>(true))
             button.sceneObject.AddComponent<UIClickSound>();
@@ -111,8 +112,15 @@ public static class AudioPage
 
     private static AudioClip? Sound(string name) => Resources.Load<AudioClip>("Sounds/" + name);
 
-    private static void Section(Transform page, string name, float y, string title)
-        => ScreenKit.Label(page, name, Spot.FromCorner(new Vector2(540, y), new Vector2(1000, 70)), title, 48, Ink, FontStyle.Bold);
+    private static void Section(Transform page, string name, float y, string title, string key)
+        => ScreenKit.Label(page, name, Spot.FromCorner(new Vector2(540, y), new Vector2(1000, 70)), title, 48, Ink, FontStyle.Bold).Localized(key);
+
+    private static UIButton Button(Transform page, string name, Vector2 centre, string caption, string key, Color color)
+    {
+        var button = ScreenKit.Button(page, name, Spot.FromCorner(centre, ButtonSize), caption, color, out var label);
+        label.Localized(key);
+        return button;
+    }
 
     private static void Switch(Transform page, string title, Vector2 centre, bool on, Action<bool> apply)
     {
@@ -123,9 +131,12 @@ public static class AudioPage
         color.onColor = On;
         color.offColor = ToolkitScene.Off;
         var sw = box.sceneObject.AddComponent<UISwitch>();
+        // "Effects: on" in the current language, again after every change of it
+        var caption = LiveText.On(label, () => LiveText.Format("switch_state", "{0}: {1}",
+            Localization.GetString(title.ToLowerInvariant(), title), sw.isOn ? Localization.GetString("on", "on") : Localization.GetString("off", "off")));
         void Show(bool state)
         {
-            label.text = $"{title}: {(state ? "on" : "off")}";
+            caption.Refresh();
             label.color = state ? Color.white : Ink;
         }
         sw.Set(on);

@@ -1,4 +1,5 @@
 using Engine;
+using Framework.Languages;
 using Engine.IO;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
@@ -25,12 +26,12 @@ public static class NetworkPanel
     /// <summary>Builds the page in its area.</summary>
     public static void Build(Transform page)
     {
-        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1680), new Vector2(1000, 80)), "주소 · 신호 · 이미지 캐시 · address, signal, image cache", 40, ToolkitScene.Ink);
+        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1680), new Vector2(1000, 80)), "주소 · 신호 · 이미지 캐시 · address, signal, image cache", 40, ToolkitScene.Ink).Localized("network_hint");
         var card = ScreenKit.Box(page, "Network Card", Spot.FromCorner(CardCentre, CardSize), Card).transform;
         var view = card.sceneObject.AddComponent<NetworkPanelView>();
-        string pictureUrl = ConnectServices(card, out string status);
+        string pictureUrl = ConnectServices(card, out var status);
 
-        ScreenKit.Label(card, "Caption", Spot.FromCorner(new Vector2(480, 1210), new Vector2(880, 110)), "Network", 80, Color.white, FontStyle.Bold);
+        ScreenKit.Label(card, "Caption", Spot.FromCorner(new Vector2(480, 1210), new Vector2(880, 110)), "Network", 80, Color.white, FontStyle.Bold).Localized("network_caption");
         view.ipText = Row(card, "Address", 1080, "Public IP  …");
         view.cityText = Row(card, "City", 1000, "City  …");
         view.pingText = Row(card, "Ping", 920, "Probing…");
@@ -40,27 +41,28 @@ public static class NetworkPanel
         view.picture = ScreenKit.Picture(frame.transform, "Picture", Spot.FromCorner(new Vector2(380, 260), new Vector2(720, 480)), Download.TransparentSprite, Color.white);
         view.pictureUrl = pictureUrl;
         view.pictureText = ScreenKit.Label(card, "Picture Source", Spot.FromCorner(new Vector2(480, 130), new Vector2(880, 60)), "", 40, Color.white);
-        ScreenKit.Label(card, "Status", Spot.FromCorner(new Vector2(480, 55), new Vector2(900, 60)), status, 34, Color.white);
+        LiveText.On(ScreenKit.Label(card, "Status", Spot.FromCorner(new Vector2(480, 55), new Vector2(900, 60)), "", 34, Color.white), status);
     }
 
     // Points the page's services at the demo service (or the real ones) and says which in the status line.
-    private static string ConnectServices(Transform card, out string status)
+    private static string ConnectServices(Transform card, out Func<string> status)
     {
         if (!Settings.GetBool(DemoSetting, true))
         {
-            status = "Live services";
+            status = () => Localization.GetString("live_services", "Live services");
             card.sceneObject.AddComponent<NetworkInfo>();
             return Settings.Get("toolkit.networkPicture");
         }
         var service = card.sceneObject.AddComponent<DemoNetService>();
         if (!service.Begin())
         {
-            status = "Offline: the demo service could not start";
+            status = () => Localization.GetString("demo_offline", "Offline: the demo service could not start");
             return "";
         }
         Settings.Override(NetworkInfo.ServiceSetting, service.address);
         Settings.Override(NetworkStrengthIndicator.ProbeSetting, service.address + "/probe");
-        status = "Demo service on " + service.address[7..] + " · works offline";
+        string address = service.address[7..];
+        status = () => LiveText.Format("demo_status", "Demo service on {0} · works offline", address);
         card.sceneObject.AddComponent<NetworkInfo>();
         return service.address + DemoNetService.PicturePath;
     }

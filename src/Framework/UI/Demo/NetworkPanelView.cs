@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Framework.Languages;
 using Engine.UI.Widgets;
 using Framework.Net;
 
@@ -16,17 +17,18 @@ public sealed class NetworkPanelView : Component
     public string pictureUrl = "";
     private Sprite? placeholder;
     private bool loading;
+    private Func<string> pictureCaption = static () => "";
 
     protected override void OnStarted()
     {
         if (picture is null) return;
         if (pictureUrl.Length == 0)
         {
-            SetPictureText("No picture: no service to load it from");
+            SetPictureText(() => Localization.GetString("no_picture", "No picture: no service to load it from"));
             return;
         }
         bool cached = Download.GetSavedImageURI(pictureUrl).Length > 0;
-        SetPictureText(cached ? "From the image cache" : "Downloading…");
+        SetPictureText(cached ? () => Localization.GetString("from_cache", "From the image cache") : () => Localization.GetString("downloading", "Downloading…"));
         _ = new Download.Image(pictureUrl, picture, true, PictureFailed, null);
         placeholder = picture.sprite;
         loading = !cached;
@@ -35,18 +37,28 @@ public sealed class NetworkPanelView : Component
     private void PictureFailed(string error)
     {
         loading = false;
-        SetPictureText("Picture failed: " + error);
+        SetPictureText(() => LiveText.Format("picture_failed", "Picture failed: {0}", error));
     }
 
-    private void SetPictureText(string text)
+    private void SetPictureText(Func<string> caption)
     {
-        if (pictureText is not null) pictureText.text = text;
+        pictureCaption = caption;
+        if (pictureText is not null) pictureText.text = caption();
+    }
+
+    // every text again in the new language
+    private void Relabel()
+    {
+        ShowAddress();
+        shownPing = -1f;
+        SetPictureText(pictureCaption);
     }
 
     protected override void OnEnabled()
     {
         NetworkInfo.ipAddress.Updated += ShowAddress;
         NetworkInfo.city.Updated += ShowAddress;
+        Localization.CurrentLanguageUpdated += Relabel;
         ShowAddress();
     }
 
@@ -54,6 +66,7 @@ public sealed class NetworkPanelView : Component
     {
         NetworkInfo.ipAddress.Updated -= ShowAddress;
         NetworkInfo.city.Updated -= ShowAddress;
+        Localization.CurrentLanguageUpdated -= Relabel;
     }
 
     protected override void OnUpdate()
@@ -63,21 +76,21 @@ public sealed class NetworkPanelView : Component
             shownPing = indicator.lastPingTime;
             pingText.text = shownPing switch
             {
-                0f => "Probing…",
-                >= NetworkStrengthIndicator.FailedSeconds => "Probe failed",
-                _ => "Probe  " + (shownPing * 1000f).ToString("0", CultureInfo.CurrentCulture) + " ms",
+                0f => Localization.GetString("probing", "Probing…"),
+                >= NetworkStrengthIndicator.FailedSeconds => Localization.GetString("probe_failed", "Probe failed"),
+                _ => LiveText.Format("probe_ms", "Probe  {0} ms", (shownPing * 1000f).ToString("0", CultureInfo.CurrentCulture)),
             };
         }
         if (loading && picture is not null && picture.sprite != placeholder)
         {
             loading = false;
-            SetPictureText("Downloaded, now cached");
+            SetPictureText(() => Localization.GetString("downloaded_cached", "Downloaded, now cached"));
         }
     }
 
     private void ShowAddress()
     {
-        if (ipText is not null) ipText.text = "Public IP  " + (NetworkInfo.ipAddress.Value is { Length: > 0 } ip ? ip : "…");
-        if (cityText is not null) cityText.text = "City  " + (NetworkInfo.city.Value is { Length: > 0 } c ? c : "…");
+        if (ipText is not null) ipText.text = Localization.GetString("public_ip", "Public IP") + "  " + (NetworkInfo.ipAddress.Value is { Length: > 0 } ip ? ip : "…");
+        if (cityText is not null) cityText.text = Localization.GetString("city", "City") + "  " + (NetworkInfo.city.Value is { Length: > 0 } c ? c : "…");
     }
 }

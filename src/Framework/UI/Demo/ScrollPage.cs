@@ -1,4 +1,5 @@
 using Engine;
+using Framework.Languages;
 using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
@@ -37,6 +38,8 @@ public static class ScrollPage
 
     private static Color Ink => ToolkitScene.Ink;
 
+    private static string CardKey(int i) => "card_" + CardTitles[i].ToLowerInvariant();
+
     /// <summary>Builds the page over the whole canvas, below the showcase's title.</summary>
     public static void Build(Transform page)
     {
@@ -47,7 +50,7 @@ public static class ScrollPage
 
     private static void BuildPager(Transform page)
     {
-        ScreenKit.Label(page, "Pager Hint", Spot.FromCorner(PagerCentre + new Vector2(0, 250), new Vector2(1000, 70)), "끌어서 넘기세요 · cards snap to the middle", 40, Ink);
+        ScreenKit.Label(page, "Pager Hint", Spot.FromCorner(PagerCentre + new Vector2(0, 250), new Vector2(1000, 70)), "끌어서 넘기세요 · cards snap to the middle", 40, Ink).Localized("scroll_hint");
         var viewport = Viewport(page, "Pager", Spot.FromCorner(PagerCentre, PagerSize), new Vector2(0.5f, 0.5f));
         // padding on both ends lets the first and last cards rest in the middle too
         float pad = (PagerSize.X - CardPitch) / 2 + CardPitch / 2;
@@ -56,8 +59,9 @@ public static class ScrollPage
         {
             var card = ScreenKit.Box(content, "Card " + (i + 1), new Spot(new Vector2(0, 0.5f), new Vector2(pad + CardPitch * i, 0), new Vector2(CardPitch - 40, PagerSize.Y - 20)), CardColors[i], raycast: false);
             ScreenKit.Label(card.transform, "Number", Spot.FromCorner(new Vector2(130, 290), new Vector2(200, 200)), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 150, Color.white, FontStyle.Bold);
-            ScreenKit.Label(card.transform, "Caption", Spot.FromCorner(new Vector2(460, 300), new Vector2(460, 110)), CardTitles[i], 80, Color.white, FontStyle.Bold, align: TextAnchor.MiddleLeft);
-            ScreenKit.Label(card.transform, "Body", Spot.FromCorner(new Vector2(380, 110), new Vector2(680, 90)), CardLines[i], 42, Color.white);
+            ScreenKit.Label(card.transform, "Caption", Spot.FromCorner(new Vector2(460, 300), new Vector2(460, 110)), CardTitles[i], 80, Color.white, FontStyle.Bold, align: TextAnchor.MiddleLeft)
+                .Localized(CardKey(i));
+            ScreenKit.Label(card.transform, "Body", Spot.FromCorner(new Vector2(380, 110), new Vector2(680, 90)), CardLines[i], 42, Color.white).Localized(CardKey(i) + "_line");
         }
         var scroll = Scroll(viewport, content, horizontal: true);
         scroll.scrollWheelSensitivity = 80;
@@ -84,7 +88,7 @@ public static class ScrollPage
 
     private static void BuildList(Transform page)
     {
-        ScreenKit.Label(page, "List Hint", Spot.FromCorner(new Vector2(540, ListTop.Y + 50), new Vector2(1000, 70)), "A list with a handle: drag either", 40, Ink);
+        ScreenKit.Label(page, "List Hint", Spot.FromCorner(new Vector2(540, ListTop.Y + 50), new Vector2(1000, 70)), "A list with a handle: drag either", 40, Ink).Localized("list_hint");
         ScreenKit.Box(page, "List Frame", Spot.FromCorner(new Vector2(ListTop.X + 20, ListTop.Y - ListSize.Y / 2), ListSize + new Vector2(100, 20)), Color.white, raycast: false);
         var viewport = Viewport(page, "List", Spot.FromCorner(new Vector2(ListTop.X, ListTop.Y - ListSize.Y / 2), ListSize), new Vector2(0.5f, 1));
         var content = Content(viewport, new Vector2(0.5f, 1), new Vector2(ListSize.X, RowPitch * RowCount), Vector2.Zero);
@@ -93,7 +97,9 @@ public static class ScrollPage
             var row = ScreenKit.Box(content, "Row " + (i + 1), new Spot(new Vector2(0.5f, 1), new Vector2(0, -RowPitch * i - RowPitch / 2), new Vector2(ListSize.X - 20, RowPitch - 8)),
                 i % 2 == 0 ? Color.FromBytes(232, 238, 252) : Color.FromBytes(244, 246, 252), raycast: false);
             ScreenKit.Box(row.transform, "Swatch", Spot.FromCorner(new Vector2(50, (RowPitch - 8) / 2), new Vector2(56, 56)), CardColors[i % CardColors.Length], raycast: false);
-            ScreenKit.Label(row.transform, "Text", Spot.FromCorner(new Vector2(380, (RowPitch - 8) / 2), new Vector2(520, 80)), "Item " + (i + 1), 44, Ink, align: TextAnchor.MiddleLeft);
+            int number = i + 1;
+            var label = ScreenKit.Label(row.transform, "Text", Spot.FromCorner(new Vector2(380, (RowPitch - 8) / 2), new Vector2(520, 80)), "Item " + number, 44, Ink, align: TextAnchor.MiddleLeft);
+            LiveText.On(label, () => LiveText.Format("list_item", "Item {0}", number));
         }
         var scroll = Scroll(viewport, content, horizontal: false);
         scroll.autoSnap = false; // a list coasts after a flick instead
@@ -115,7 +121,7 @@ public static class ScrollPage
 
     private static void BuildTicker(Transform page)
     {
-        ScreenKit.Label(page, "Ticker Hint", Spot.FromCorner(TickerCentre + new Vector2(0, 110), new Vector2(1000, 70)), "News ticker (pauses under the pointer)", 40, Ink);
+        ScreenKit.Label(page, "Ticker Hint", Spot.FromCorner(TickerCentre + new Vector2(0, 110), new Vector2(1000, 70)), "News ticker (pauses under the pointer)", 40, Ink).Localized("ticker_hint");
         var viewport = Viewport(page, "Ticker", Spot.FromCorner(TickerCentre, TickerSize), new Vector2(0, 0.5f), Ink);
         // the items, then the first viewport's worth again, so the jump back to the start is not seen
         const float pitch = 450;
@@ -123,7 +129,7 @@ public static class ScrollPage
         var content = Content(viewport, new Vector2(0, 0.5f), new Vector2(pitch * (News.Length + copies), TickerSize.Y), Vector2.Zero);
         for (int i = 0; i < News.Length + copies; i++)
             ScreenKit.Label(content, "News " + (i + 1), new Spot(new Vector2(0, 0.5f), new Vector2(pitch * i + pitch / 2, 0), new Vector2(pitch - 20, TickerSize.Y)),
-                "• " + News[i % News.Length], 36, Color.white);
+                "• " + News[i % News.Length], 36, Color.white).Localized("news_item", "news_" + (i % News.Length + 1));
         var scroll = Scroll(viewport, content, horizontal: true);
         scroll.autoSnap = false;
         var ticker = viewport.sceneObject.AddComponent<SnapScrollAutoScroll>();
@@ -137,7 +143,7 @@ public static class ScrollPage
     // ---- blocks ----
 
     // a clipping rectangle that takes the pointer, with its pivot where the content is pinned
-    private static RectTransform Viewport(Transform parent, string name, Spot spot, Vector2 pivot, Color? color = null)
+    internal static RectTransform Viewport(Transform parent, string name, Spot spot, Vector2 pivot, Color? color = null)
     {
         var viewport = ScreenKit.Box(parent, name, spot, color ?? Color.FromBytes(226, 232, 246));
         viewport.sceneObject.AddComponent<RectMask>();
@@ -145,7 +151,7 @@ public static class ScrollPage
         return viewport.rectTransform;
     }
 
-    private static RectTransform Content(RectTransform viewport, Vector2 pivot, Vector2 size, Vector2 localPosition)
+    internal static RectTransform Content(RectTransform viewport, Vector2 pivot, Vector2 size, Vector2 localPosition)
     {
         var content = UIObject.Create("Content", viewport).Rect()!;
         content.anchorMin = content.anchorMax = viewport.pivot;
@@ -155,7 +161,7 @@ public static class ScrollPage
         return content;
     }
 
-    private static SnapScroll Scroll(RectTransform viewport, RectTransform content, bool horizontal)
+    internal static SnapScroll Scroll(RectTransform viewport, RectTransform content, bool horizontal)
     {
         var scroll = viewport.sceneObject.AddComponent<SnapScroll>();
         scroll.objectsParentRect = content;

@@ -3,6 +3,7 @@ using Engine;
 using Engine.IO;
 using Engine.UI.Widgets;
 using Framework.Clocks;
+using Framework.Languages;
 using Framework.Net;
 using Framework.UI.Building;
 
@@ -32,7 +33,7 @@ public static class TimePage
     /// <summary>Builds the page over the whole canvas, below the showcase's title.</summary>
     public static void Build(Transform page)
     {
-        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1680), new Vector2(1000, 80)), "시계 · 시간대 · 날짜 · clock, time zone, dates", 40, Ink);
+        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1680), new Vector2(1000, 80)), "시계 · 시간대 · 날짜 · clock, time zone, dates", 40, Ink).Localized("time_hint");
         Zones(page);
         var clock = Clock(page);
         ZoneDropdown(page, clock);
@@ -56,19 +57,19 @@ public static class TimePage
     {
         var card = ScreenKit.Box(page, "Clock Card", Spot.FromCorner(ClockCentre, ClockSize), Card, raycast: false).transform;
         var time = ScreenKit.Label(card, "Time", Spot.FromCorner(new Vector2(480, 240), new Vector2(900, 160)), "", 140, Color.white, FontStyle.Bold);
-        var clock = Follow<UIClock>(time.sceneObject, c => { c.textComp = time; c.format = ClockFormat; });
+        var clock = ScreenKit.Attach<UIClock>(time.sceneObject, c => { c.textComp = time; c.format = ClockFormat; });
         var date = ScreenKit.Label(card, "Date", Spot.FromCorner(new Vector2(480, 120), new Vector2(900, 70)), "", 48, Color.white);
-        Follow<UIClock>(date.sceneObject, c => { c.textComp = date; c.format = "dddd, d MMMM yyyy"; });
+        ScreenKit.Attach<UIClock>(date.sceneObject, c => { c.textComp = date; c.format = "dddd, d MMMM yyyy"; });
         var zone = ScreenKit.Label(card, "Zone", Spot.FromCorner(new Vector2(480, 45), new Vector2(900, 60)), "", 38, Color.white);
-        Follow<TimeZoneText>(zone.sceneObject, _ => { });
+        ScreenKit.Attach<TimeZoneText>(zone.sceneObject, _ => { });
         return clock;
     }
 
     private static void ZoneDropdown(Transform page, UIClock clock)
     {
-        ScreenKit.Label(page, "Zone Caption", Spot.FromCorner(ZoneCentre + new Vector2(0, 86), new Vector2(820, 60)), "Time zone", 40, Ink, FontStyle.Bold);
-        var dropdown = Dropdown(page, "Zone", Spot.FromCorner(ZoneCentre, ZoneSize), 40);
-        Follow<TimeZoneDropdown>(dropdown.sceneObject, _ => { });
+        ScreenKit.Label(page, "Zone Caption", Spot.FromCorner(ZoneCentre + new Vector2(0, 86), new Vector2(820, 60)), "Time zone", 40, Ink, FontStyle.Bold).Localized("time_zone");
+        var dropdown = ScreenKit.Dropdown(page, "Zone", Spot.FromCorner(ZoneCentre, ZoneSize), 40, Ink);
+        ScreenKit.Attach<TimeZoneDropdown>(dropdown.sceneObject, _ => { });
         // a line per change, on the next frame when the zone has been applied: a run's log says what the clock
         // showed against the UTC it stood for
         dropdown.onValueChanged.AddListener(_ => clock.StartRoutine(LogShown(clock)));
@@ -86,12 +87,20 @@ public static class TimePage
     private static void Bell(Transform page)
     {
         var card = ScreenKit.Box(page, "Bell Card", Spot.FromCorner(BellCentre, BellSize), Color.white, raycast: false).transform;
-        ScreenKit.Label(card, "Caption", Spot.FromCorner(new Vector2(480, 320), new Vector2(900, 70)), "Next bell in", 44, Ink, FontStyle.Bold);
+        ScreenKit.Label(card, "Caption", Spot.FromCorner(new Vector2(480, 320), new Vector2(900, 70)), "Next bell in", 44, Ink, FontStyle.Bold).Localized("next_bell");
         var count = ScreenKit.Label(card, "Countdown", Spot.FromCorner(new Vector2(480, 200), new Vector2(900, 150)), "", 120, ToolkitScene.Accent, FontStyle.Bold);
-        var ticker = Follow<UITimeTicker>(count.sceneObject, t => { t.text = count; t.countdown = true; t.showHours = false; });
+        var ticker = ScreenKit.Attach<UITimeTicker>(count.sceneObject, t => { t.text = count; t.countdown = true; t.showHours = false; });
         var at = ScreenKit.Label(card, "Rings At", Spot.FromCorner(new Vector2(480, 90), new Vector2(900, 60)), "", 38, Ink);
-        var when = Follow<DateTimeText>(at.sceneObject, d => { d.text = at; d.format = "'rings at' h:mm tt"; });
+        var when = ScreenKit.Attach<DateTimeText>(at.sceneObject, d => { d.text = at; d.format = RingsAtFormat(); });
+        // the format is the table's: a language change writes the time again in it
+        Localization.CurrentLanguageUpdated += () =>
+        {
+            if (!when.Exists()) return;
+            when.format = RingsAtFormat();
+            when.Refresh();
+        };
         var rang = ScreenKit.Label(card, "Rang", Spot.FromCorner(new Vector2(480, 35), new Vector2(900, 50)), "The bell has not rung yet", 32, ToolkitScene.Calm);
+        var rangAt = LiveText.On(rang, () => Localization.GetString("bell_not_rung", "The bell has not rung yet"));
         void Schedule()
         {
             var local = DeviceClock.Now;
@@ -101,7 +110,9 @@ public static class TimePage
             GameClock.AddEvent(new ClockEvent(next, () =>
             {
                 if (!rang.Exists()) return;
-                rang.text = "Rang at " + DeviceClock.Now.ToString("T", CultureInfo.CurrentCulture);
+                string at = DeviceClock.Now.ToString("T", CultureInfo.CurrentCulture);
+                rangAt.compose = () => LiveText.Format("bell_rang", "Rang at {0}", at);
+                rangAt.Refresh();
                 Schedule();
             }));
         }
@@ -110,10 +121,10 @@ public static class TimePage
 
     private static void Picker(Transform page)
     {
-        ScreenKit.Label(page, "Picker Caption", Spot.FromCorner(PickerCentre + new Vector2(0, 110), new Vector2(900, 60)), "Pick a date", 40, Ink, FontStyle.Bold);
-        var day = Dropdown(page, "Day", Spot.FromCorner(PickerCentre + new Vector2(-330, 0), new Vector2(200, 96)), 40);
-        var month = Dropdown(page, "Month", Spot.FromCorner(PickerCentre + new Vector2(-60, 0), new Vector2(300, 96)), 40);
-        var year = Dropdown(page, "Year", Spot.FromCorner(PickerCentre + new Vector2(260, 0), new Vector2(300, 96)), 40);
+        ScreenKit.Label(page, "Picker Caption", Spot.FromCorner(PickerCentre + new Vector2(0, 110), new Vector2(900, 60)), "Pick a date", 40, Ink, FontStyle.Bold).Localized("pick_date");
+        var day = ScreenKit.Dropdown(page, "Day", Spot.FromCorner(PickerCentre + new Vector2(-330, 0), new Vector2(200, 96)), 40, Ink);
+        var month = ScreenKit.Dropdown(page, "Month", Spot.FromCorner(PickerCentre + new Vector2(-60, 0), new Vector2(300, 96)), 40, Ink);
+        var year = ScreenKit.Dropdown(page, "Year", Spot.FromCorner(PickerCentre + new Vector2(260, 0), new Vector2(300, 96)), 40, Ink);
         var shown = ScreenKit.Label(page, "Picked", Spot.FromCorner(PickerCentre - new Vector2(0, 110), new Vector2(900, 60)), "", 40, Ink);
         var holder = ScreenKit.Node(page, "Date Picker", Spot.FromCorner(PickerCentre, new Vector2(10, 10)));
         holder.SetActive(false);
@@ -139,24 +150,5 @@ public static class TimePage
         holder.SetActive(true);
     }
 
-    // A widget configured while its object is off, so that it starts with its settings.
-    private static T Follow<T>(SceneObject so, Action<T> configure) where T : Component, new()
-    {
-        bool active = so.activeSelf;
-        so.SetActive(false);
-        var component = so.AddComponent<T>();
-        configure(component);
-        so.SetActive(active);
-        return component;
-    }
-
-    private static Dropdown Dropdown(Transform parent, string name, Spot spot, float fontSize)
-    {
-        var box = ScreenKit.Box(parent, name, spot, Color.white, ScreenKit.RoundedSprite());
-        var caption = ScreenKit.Label(box.transform, "Caption", Spot.FromCorner(spot.Size / 2f, spot.Size - new Vector2(30, 0)), "", fontSize, Ink);
-        var dropdown = box.sceneObject.AddComponent<Dropdown>();
-        dropdown.targetGraphic = box;
-        dropdown.captionText = caption;
-        return dropdown;
-    }
+    private static string RingsAtFormat() => Localization.GetString("rings_at_format", "'rings at' h:mm tt");
 }

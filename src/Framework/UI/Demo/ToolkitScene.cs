@@ -3,6 +3,7 @@ using Engine.UI;
 using Engine.UI.Events;
 using Engine.UI.Widgets;
 using Framework.Animation;
+using Framework.Languages;
 using Framework.Observables;
 using Framework.UI.Building;
 using Framework.UI.Buttons;
@@ -38,6 +39,8 @@ public static class ToolkitScene
     public static readonly Vector2 PopupButton = new(200, 420), PromptButton = new(540, 420), ToastButton = new(880, 420);
     public static readonly Vector2 PanelCentre = new(540, 1160);
     public static readonly Vector2 PopupOkButton = new(540, 760);
+    /// <summary>The language dropdown, beside the title on every page.</summary>
+    public static readonly Vector2 LanguageCentre = new(950, 1790), LanguageSize = new(220, 90);
     private static readonly Vector2 ButtonSize = new(300, 150);
 
     /// <summary>The showcase's pages in page-bar order; a family joins with one line here.</summary>
@@ -48,6 +51,12 @@ public static class ToolkitScene
         new("Scroll", ScrollPage.Build),
         new("Audio", AudioPage.Build),
         new("Time", TimePage.Build),
+        new("Forms", FormsPage.Build),
+        new("Layouts", LayoutsPage.Build),
+        new("Paging", PagingPage.Build),
+        new("Themes", ThemesPage.Build),
+        new("Drag", DragPage.Build),
+        new("Effects", EffectsPage.Build),
         new("Lists", ListsPage.Build),
     };
 
@@ -83,7 +92,8 @@ public static class ToolkitScene
         return (rows, Math.Max(1, (count + rows - 1) / rows));
     }
 
-    private static Vector2 PageButtonSize(int count)
+    /// <summary>Size (canvas pixels) of each button on a page bar of <paramref name="count"/> pages.</summary>
+    public static Vector2 PageButtonSize(int count)
     {
         var (rows, perRow) = PageBarShape(count);
         float width = MathF.Min(240f, (1040f - (perRow - 1) * PageGap) / perRow);
@@ -100,10 +110,14 @@ public static class ToolkitScene
         cam.backgroundColor = Background;
         EventSystem.Ensure();
         new SceneObject("Back Key").AddComponent<BackButtonHandler>();
+        // first, so that every text finds the table when it is enabled
+        Localization.Create(LanguageSetup.Shipped());
 
         var root = ScreenKit.Canvas(null, "Canvas", Reference).transform;
 
-        ScreenKit.Label(root, "Title", Spot.FromCorner(new Vector2(540, 1790), new Vector2(1000, 140)), "UI Toolkit", 96, Ink, FontStyle.Bold);
+        ScreenKit.Label(root, "Title", Spot.FromCorner(new Vector2(540, 1790), new Vector2(1000, 140)), "UI Toolkit", 96, Ink, FontStyle.Bold).Localized("toolkit_title");
+        var language = ScreenKit.Dropdown(root, "Language", Spot.FromCorner(LanguageCentre, LanguageSize), 36, Ink);
+        language.sceneObject.AddComponent<LocalizationDropDown>().ddComp = language;
 
         var (popup, prompt) = BuildMessageBoxes(root);
         BuildPages(root, pages);
@@ -134,8 +148,9 @@ public static class ToolkitScene
             var centre = PageButtonCentre(i, pages.Count);
             var spot = Spot.FromCorner(centre, PageButtonSize(pages.Count));
             var button = ScreenKit.Box(bar.transform, pages[i].Title + " Page Button", spot, Off);
-            float fontSize = pages.Count > PagesPerRow ? 32 : 40;
-            switcher.labels[i] = ScreenKit.Label(button.transform, "Label", Spot.FromCorner(spot.Size / 2f, spot.Size), pages[i].Title, fontSize, Ink, FontStyle.Bold);
+            float fontSize = spot.Size.X >= 170f ? 40 : 30; // narrow buttons take a smaller caption that fits on one line
+            switcher.labels[i] = ScreenKit.Label(button.transform, "Label", Spot.FromCorner(spot.Size / 2f, spot.Size), pages[i].Title, fontSize, Ink, FontStyle.Bold)
+                .Localized("page_" + pages[i].Title.ToLowerInvariant());
             button.sceneObject.AddComponent<UIButton>().Clicked += () => switcher.Show(index);
             switcher.buttons[i] = button;
         }
@@ -145,7 +160,7 @@ public static class ToolkitScene
 
     private static void BuildBasics(Transform page)
     {
-        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1680), new Vector2(1000, 80)), "탭을 눌러 패널을 바꾸세요 · tabs switch panels", 40, Ink);
+        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1680), new Vector2(1000, 80)), "탭을 눌러 패널을 바꾸세요 · tabs switch panels", 40, Ink).Localized("basics_hint");
         BuildPanels(page);
         BuildSwitches(page);
         // the message boxes are built before the pages, beside them on the canvas
@@ -167,8 +182,9 @@ public static class ToolkitScene
         {
             // Centred on the area with no offset: the presets' open position (0, 0) is then the panel's own place.
             var box = ScreenKit.Box(area.transform, names[i] + " Panel", new Spot(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 560)), PanelColors[i]);
-            ScreenKit.Label(box.transform, "Caption", Spot.FromCorner(new Vector2(450, 350), new Vector2(800, 160)), names[i], 110, Color.white, FontStyle.Bold);
-            ScreenKit.Label(box.transform, "Body", Spot.FromCorner(new Vector2(450, 180), new Vector2(800, 140)), $"A panel that opens with the \"{names[i]}\" preset.", 44, Color.white);
+            ScreenKit.Label(box.transform, "Caption", Spot.FromCorner(new Vector2(450, 350), new Vector2(800, 160)), names[i], 110, Color.white, FontStyle.Bold).Localized(PanelKey(names[i]));
+            ScreenKit.Label(box.transform, "Body", Spot.FromCorner(new Vector2(450, 180), new Vector2(800, 140)), $"A panel that opens with the \"{names[i]}\" preset.", 44, Color.white)
+                .Localized("panel_body", PanelKey(names[i]));
             var panel = box.sceneObject.AddComponent<Panel>();
             panel.group = group;
             var anim = box.sceneObject.AddComponent<PanelAnimation>();
@@ -182,7 +198,7 @@ public static class ToolkitScene
         for (int i = 0; i < names.Length; i++)
         {
             var tab = ScreenKit.Box(root, names[i] + " Tab", Spot.FromCorner(TabCentres[i], new Vector2(220, 120)), Off);
-            ScreenKit.Label(tab.transform, "Label", Spot.FromCorner(new Vector2(110, 60), new Vector2(200, 100)), names[i], 44, Ink);
+            ScreenKit.Label(tab.transform, "Label", Spot.FromCorner(new Vector2(110, 60), new Vector2(200, 100)), names[i], 44, Ink).Localized(PanelKey(names[i]));
             var ext = tab.sceneObject.AddComponent<UISwExtColor>();
             ext.coloredElements = new Graphic[] { tab };
             ext.onColor = Accent;
@@ -195,7 +211,7 @@ public static class ToolkitScene
 
     private static void BuildSwitches(Transform root)
     {
-        ScreenKit.Label(root, "Switches Title", Spot.FromCorner(new Vector2(540, 800), new Vector2(900, 80)), "Switch group", 48, Ink, FontStyle.Bold);
+        ScreenKit.Label(root, "Switches Title", Spot.FromCorner(new Vector2(540, 800), new Vector2(900, 80)), "Switch group", 48, Ink, FontStyle.Bold).Localized("switch_group");
         var groupObject = UIObject.Create("Switch Group", root);
         var group = groupObject.AddComponent<UISwitchGroup>();
         string[] names = { "_1", "_2", "_3" };
@@ -203,12 +219,13 @@ public static class ToolkitScene
         for (int i = 0; i < names.Length; i++)
         {
             var sw = ChoiceSwitch(root, names[i], Spot.FromCorner(SwitchCentres[i], new Vector2(240, 140)), "Option " + (i + 1), 40, group);
+            sw.GetComponentInChildren<Text>(includeInactive: true)?.Localized("option_" + (i + 1));
             first ??= sw;
         }
         group.defaultSwitch = first;
 
         var saved = ScreenKit.Box(root, "Saved Switch", Spot.FromCorner(new Vector2(540, 560), new Vector2(520, 110)), Off);
-        ScreenKit.Label(saved.transform, "Label", Spot.FromCorner(new Vector2(260, 55), new Vector2(500, 100)), "Sound (saved)", 40, Ink);
+        ScreenKit.Label(saved.transform, "Label", Spot.FromCorner(new Vector2(260, 55), new Vector2(500, 100)), "Sound (saved)", 40, Ink).Localized("sound_saved");
         var pref = saved.sceneObject.AddComponent<UISwitchPrefSaved>();
         pref.key = "toolkitSound";
         var color = saved.sceneObject.AddComponent<UISwExtColor>();
@@ -221,11 +238,18 @@ public static class ToolkitScene
     private static void BuildButtons(Transform root, UIPrompt prompt)
     {
         int toasts = 0;
-        ScreenKit.Button(root, "Popup Button", Spot.FromCorner(PopupButton, ButtonSize), "Popup", Accent).Clicked += () =>
-            Popup.Show("Hello!", "A popup with one button. The back key closes it too.", "OK", Popup.Dismiss);
-        ScreenKit.Button(root, "Prompt Button", Spot.FromCorner(PromptButton, ButtonSize), "Prompt", Calm).Clicked += () =>
-            prompt.Activate("Question", "Do you like punching?", "Yes", () => Toast.Show("Great!"), "No", () => Toast.Show("Oh no"));
-        ScreenKit.Button(root, "Toast Button", Spot.FromCorner(ToastButton, ButtonSize), "Toast", Color.FromBytes(90, 200, 120)).Clicked += () => Toast.Show($"Toast #{++toasts}");
+        ScreenKit.Button(root, "Popup Button", Spot.FromCorner(PopupButton, ButtonSize), "Popup", Accent, out var popupLabel).Clicked += () =>
+            Popup.Show(Localization.GetString("popup_title", "Hello!"), Localization.GetString("popup_message", "A popup with one button. The back key closes it too."),
+                Localization.GetString("ok", "OK"), Popup.Dismiss);
+        ScreenKit.Button(root, "Prompt Button", Spot.FromCorner(PromptButton, ButtonSize), "Prompt", Calm, out var promptLabel).Clicked += () =>
+            prompt.Activate(Localization.GetString("prompt_title", "Question"), Localization.GetString("prompt_message", "Do you like punching?"),
+                CommonStrings.yes, () => Toast.Show(Localization.GetString("toast_great", "Great!")),
+                CommonStrings.no, () => Toast.Show(Localization.GetString("toast_oh_no", "Oh no")));
+        ScreenKit.Button(root, "Toast Button", Spot.FromCorner(ToastButton, ButtonSize), "Toast", Color.FromBytes(90, 200, 120), out var toastLabel).Clicked += () =>
+            Toast.Show(LiveText.Format("toast_count", "Toast #{0}", ++toasts));
+        popupLabel.Localized("button_popup");
+        promptLabel.Localized("button_prompt");
+        toastLabel.Localized("button_toast");
     }
 
     private static (Popup popup, UIPrompt prompt) BuildMessageBoxes(Transform root)
@@ -277,6 +301,8 @@ public static class ToolkitScene
         ScreenKit.Label(box.transform, "Label", Spot.FromCorner(spot.Size / 2, spot.Size - new Vector2(20, 40)), caption, fontSize, Ink);
         return ScreenKit.ColorSwitch(box, Calm, Off, group);
     }
+    private static string PanelKey(string name) => "panel_" + name.ToLowerInvariant();
+
     private static Transform Rows(Transform parent, out Transform one, out Transform two)
     {
         var rows = ScreenKit.Fill(parent, "Buttons");

@@ -1,4 +1,5 @@
 using Engine;
+using Framework.Languages;
 using Engine.UI.Widgets;
 
 namespace Framework.UI.Demo;
@@ -24,7 +25,8 @@ public class VolumeMeter : Component
         if (caption is not null)
         {
             string state = source.mute ? "muted" : source.isPlaying ? "playing" : "stopped";
-            caption.text = $"{title} · {state} · volume {source.volume.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}";
+            caption.text = LiveText.Format("meter_caption", "{0} · {1} · volume {2}", Localization.FindString(title), Localization.GetString(state, state),
+                source.volume.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 }
