@@ -6,6 +6,7 @@ using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
 using SceneObjectEvents = Framework.Foundation.SceneObjectEvents;
+using Framework.Languages;
 using Framework.UI.Building;
 using Framework.UI.Buttons;
 using Framework.UI.Collections;
@@ -54,7 +55,7 @@ public static class ListsPage
 
     private static void Collection(Transform page)
     {
-        ScreenKit.Label(page, "Collection Caption", Spot.FromCorner(new Vector2(540, 1620), new Vector2(1000, 60)), "200 records: type to filter, tap to select", 40, Ink, FontStyle.Bold);
+        ScreenKit.Label(page, "Collection Caption", Spot.FromCorner(new Vector2(540, 1620), new Vector2(1000, 60)), "200 records: type to filter, tap to select", 40, Ink, FontStyle.Bold).Localized("lists_caption");
         var filterField = FilterField(page);
         var sortBox = ScreenKit.Box(page, "Sort Switch", Spot.FromCorner(SortCentre, SortSize), ToolkitScene.Calm);
         var sortLabel = ScreenKit.Label(sortBox.transform, "Label", Spot.FromCorner(SortSize / 2, SortSize), "A to Z", 40, Color.white, FontStyle.Bold);
@@ -72,8 +73,6 @@ public static class ListsPage
         viewObject.SetActive(false);
         var sort = viewObject.AddComponent<DemoRecordSort>();
         var filter = viewObject.AddComponent<DemoRecordFilter>();
-        filter.itemsCount.textComps = [count];
-        filter.itemsCount.suffix = " shown";
         var view = viewObject.AddComponent<UICollectionViewBase>();
         view.sources.Add(new UICollectionViewBase.Source { collection = records, itemTemplate = template });
         view.itemsParent = content;
@@ -86,6 +85,8 @@ public static class ListsPage
 
         var detail = Detail(page);
         view.ItemSelected += () => detail(view.selectedItem.Value?.data as DemoRecord);
+        var shown = LiveText.On(count, () => LiveText.Format("lists_shown", "{0} shown", filter.itemsCount.ValueAsInt));
+        filter.OnFilter.AddListener(shown.Refresh);
         filterField.onValueChanged.AddListener(text =>
         {
             filter.query = text;
@@ -93,10 +94,11 @@ public static class ListsPage
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Lists page: {filter.itemsCount.ValueAsInt} shown for \"{text}\""));
         });
         var sortSwitch = sortBox.sceneObject.AddComponent<UISwitch>();
+        var sortText = LiveText.On(sortLabel, () => sort.descending ? Localization.GetString("lists_za", "Z to A") : Localization.GetString("lists_az", "A to Z"));
         sortSwitch.Switched += on =>
         {
             sort.descending = on;
-            sortLabel.text = on ? "Z to A" : "A to Z";
+            sortText.Refresh();
             view.Reapply();
         };
 
@@ -110,7 +112,7 @@ public static class ListsPage
         var box = ScreenKit.Box(page, "Filter", Spot.FromCorner(FilterCentre, FilterSize), Color.white);
         var inner = FilterSize - new Vector2(40, 0);
         var text = ScreenKit.Label(box.transform, "Text", Spot.FromCorner(FilterSize / 2, inner), "", 40, Ink, align: TextAnchor.MiddleLeft);
-        var hint = ScreenKit.Label(box.transform, "Placeholder", Spot.FromCorner(FilterSize / 2, inner), "Filter names...", 40, ToolkitScene.Off, align: TextAnchor.MiddleLeft);
+        var hint = ScreenKit.Label(box.transform, "Placeholder", Spot.FromCorner(FilterSize / 2, inner), "Filter names...", 40, ToolkitScene.Off, align: TextAnchor.MiddleLeft).Localized("lists_filter");
         var field = box.sceneObject.AddComponent<InputField>();
         field.textComponent = text;
         field.placeholder = hint;
@@ -163,9 +165,11 @@ public static class ListsPage
         var card = ScreenKit.Box(page, "Detail", Spot.FromCorner(DetailCentre, DetailSize), Color.white, raycast: false);
         var swatch = ScreenKit.Box(card.transform, "Swatch", Spot.FromCorner(new Vector2(190, 340), new Vector2(160, 160)), ToolkitScene.Off, raycast: false);
         var number = ScreenKit.Label(swatch.transform, "Number", Spot.FromCorner(new Vector2(80, 80), new Vector2(160, 120)), "", 64, Color.white, FontStyle.Bold);
-        var name = ScreenKit.Label(card.transform, "Name", Spot.FromCorner(new Vector2(190, 190), new Vector2(360, 80)), "", 48, Ink, FontStyle.Bold);
-        var where = ScreenKit.Label(card.transform, "Index", Spot.FromCorner(new Vector2(190, 110), new Vector2(360, 60)), "", 34, Ink);
+        var nameLabel = ScreenKit.Label(card.transform, "Name", Spot.FromCorner(new Vector2(190, 190), new Vector2(360, 80)), "", 48, Ink, FontStyle.Bold);
+        var whereLabel = ScreenKit.Label(card.transform, "Index", Spot.FromCorner(new Vector2(190, 110), new Vector2(360, 60)), "", 34, Ink);
         DemoRecord? shown = null;
+        var name = LiveText.On(nameLabel, () => shown?.name ?? Localization.GetString("lists_none", "Nothing selected"));
+        var where = LiveText.On(whereLabel, () => shown is null ? "" : LiveText.Format("lists_record", "record {0} of {1}", shown.index + 1, DemoRecords.Count));
         return r =>
         {
             // every selection pass reports; the card and the log change only with the record
@@ -173,8 +177,8 @@ public static class ListsPage
             shown = r;
             swatch.color = r is null ? ToolkitScene.Off : ScrollPage.CardColors[r.hue];
             number.text = r?.number.ToString(CultureInfo.InvariantCulture) ?? "";
-            name.text = r?.name ?? "Nothing selected";
-            where.text = r is null ? "" : string.Create(CultureInfo.InvariantCulture, $"record {r.index + 1} of {DemoRecords.Count}");
+            name.Refresh();
+            where.Refresh();
             if (r is not null) Log.Info("Lists page: selected " + r.name);
         };
     }
@@ -183,7 +187,7 @@ public static class ListsPage
 
     private static void KeyedList(Transform page)
     {
-        ScreenKit.Label(page, "Keyed Caption", Spot.FromCorner(new Vector2(540, 990), new Vector2(1000, 60)), "A keyed list: texts, numbers, pictures by address", 40, Ink, FontStyle.Bold);
+        ScreenKit.Label(page, "Keyed Caption", Spot.FromCorner(new Vector2(540, 990), new Vector2(1000, 60)), "A keyed list: texts, numbers, pictures by address", 40, Ink, FontStyle.Bold).Localized("lists_keyed");
         var root = ScreenKit.Node(page, "Keyed List", Spot.FromCorner(KeyedCentre, KeyedSize));
         root.SetActive(false);
         var row = ScreenKit.Node(root.transform, "Items", Spot.FromCorner(KeyedSize / 2, KeyedSize));
@@ -211,15 +215,24 @@ public static class ListsPage
         // filled once the scene runs: the pictures load on the app host, which starts with the scene
         root.AddComponent<SceneObjectEvents>().StartEvent += () =>
         {
-            string[] names = { "Red", "Blue", "Gold", "Night" };
             for (int i = 0; i < Pictures.Length; i++)
             {
                 var item = list.AddNewItem()?.GetComponent<UIListItem>();
                 string address = HttpRequest.FilePrefix + Path.Combine(Folders.Assets, Pictures[i]).TrimStart('/');
-                item?.UpdateItem(["name", "power", "picture"], [names[i], i + 1, address]);
+                item?.UpdateItem(["name", "power", "picture"], [GloveName(i), i + 1, address]);
             }
         };
+        // the names are texts of the language: a change gives every item its name again, by key
+        Localization.CurrentLanguageUpdated += () =>
+        {
+            if (!list.Exists()) return;
+            for (int i = 0; i < list.items.Count; i++) list.items[i].GetComponent<UIListItem>()?.UpdateItem(["name"], [GloveName(i % GloveKeys.Length)]);
+        };
     }
+
+    private static readonly string[] GloveKeys = { "Red", "Blue", "Gold", "Night" };
+
+    private static string GloveName(int i) => Localization.GetString("glove_" + GloveKeys[i].ToLowerInvariant(), GloveKeys[i]);
 
     // ---- the options and the carousel ----
 
@@ -245,7 +258,7 @@ public static class ListsPage
         {
             var size = new Vector2(180, 90);
             var box = ScreenKit.Box(page, Speeds[i] + " Switch", Spot.FromCorner(new Vector2(SwitchX(i), SwitchY), size), ToolkitScene.Off);
-            ScreenKit.Label(box.transform, "Label", Spot.FromCorner(size / 2, size), Speeds[i], 36, Ink, FontStyle.Bold);
+            ScreenKit.Label(box.transform, "Label", Spot.FromCorner(size / 2, size), Speeds[i], 36, Ink, FontStyle.Bold).Localized(DemoSpeeds.KeyOf(Speeds[i]));
             var colour = box.sceneObject.AddComponent<UISwExtColor>();
             colour.coloredElements = [box];
             colour.onColor = ToolkitScene.Accent;
@@ -301,7 +314,7 @@ public static class ListsPage
         {
             var cardSize = new Vector2(170, 120);
             var card = ScreenKit.Box(node.transform, Speeds[i] + " Card", new Spot(new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize), ToolkitScene.Calm);
-            ScreenKit.Label(card.transform, "Label", Spot.FromCorner(cardSize / 2, cardSize), Speeds[i], 36, Color.white, FontStyle.Bold);
+            ScreenKit.Label(card.transform, "Label", Spot.FromCorner(cardSize / 2, cardSize), Speeds[i], 36, Color.white, FontStyle.Bold).Localized(DemoSpeeds.KeyOf(Speeds[i]));
             var sw = ScreenKit.ColorSwitch(card, ToolkitScene.Accent, ToolkitScene.Calm);
             sw.onClick = OnClickAction.DoNothing;
             var t = card.transform;
