@@ -5,7 +5,7 @@ using Engine.IO;
 namespace Tests.Shared;
 
 /// <summary>
-/// Keeps the suite out of the user's own data folder: before any test runs, every world a test makes gets a fresh
+/// Keeps the suite out of the user's own data, mailbox and pictures folders: before any test runs, every world a test makes gets a fresh
 /// folder below one temporary folder of this test process, and so do the app and hosts it starts (through the data
 /// folder variable, which child processes inherit). The temporary folder goes when the process ends.
 /// </summary>
@@ -29,6 +29,10 @@ internal static class TestFolders
         Directory.CreateDirectory(Root);
         HeadlessHost.DataRoot = Path.Combine(Root, "worlds");
         Environment.SetEnvironmentVariable(Folders.DataDirVariable, Path.Combine(Root, "default"));
+        // the apps' shared mailbox and the pictures folder screenshots go to: the settings' variables, so the
+        // worlds and the apps a test starts stay out of the user's own (tests that need their own set them per world)
+        Environment.SetEnvironmentVariable(SettingsStore.EnvName("mailbox.folder"), Path.Combine(Root, "mailbox"));
+        Environment.SetEnvironmentVariable(SettingsStore.EnvName("screenshot.folder"), Path.Combine(Root, "pictures"));
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(Root, recursive: true); }

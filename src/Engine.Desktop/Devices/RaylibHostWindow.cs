@@ -6,6 +6,8 @@ namespace Engine.Desktop.Devices;
 /// <summary>The desktop window: kept above other windows through the window system, focused on request.</summary>
 internal sealed class RaylibHostWindow : IHostWindow
 {
+    public bool isFocused => R.IsWindowFocused();
+
     public void SetOnTop(bool onTop)
     {
         if (onTop) R.SetWindowState(ConfigFlags.TopmostWindow);

@@ -16,6 +16,8 @@ internal sealed class WindowScreen(DesktopHost host) : IScreenHost
         }
     }
 
+    public (int width, int height) windowSize => (R.GetScreenWidth(), R.GetScreenHeight());
+
     public void SetResolution(int width, int height, bool fullscreen) => host.SetResolution(width, height, fullscreen);
 
     public void CaptureScreenshot(string path) => host.RequestCapture(path);

@@ -43,32 +43,39 @@ public static class LocalData
     /// <summary>Loads a record of type <typeparamref name="T"/>; none (with one log line) for a missing, foreign or damaged file.</summary>
     public static T? Load<T>(string fileName, string fileFolder) where T : class
     {
+        var outcome = TryLoad(fileName, fileFolder, out T? record, out string problem);
+        if (outcome == ReadOutcome.Missing) Log.Info("File not founf : " + problem);
+        else if (record is null) Log.Warning(problem);
+        return record;
+    }
+
+    /// <summary>
+    /// Loads a record without logging (for callers that poll a file and log on their own terms). The outcome tells a
+    /// missing file from one that could not be read; <paramref name="problem"/> says why there is no record (for a
+    /// missing file: its path).
+    /// </summary>
+    public static ReadOutcome TryLoad<T>(string fileName, string fileFolder, out T? record, out string problem) where T : class
+    {
+        record = null;
         string path;
         try { path = GetFilePath(fileName, fileFolder); }
-        catch (ArgumentException e) { Log.Warning(e.Message); return null; }
+        catch (ArgumentException e) { problem = e.Message; return ReadOutcome.Refused; }
 
         var outcome = SafeRead.TryReadAllBytes(path, FileCaps.LocalData, out var bytes, out string reason);
-        if (outcome == ReadOutcome.Missing)
-        {
-            Log.Info("File not founf : " + path);
-            return null;
-        }
-        if (outcome == ReadOutcome.Refused)
-        {
-            Log.Warning($"{path} {reason}");
-            return null;
-        }
+        if (outcome == ReadOutcome.Missing) { problem = path; return outcome; }
+        if (outcome == ReadOutcome.Refused) { problem = $"{path} {reason}"; return outcome; }
         try
         {
             // Read whole and shared, so that another app may read, or atomically replace, the file meanwhile.
             using var stream = new MemoryStream(bytes, writable: false);
-            return RecordReader.Read<T>(stream, libraryName);
+            record = RecordReader.Read<T>(stream, libraryName);
+            problem = "";
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning(path + ": " + LogText.Quote(e.Message));
-            return null;
+            problem = path + ": " + LogText.Quote(e.Message);
         }
+        return outcome;
     }
 
     /// <summary>Removes the file if present.</summary>

@@ -9,10 +9,16 @@ internal static class AppProcess
 
     public static Result Run(params string[] args) => RunAssembly("PunchApp.dll", args);
 
+    /// <summary>Runs the app with environment variables of its own (settings such as the pictures folder).</summary>
+    public static Result RunWith(IReadOnlyDictionary<string, string> environment, params string[] args)
+        => RunAssembly("PunchApp.dll", environment, args);
+
     /// <summary>Runs an assembly of the test output folder (the app, or this test assembly as a program).</summary>
-    public static Result RunAssembly(string assembly, params string[] args)
+    public static Result RunAssembly(string assembly, params string[] args) => RunAssembly(assembly, new Dictionary<string, string>(), args);
+
+    private static Result RunAssembly(string assembly, IReadOnlyDictionary<string, string> environment, string[] args)
     {
-        using var p = Start(assembly, args);
+        using var p = Start(assembly, environment, args);
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
@@ -24,7 +30,9 @@ internal static class AppProcess
     }
 
     /// <summary>Starts an assembly of the test output folder with its standard streams redirected; the caller waits or kills.</summary>
-    public static Process Start(string assembly, params string[] args)
+    public static Process Start(string assembly, params string[] args) => Start(assembly, new Dictionary<string, string>(), args);
+
+    private static Process Start(string assembly, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         string app = Path.Combine(AppContext.BaseDirectory, assembly);
         var info = new ProcessStartInfo(DotnetHost())
@@ -34,6 +42,7 @@ internal static class AppProcess
         info.ArgumentList.Add(app);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        foreach (var (key, value) in environment) info.Environment[key] = value;
         return Process.Start(info)!;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Framework.UI.Demo;
+using static Desktop.Tests.Window.ShowcaseScript;
 
 namespace Desktop.Tests.Window;
 
@@ -12,15 +13,6 @@ public sealed partial class TimePageWindowTests : IDisposable
     public TimePageWindowTests() => Directory.CreateDirectory(dir);
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    // The window is 540×960: half the canvas's reference size, so canvas pixels halve.
-    private static Vector2 Screen(Vector2 canvas) => canvas * 0.5f;
-
-    private static IEnumerable<string> Click(int frame, Vector2 p)
-    {
-        string at = string.Create(CultureInfo.InvariantCulture, $"{p.X} {p.Y}");
-        return [$"{frame} move {at}", $"{frame + 1} down {at} 0", $"{frame + 2} up {at} 0"];
-    }
-
     [GeneratedRegex(@"Time page: (.+) shows (\d\d:\d\d:\d\d) at UTC (\d\d:\d\d:\d\d)")]
     private static partial Regex ShownLine();
 
@@ -28,13 +20,13 @@ public sealed partial class TimePageWindowTests : IDisposable
     public void Picking_a_zone_moves_the_clock_by_the_zones_offset()
     {
         // the list opens below the dropdown, one row of the dropdown's height per zone; row 2 is Seoul (+9), row 4 Kolkata (+5:30)
-        Vector2 Row(int i) => Screen(TimePage.ZoneCentre - new Vector2(0, TimePage.ZoneSize.Y / 2 + 2 + TimePage.ZoneSize.Y * (i + 0.5f)));
-        var lines = new List<string> { "# punch input recording v1: FRAME VERB ARGS" };
-        lines.AddRange(Click(5, Screen(ToolkitScene.PageButtonCentre("Time"))));
-        lines.AddRange(Click(20, Screen(TimePage.ZoneCentre)));
-        lines.AddRange(Click(30, Row(2)));
-        lines.AddRange(Click(45, Screen(TimePage.ZoneCentre)));
-        lines.AddRange(Click(55, Row(4)));
+        Vector2 Row(int i) => HalfWindow.Screen(TimePage.ZoneCentre - new Vector2(0, TimePage.ZoneSize.Y / 2 + 2 + TimePage.ZoneSize.Y * (i + 0.5f)));
+        var lines = new List<string> { HalfWindow.Header };
+        lines.AddRange(HalfWindow.Click(5, HalfWindow.Screen(ToolkitScene.PageButtonCentre("Time"))));
+        lines.AddRange(HalfWindow.Click(20, HalfWindow.Screen(TimePage.ZoneCentre)));
+        lines.AddRange(HalfWindow.Click(30, Row(2)));
+        lines.AddRange(HalfWindow.Click(45, HalfWindow.Screen(TimePage.ZoneCentre)));
+        lines.AddRange(HalfWindow.Click(55, Row(4)));
         var script = Path.Combine(dir, "zones.txt");
         File.WriteAllLines(script, lines);
         var shot = Path.Combine(dir, "time.png");
@@ -46,7 +38,7 @@ public sealed partial class TimePageWindowTests : IDisposable
         var shown = ShownLine().Matches(run.Output).Select(m => (zone: m.Groups[1].Value, offset: Offset(m.Groups[2].Value, m.Groups[3].Value))).ToList();
         Assert.Equal([("(GMT+9:00) Seoul", 540), ("(GMT+5:30) Kolkata", 330)], shown);
         var png = Png.Load(shot);
-        var card = Screen(TimePage.ClockCentre + new Vector2(-TimePage.ClockSize.X / 2 + 30, 0));
+        var card = HalfWindow.Screen(TimePage.ClockCentre + new Vector2(-TimePage.ClockSize.X / 2 + 30, 0));
         Png.AssertNear(png.At((int)card.X, (int)card.Y), TimePage.Card, 3, "the clock's card");
     }
 

@@ -7,6 +7,7 @@ namespace Framework.Net.Demo;
 internal sealed class HubView : Component
 {
     public LocalTCPServer? server;
+    public CrossAppPanelRequests? requests;
     public Text? status, appsHeading, sentText;
     public RowList? apps, messages;
 
@@ -30,6 +31,13 @@ internal sealed class HubView : Component
         LocalTCPMessanger.Send("LangUp");
         if (sentText is not null && server is not null)
             sentText.text = server.clientsCount == 1 ? "\"LangUp\" sent to 1 app" : $"\"LangUp\" sent to {server.clientsCount} apps";
+    }
+
+    /// <summary>Asks the satellite, through the mailbox, to open its panel.</summary>
+    public void AskForPanel()
+    {
+        requests?.Request(LinkDemoUi.SatelliteName, LinkDemoUi.MailboxPanelKey);
+        if (sentText is not null) sentText.text = $"Asked the satellite for its \"{LinkDemoUi.MailboxPanelKey}\" panel";
     }
 
     private void Heard(string message, int index, LocalTCPServer from)

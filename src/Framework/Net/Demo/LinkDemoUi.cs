@@ -15,6 +15,12 @@ public static class LinkDemoUi
     /// <summary>The link port of both demo scenes; --link-port sets it.</summary>
     public const string PortSetting = "link.port";
 
+    /// <summary>The mailbox names of the two demo apps: the hub is the lobby, the requests' default addressee.</summary>
+    public const string HubName = CrossAppPanelRequests.DefaultAddressee, SatelliteName = "satellite";
+
+    /// <summary>The key of the satellite's panel that the hub asks for.</summary>
+    public const string MailboxPanelKey = "Mailbox";
+
     public static readonly Vector2 Reference = new(1080, 1920);
     public static readonly Color Background = Color.FromBytes(232, 237, 247);
     public static readonly Color Ink = Color.FromBytes(34, 42, 68);
@@ -49,6 +55,15 @@ public static class LinkDemoUi
         ScreenKit.Label(root, "Title", Spot.FromCorner(new Vector2(540, 1800), new Vector2(1000, 130)), title, 92, Ink, FontStyle.Bold);
         subtitleText = ScreenKit.Label(root, "Subtitle", Spot.FromCorner(new Vector2(540, 1700), new Vector2(1000, 70)), subtitle, 40, Muted);
         return root;
+    }
+
+    /// <summary>The app's mailbox under its name, with the scene requests it answers.</summary>
+    public static CrossAppMessaging Mailbox(SceneObject holder, string receiveName)
+    {
+        var mailbox = holder.AddComponent<CrossAppMessaging>();
+        mailbox.receiveName = receiveName;
+        holder.AddComponent<CrossAppSceneRequests>();
+        return mailbox;
     }
 
     /// <summary>A white card with a soft shadow and a heading at its top-left; the heading's text is returned for live counts.</summary>

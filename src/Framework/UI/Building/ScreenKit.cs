@@ -4,6 +4,7 @@ using Engine.UI.Layout;
 using Engine.UI.Widgets;
 using Framework.UI.Widgets;
 using Framework.UI.Buttons;
+using Framework.UI.Popups;
 
 namespace Framework.UI.Building;
 
@@ -135,6 +136,19 @@ public static class ScreenKit
         dropdown.targetGraphic = box;
         dropdown.captionText = caption;
         return dropdown;
+    }
+
+    /// <summary>
+    /// The screen's toast: a full-screen node whose hidden child is the message that each toast copies, a dark
+    /// rounded bar at <paramref name="centre"/> with white text of up to two lines. Build it last, so toasts draw
+    /// above everything.
+    /// </summary>
+    public static Toast Toast(Transform parent, Vector2 centre)
+    {
+        var toast = Fill(parent, "Toast").AddComponent<Toast>();
+        var item = Box(toast.transform, "Item", Spot.FromCorner(centre, new Vector2(680, 150)), Color.FromBytes(40, 48, 72, 230), raycast: false);
+        toast.msgText = Label(item.transform, "Text", Spot.FromCorner(new Vector2(340, 75), new Vector2(640, 140)), "", 40, Color.white);
+        return toast;
     }
 
     /// <summary>

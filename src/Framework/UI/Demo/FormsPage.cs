@@ -96,8 +96,8 @@ public static class FormsPage
         amount.SetValues(50, 0, 1, 0, 1000); // a quarter of the way: 250
     }
 
-    // a track's fill and handle, laid out for the engine slider
-    private static Slider SliderParts(Image track, Vector2 handleSize)
+    /// <summary>A track's fill and handle, laid out for the engine slider (the Device page's push switch has them too).</summary>
+    internal static Slider SliderParts(Image track, Vector2 handleSize)
     {
         var fill = ScreenKit.Fill(track.transform, "Fill").AddComponent<Image>();
         fill.sprite = ScreenKit.RoundedSprite();

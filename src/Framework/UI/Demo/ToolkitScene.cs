@@ -57,6 +57,8 @@ public static class ToolkitScene
         new("Themes", ThemesPage.Build),
         new("Drag", DragPage.Build),
         new("Effects", EffectsPage.Build),
+        new("Lists", ListsPage.Build),
+        new(DevicePage.Title, DevicePage.Build),
         new(BindingsPage.Title, BindingsPage.Build),
     };
 
@@ -124,7 +126,7 @@ public static class ToolkitScene
         // draw order is hierarchy order: message boxes above the pages, toasts above everything
         popup.transform.SetAsLastSibling();
         prompt.transform.SetAsLastSibling();
-        BuildToast(root);
+        ScreenKit.Toast(root, new Vector2(540, 300));
     }
 
     private static void BuildPages(Transform root, IReadOnlyList<ShowcasePage> pages)
@@ -281,15 +283,6 @@ public static class ToolkitScene
         ScreenKit.Button(pTwo, "B", Spot.FromCorner(new Vector2(630, 100), new Vector2(340, 130)), "B", Calm).Clicked += () => prompt.BtnPressed(1);
         promptBox.sceneObject.SetActive(false);
         return (popup, prompt);
-    }
-
-    private static void BuildToast(Transform root)
-    {
-        var toastObject = ScreenKit.Fill(root, "Toast");
-        var toast = toastObject.AddComponent<Toast>();
-        var item = ScreenKit.Box(toastObject.transform, "Item", Spot.FromCorner(new Vector2(540, 190), new Vector2(640, 110)), Color.FromBytes(40, 48, 72, 230), raycast: false);
-        var text = ScreenKit.Label(item.transform, "Text", Spot.FromCorner(new Vector2(320, 55), new Vector2(600, 100)), "", 44, Color.white);
-        toast.msgText = text;
     }
 
     // ---- building blocks ----

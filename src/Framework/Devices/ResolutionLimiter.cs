@@ -1,0 +1,42 @@
+using Engine;
+
+namespace Framework.Devices;
+
+/// <summary>Keeps the window from getting smaller than a usable minimum (or the monitor, when that is smaller).</summary>
+public sealed class ResolutionLimiter : Component
+{
+    public int minWidth = 800;
+    public int minHeight = 480;
+    /// <summary>Shown while the window is too small; the resize hides it again at once.</summary>
+    public SceneObject? indicator;
+    // An animated resize this component keeps the settings of but never starts.
+    public AnimationCurve curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    public float duration = 0.4f;
+    public bool animating;
+
+    /// <summary>The size the window is brought to: the minimum, within the monitor (the largest size it offers).</summary>
+    public (int width, int height) AllowedSize()
+    {
+        var offered = Screen.resolutions;
+        // a monitor that offers no sizes gives no limit to go by: the window keeps its size
+        if (offered.Count == 0) return Screen.windowSize;
+        var monitor = offered[^1];
+        return (Math.Min(minWidth, monitor.width), Math.Min(minHeight, monitor.height));
+    }
+
+    protected override void OnUpdate()
+    {
+        if (animating) return;
+        var window = Screen.windowSize;
+        if (window.width >= minWidth && window.height >= minHeight)
+        {
+            if (indicator is not null && indicator.activeSelf) indicator.SetActive(false);
+            return;
+        }
+        indicator?.SetActive(true);
+        indicator?.SetActive(false);
+        var allowed = AllowedSize();
+        // already as large as allowed (a small monitor): asking again every frame would change nothing
+        if (window != allowed) Screen.SetResolution(allowed.width, allowed.height, Screen.fullScreen);
+    }
+}

@@ -1,0 +1,194 @@
+using Engine;
+using Engine.UI;
+using Engine.UI.Widgets;
+using Framework.Foundation;
+using Framework.Net;
+using Framework.UI.Panels;
+using Framework.UI.Popups;
+
+namespace Framework.Tests.Net;
+
+public sealed class CrossAppMessagingTests : IDisposable
+{
+    private readonly string mailbox = Path.Combine(Path.GetTempPath(), "punch-mailbox-" + Guid.NewGuid().ToString("N"), "box");
+    private readonly List<string> logs = new();
+    private readonly SideBySideApp lobby, satellite;
+    private readonly List<CrossAppMessageData> lobbyHeard = new();
+    private readonly List<string> opened = new();
+    private HeadlessHostWindow lobbyWindow = new();
+
+    public CrossAppMessagingTests()
+    {
+        Log.ConsoleEnabled = false;
+        lobby = new SideBySideApp(mailbox, Capture);
+        satellite = new SideBySideApp(mailbox, Capture);
+        lobby.Do(() =>
+        {
+            lobbyWindow = (HeadlessHostWindow)Device.hostWindow;
+            new SceneObject("Mailbox").AddComponent<CrossAppMessaging>().receiveName = "lobby";
+            CrossAppMessaging.MsgReceived += lobbyHeard.Add;
+        });
+    }
+
+    public void Dispose()
+    {
+        Log.Received -= Capture; // one listener in each app
+        Log.Received -= Capture;
+        try { Directory.Delete(Path.GetDirectoryName(mailbox)!, recursive: true); } catch (IOException) { }
+    }
+
+    private void Capture(LogEntry e)
+    {
+        lock (logs) logs.Add(e.Message);
+    }
+
+    private string MailboxFile => Path.Combine(mailbox, CrossAppMessaging.FileName);
+
+    private Panel LobbyPanel(string name) => lobby.Get(() =>
+    {
+        var so = new SceneObject(name);
+        so.SetActive(false);
+        var panel = so.AddComponent<Panel>();
+        panel.Activated += () => opened.Add(name);
+        return panel;
+    });
+
+    [Fact]
+    public void A_panel_request_from_one_app_opens_the_panels_of_its_key_in_the_other_in_order()
+    {
+        var first = LobbyPanel("Shop");
+        var second = LobbyPanel("Shop Banner");
+        lobby.Do(() =>
+        {
+            var requests = new SceneObject("Requests").AddComponent<CrossAppPanelRequests>();
+            requests.panels = [new() { key = "Settings", panels = [LobbyPanel("Settings")] }, new() { key = "Shop", panels = [first, second] }];
+        });
+        satellite.Do(() => new SceneObject("Asker").AddComponent<CrossAppPanelRequests>().Request("Shop"));
+        Assert.True(File.Exists(MailboxFile));
+
+        lobbyWindow.isFocused = false;
+        lobby.Step();
+
+        Assert.Equal(["Shop", "Shop Banner"], opened);
+        Assert.Equal(1, lobbyWindow.foregroundRequests); // brought to the front once: it has the focus from then on
+        Assert.False(File.Exists(MailboxFile));
+        var taken = Assert.Single(lobbyHeard);
+        Assert.Equal(("lobby", "panel", "Shop"), (taken.to, taken.subject, taken.message));
+        Assert.Contains("CrossAppMsg : rec:lobby\n sub:panel\n msg:Shop", logs);
+
+        satellite.Do(() => CrossAppMessaging.Send("lobby", CrossAppPanelRequests.subject, "Nothing of that name"));
+        lobby.Step();
+        Assert.Equal(2, lobbyHeard.Count); // taken, and changes nothing
+        Assert.Equal(2, opened.Count);
+        Assert.Equal(1, lobbyWindow.foregroundRequests);
+    }
+
+    [Fact]
+    public void Two_sends_before_the_addressees_frame_deliver_only_the_second()
+    {
+        satellite.Do(() =>
+        {
+            CrossAppMessaging.Send("lobby", "panel", "first");
+            CrossAppMessaging.Send("lobby", "panel", "second");
+        });
+        lobby.Step(3);
+        Assert.Equal(["second"], lobbyHeard.Select(m => m.message));
+    }
+
+    [Fact]
+    public void A_message_for_another_app_stays_in_the_mailbox_until_its_addressee_takes_it()
+    {
+        var shopHeard = new List<CrossAppMessageData>();
+        satellite.Do(() =>
+        {
+            new SceneObject("Mailbox").AddComponent<CrossAppMessaging>().receiveName = "shop";
+            CrossAppMessaging.MsgReceived += shopHeard.Add;
+            CrossAppMessaging.Send("Lobby", "scene", "game"); // names are compared exactly
+        });
+        satellite.Step(3);
+        lobby.Step(3);
+        Assert.Empty(shopHeard);
+        Assert.Empty(lobbyHeard);
+        Assert.True(File.Exists(MailboxFile));
+
+        satellite.Do(() => CrossAppMessaging.Send("lobby", "scene", "game"));
+        satellite.Step(3);
+        Assert.Empty(shopHeard);
+        lobby.Step();
+        Assert.Equal("game", Assert.Single(lobbyHeard).message);
+    }
+
+    [Fact]
+    public void A_half_written_mailbox_file_is_skipped_and_logged_once_until_a_new_message_replaces_it()
+    {
+        satellite.Do(() => CrossAppMessaging.Send("lobby", "panel", "Shop"));
+        byte[] whole = File.ReadAllBytes(MailboxFile);
+        File.WriteAllBytes(MailboxFile, whole[..(whole.Length / 2)]); // an app that writes in place, caught half-way
+
+        lobby.Step(10);
+        Assert.Empty(lobbyHeard);
+        Assert.True(File.Exists(MailboxFile));
+        Assert.Single(logs, l => l.StartsWith("CrossAppMsg : the mailbox file " + mailbox, StringComparison.Ordinal));
+
+        satellite.Do(() => CrossAppMessaging.Send("lobby", "panel", "Settings"));
+        lobby.Step();
+        Assert.Equal("Settings", Assert.Single(lobbyHeard).message);
+        Assert.False(File.Exists(MailboxFile));
+    }
+
+    [Fact]
+    public void Sending_makes_a_folder_of_the_users_own_and_replaces_the_file_whole()
+    {
+        satellite.Do(() => CrossAppMessaging.Send("lobby", "panel", "Shop"));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(mailbox));
+        satellite.Do(() => CrossAppMessaging.Send("lobby", "panel", "Settings"));
+        Assert.Equal([CrossAppMessaging.FileName], Directory.GetFiles(mailbox).Select(Path.GetFileName)); // no temporary file left
+        var stored = satellite.Get(() => LocalData.Load<CrossAppMessageData>(CrossAppMessaging.FileName, mailbox));
+        Assert.Equal("Settings", stored?.message);
+    }
+
+    [Fact]
+    public void A_send_that_cannot_write_is_logged_and_never_throws()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(mailbox)!);
+        File.WriteAllText(mailbox, "a file where the folder should be");
+        var error = Record.Exception(() => satellite.Do(() => CrossAppMessaging.Send("lobby", "panel", "Shop")));
+        Assert.Null(error);
+        Assert.Contains(logs, l => l.StartsWith("CrossAppMsg : could not send to \"lobby\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("lobby scene", false, null)]                                    // the active scene: only brought to the front
+    [InlineData("other scene", false, "other scene")]
+    [InlineData("no such scene", true, null)]                                   // never anything but a registered scene
+    public void A_scene_request_brings_the_window_to_the_front_and_loads_only_a_registered_other_scene(string requested, bool toasted, string? loads)
+    {
+        string id = Guid.NewGuid().ToString("N");
+        string Named(string scene) => scene + " " + id; // scenes are registered program-wide: names of this test's own
+        Scenes.Register(Named("lobby scene"), BuildLobbyScene);
+        Scenes.Register(Named("other scene"), static () => { });
+        lobby.Do(() => lobby.Host.LoadScene(Named("lobby scene")));
+
+        satellite.Do(() => CrossAppSceneRequests.Request(Named(requested)));
+        lobby.Do(() =>
+        {
+            lobby.Host.Step();
+            Assert.Equal(1, ((HeadlessHostWindow)Device.hostWindow).foregroundRequests);
+            Assert.Equal(loads is null ? Named("lobby scene") : Named(loads), Scenes.ActiveSceneName);
+            var toasts = Component.FindObjectsOfType<Text>().Where(t => t.sceneObject.name.EndsWith("(Clone)", StringComparison.Ordinal)).Select(t => t.text);
+            Assert.Equal(toasted ? ["thefuckisthisscene " + Named(requested)] : [], toasts);
+        });
+    }
+
+    // the lobby's scene: its mailbox, its scene requests and a toast
+    private static void BuildLobbyScene()
+    {
+        var mail = new SceneObject("Mailbox");
+        mail.AddComponent<CrossAppMessaging>().receiveName = "lobby";
+        mail.AddComponent<CrossAppSceneRequests>();
+        var toast = UIObject.Create("Toast");
+        var item = UIObject.Create("Item", toast.transform);
+        toast.AddComponent<Toast>().msgText = item.AddComponent<Text>();
+    }
+}
