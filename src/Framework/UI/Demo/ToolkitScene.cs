@@ -58,8 +58,8 @@ public static class ToolkitScene
         new("Drag", DragPage.Build),
         new("Effects", EffectsPage.Build),
         new("Lists", ListsPage.Build),
-        new(DevicePage.Title, DevicePage.Build),
         new(BindingsPage.Title, BindingsPage.Build),
+        new(DevicePage.Title, DevicePage.Build),
     };
 
     /// <summary>Centre (canvas pixels from the bottom-left) of page <paramref name="index"/>'s button on the page bar.</summary>
