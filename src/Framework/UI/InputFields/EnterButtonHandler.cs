@@ -23,13 +23,7 @@ public class EnterButtonHandler : Component
     public static void Register(BindableEvent e) => registeredActions.Add(new ButtonAction(e));
     public static void Register(Action f) => registeredActions.Add(new ButtonAction(f));
 
-    public static void Remove(Button button) => RemoveFirst(a => a.uiButton is not null && ReferenceEquals(a.uiButton, button));
-    public static void Remove(BindableEvent e) => RemoveFirst(a => a.kelvoEvent is not null && ReferenceEquals(a.kelvoEvent, e));
-    public static void Remove(Action f) => RemoveFirst(a => a.function is not null && a.function.Equals(f));
-
-    private static void RemoveFirst(Predicate<ButtonAction> match)
-    {
-        int i = registeredActions.FindIndex(match);
-        if (i >= 0) registeredActions.RemoveAt(i);
-    }
+    public static void Remove(Button button) => ButtonAction.RemoveFirst(registeredActions, button);
+    public static void Remove(BindableEvent e) => ButtonAction.RemoveFirst(registeredActions, e);
+    public static void Remove(Action f) => ButtonAction.RemoveFirst(registeredActions, f);
 }

@@ -26,6 +26,19 @@ public class BackButtonHandler : Component
             else if (kelvoEvent is not null) kelvoEvent.Invoke();
             else function?.Invoke();
         }
+
+        /// <summary>Takes the first entry for this button off a stack, if it has one.</summary>
+        public static void RemoveFirst(List<ButtonAction> stack, Button button) => RemoveFirst(stack, a => a.uiButton is not null && ReferenceEquals(a.uiButton, button));
+        /// <summary>Takes the first entry for this event off a stack, if it has one.</summary>
+        public static void RemoveFirst(List<ButtonAction> stack, BindableEvent e) => RemoveFirst(stack, a => a.kelvoEvent is not null && ReferenceEquals(a.kelvoEvent, e));
+        /// <summary>Takes the first entry for this callback off a stack, if it has one.</summary>
+        public static void RemoveFirst(List<ButtonAction> stack, Action f) => RemoveFirst(stack, a => a.function is not null && a.function.Equals(f));
+
+        private static void RemoveFirst(List<ButtonAction> stack, Predicate<ButtonAction> match)
+        {
+            int i = stack.FindIndex(match);
+            if (i >= 0) stack.RemoveAt(i);
+        }
     }
 
     // Each world (an app run) has its own stack.
@@ -71,13 +84,7 @@ public class BackButtonHandler : Component
     public static void Register(BindableEvent e) { RegisterDefault(); registeredActions.Add(new ButtonAction(e)); }
     public static void Register(Action f) { RegisterDefault(); registeredActions.Add(new ButtonAction(f)); }
 
-    public static void Remove(Button button) => RemoveFirst(a => a.uiButton is not null && ReferenceEquals(a.uiButton, button));
-    public static void Remove(BindableEvent e) => RemoveFirst(a => a.kelvoEvent is not null && ReferenceEquals(a.kelvoEvent, e));
-    public static void Remove(Action f) => RemoveFirst(a => a.function is not null && a.function.Equals(f));
-
-    private static void RemoveFirst(Predicate<ButtonAction> match)
-    {
-        int i = registeredActions.FindIndex(match);
-        if (i >= 0) registeredActions.RemoveAt(i);
-    }
+    public static void Remove(Button button) => ButtonAction.RemoveFirst(registeredActions, button);
+    public static void Remove(BindableEvent e) => ButtonAction.RemoveFirst(registeredActions, e);
+    public static void Remove(Action f) => ButtonAction.RemoveFirst(registeredActions, f);
 }
