@@ -118,6 +118,7 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
             case "/error-page": await Reply(response, "text/html", "<html><body><h1>Server Error</h1></body></html>"u8.ToArray()); break;
             case "/img/a/b/ten.png": await Reply(response, "image/png", Png(12, 10)); break;
             case "/img/ten.png": await Reply(response, "image/png", Png(12, 10)); break;
+            case "/img/held.png": await held.Task.WaitAsync(aborted); await Reply(response, "image/png", Png(16, 16, 200, 40, 40)); break;
             case "/img/ten.jpg": await Reply(response, "image/jpeg", Jpeg); break;
             case "/img/nine.png": await Reply(response, "image/png", Png(12, 9)); break;
             case "/img/huge.png": await Reply(response, "image/png", PngHeader(9000, 20)); break;

@@ -155,6 +155,23 @@ public class Transform
         parentT.sceneObject.NotifyChildrenChanged();
     }
 
+    /// <summary>
+    /// Puts the given children first, in the given order, and the others after them as they stood, in one step with
+    /// one children-changed hook: reordering a long list this way costs one pass, not one list shift per child.
+    /// Transforms that are not children here are skipped; an order that changes nothing raises nothing.
+    /// </summary>
+    public void SetChildOrder(IEnumerable<Transform> first)
+    {
+        var placed = new HashSet<Transform>();
+        var order = new List<Transform>(children.Count);
+        foreach (var t in first) if (t.parentT == this && placed.Add(t)) order.Add(t);
+        foreach (var t in children) if (!placed.Contains(t)) order.Add(t);
+        if (order.SequenceEqual(children)) return;
+        children.Clear();
+        children.AddRange(order);
+        sceneObject.NotifyChildrenChanged();
+    }
+
     public void SetAsFirstSibling() => SetSiblingIndex(0);
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 

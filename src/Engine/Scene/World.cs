@@ -169,9 +169,11 @@ public sealed class World
         if (so.activeState)
         {
             so.activeState = false;
-            foreach (var c in so.components.ToArray()) DisableComponent(c, objectDeactivated: true);
+            using var components = new ListSnapshot<Component>(so.components);
+            foreach (var c in components.Items) DisableComponent(c, objectDeactivated: true);
         }
-        foreach (var ch in so.transform.children.ToArray()) DeactivateDeep(ch.sceneObject);
+        using var children = new ListSnapshot<Transform>(so.transform.children);
+        foreach (var ch in children.Items) DeactivateDeep(ch.sceneObject);
     }
 
     private void LeaveDeep(SceneObject so)
@@ -198,7 +200,8 @@ public sealed class World
         foreach (var so in activated)
         {
             if (so.destroyed || !so.activeState) continue;
-            foreach (var c in so.components.ToArray())
+            using var components = new ListSnapshot<Component>(so.components);
+            foreach (var c in components.Items)
             {
                 if (!so.activeState) break;
                 ActivateComponent(c);
@@ -225,15 +228,16 @@ public sealed class World
         if (should != so.activeState)
         {
             so.activeState = should;
-            foreach (var c in so.components.ToArray())
+            using var components = new ListSnapshot<Component>(so.components);
+            foreach (var c in components.Items)
             {
                 if (so.activeState != should) break; // a hook changed our state again; that call handled the rest
                 if (should) ActivateComponent(c); else DisableComponent(c, objectDeactivated: true);
             }
         }
-        var children = so.transform.children;
-        if (children.Count == 0) return;
-        foreach (var child in children.ToArray())
+        if (so.transform.children.Count == 0) return;
+        using var children = new ListSnapshot<Transform>(so.transform.children);
+        foreach (var child in children.Items)
             if (child.parentT == so.transform) Propagate(child.sceneObject);
     }
 
@@ -480,8 +484,10 @@ public sealed class World
 
     private void TeardownTree(SceneObject so)
     {
-        foreach (var ch in so.transform.children.ToArray()) TeardownTree(ch.sceneObject);
-        foreach (var c in so.components.ToArray()) TeardownComponent(c);
+        using (var children = new ListSnapshot<Transform>(so.transform.children))
+            foreach (var ch in children.Items) TeardownTree(ch.sceneObject);
+        using (var components = new ListSnapshot<Component>(so.components))
+            foreach (var c in components.Items) TeardownComponent(c);
         so.activeState = false;
         if (so.inWorld)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 using Engine.UI.Widgets;
 
@@ -7,7 +8,7 @@ namespace Framework.Observables;
 internal static class HolderWidgets
 {
     /// <summary>Bindings are usually components: a destroyed one counts as none.</summary>
-    public static bool Present(object? binding) => binding is not null && (binding is not EngineObject e || e.Exists());
+    public static bool Present([NotNullWhen(true)] object? binding) => binding is not null && (binding is not EngineObject e || e.Exists());
 
     public static void Show(Text?[]? texts, RichText?[]? richTexts, string text)
     {

@@ -19,9 +19,9 @@ public class uBool : uVar<bool, uBoolComponent>
         foreach (var p in panels ?? [])
         {
             if (!HolderWidgets.Present(p)) continue;
-            if (on) p!.Activate();
-            else p!.Deactivate();
+            if (on) p.Activate();
+            else p.Deactivate();
         }
-        foreach (var s in switches ?? []) if (HolderWidgets.Present(s)) s!.Set(on);
+        foreach (var s in switches ?? []) if (HolderWidgets.Present(s)) s.Set(on);
     }
 }

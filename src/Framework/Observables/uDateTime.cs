@@ -35,9 +35,9 @@ public class uDateTime : uVar<DateTime, uDateTimeComponent>
         if (local == DateTimeExt.defDateTime && m_value != DateTimeExt.defDateTime)
             local = DateTimeExt.GMTToLocal(m_value.RoundDown(TimeSpan.FromSeconds(1)));
         string localText = TextOf(local);
-        foreach (var t in textComps ?? []) if (HolderWidgets.Present(t)) t!.text = localText;
-        foreach (var t in dateTimeTextComps ?? []) if (HolderWidgets.Present(t)) t!.gmtString = m_stringValue;
-        foreach (var t in tickerComps ?? []) if (HolderWidgets.Present(t)) t!.StartClock(local);
+        foreach (var t in textComps ?? []) if (HolderWidgets.Present(t)) t.text = localText;
+        foreach (var t in dateTimeTextComps ?? []) if (HolderWidgets.Present(t)) t.gmtString = m_stringValue;
+        foreach (var t in tickerComps ?? []) if (HolderWidgets.Present(t)) t.StartClock(local);
     }
 
     private static string TextOf(DateTime date) => date.ToString(CultureInfo.CurrentCulture);

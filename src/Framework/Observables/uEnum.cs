@@ -57,7 +57,7 @@ public class uEnum<TEnum, TCond> where TEnum : struct, Enum where TCond : uEnumC
             }
             foreach (var s in c.switches ?? [])
             {
-                if (HolderWidgets.Present(s) && s!.isOn != match) s.Set(match);
+                if (HolderWidgets.Present(s) && s.isOn != match) s.Set(match);
             }
         }
         updated?.Invoke();

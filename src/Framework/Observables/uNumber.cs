@@ -70,7 +70,7 @@ public class uNumber : uVar<double, uNumberComponent>
     private void Show(double n)
     {
         HolderWidgets.Show(textComps, textProComps, NumberText(n));
-        foreach (var t in numTextComps ?? []) if (HolderWidgets.Present(t)) t!.number = n;
+        foreach (var t in numTextComps ?? []) if (HolderWidgets.Present(t)) t.number = n;
     }
 
     /// <summary>The text the widgets show for <paramref name="n"/>.</summary>

@@ -1,11 +1,12 @@
 using System.Globalization;
 using Engine;
 using Engine.UI.Widgets;
+using Framework.Observables;
 
 namespace Framework.Clocks;
 
 /// <summary>Shows a UTC moment (<see cref="gmtString"/>) in the user's zone, again whenever the zone changes.</summary>
-public sealed class DateTimeText : Component
+public sealed class DateTimeText : Component, IHolderDateTimeText
 {
     public DateTimeFormatInfo? help;
     public string format = "";

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.UI.Widgets;
+using Framework.Observables;
 
 namespace Framework.Clocks;
 
@@ -9,7 +10,7 @@ namespace Framework.Clocks;
 /// Shows the time since, or until, a reference moment as "hh:mm:ss" fields (device local time), or the time of day
 /// when no reference is set.
 /// </summary>
-public sealed class UITimeTicker : Component
+public sealed class UITimeTicker : Component, IHolderTimeTicker
 {
     public DateTime refTime = DateTime.MinValue;
     public string refTimeString = "";

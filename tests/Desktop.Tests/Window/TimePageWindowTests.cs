@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Framework.UI.Demo;
+using static Desktop.Tests.Window.ShowcaseScript;
 
 namespace Desktop.Tests.Window;
 

@@ -78,4 +78,21 @@ public class TransformTests
         Assert.Same(b.transform, p.transform.Find("b"));
         Assert.Equal("p/b", b.transform.GetPath());
     }
+
+    [Fact]
+    public void A_child_order_puts_the_given_children_first_and_keeps_the_rest_with_one_hook()
+    {
+        _ = new HeadlessHost();
+        Probe.Journal.Clear();
+        var p = new SceneObject("p");
+        var names = new[] { "a", "b", "c", "d" };
+        var kids = names.Select(n => SceneObject.CreateChild(n, p.transform).transform).ToArray();
+        var stranger = new SceneObject("x").transform;
+        Probe.On(p, "p");
+        p.transform.SetChildOrder([kids[3], stranger, kids[1], kids[3]]);
+        Assert.Equal(["d", "b", "a", "c"], p.transform.Children.Select(t => t.name));
+        p.transform.SetChildOrder([kids[3], kids[1]]); // already so: nothing
+        Assert.Equal(["p:created", "p:enabled", "p:children"], Probe.Journal);
+        Assert.Equal(0, kids[3].GetSiblingIndex());
+    }
 }

@@ -95,6 +95,45 @@ public sealed class CullingTests : IDisposable
         Assert.True(Shown(late));
     }
 
+    // ---- groups ----
+
+    [Fact]
+    public void A_group_culls_the_objects_under_its_parent_against_its_own_rectangle_when_the_parent_moves_or_changes()
+    {
+        // the group is the viewport (y 1000 to 1500); its objects are rows of a list parented elsewhere
+        var viewport = ui.Rect("Viewport", new Vector2(500, 1250), new Vector2(800, 500));
+        var list = ui.Rect("List", Vector2.Zero, Vector2.Zero);
+        RectTransform Row(string name, float y)
+        {
+            var row = ui.Rect(name, new Vector2(500, y), new Vector2(800, 100), list);
+            ui.Rect("Label", new Vector2(400, 50), new Vector2(700, 80), row);
+            row.sceneObject.AddComponent<CullObject>();
+            return row;
+        }
+        var rows = new[] { Row("In", 1250), Row("Touching", 1550), Row("Out", 2000) };
+        ui.Rect("Plain", new Vector2(500, 1250), new Vector2(800, 100), list); // no cull object: left alone
+        var group = viewport.sceneObject.AddComponent<CullGroup>();
+        group.objectsParent = list;
+        ui.host.Step();
+        Assert.Equal(3, group.objects.Count);
+        Assert.Equal([true, true, false], rows.Select(Shown));
+        Assert.True(rows[2].sceneObject.activeSelf); // the object itself stays, to be tested again
+
+        list.position += new Vector3(0, -700, 0); // rows at 550, 850 and 1300
+        ui.host.Step();
+        Assert.Equal([false, false, true], rows.Select(Shown));
+
+        var late = Row("Late", 3000); // at 2300 after the move: a new child takes the list again
+        ui.host.Step();
+        Assert.Equal(4, group.objects.Count);
+        Assert.True(Hidden(late));
+
+        group.objectsParent = null; // nothing to watch: nothing happens
+        list.position += new Vector3(0, -1000, 0);
+        ui.host.Step();
+        Assert.True(Hidden(late));
+    }
+
     // ---- spawning ----
 
     private (RectSpawner spawner, OPool pool) Spawner(int min, int max, float gapMin = 1, float gapMax = 1, int models = 2)

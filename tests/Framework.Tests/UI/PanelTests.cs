@@ -240,4 +240,82 @@ public class PanelTests
         host.PressKey(Key.Escape);
         Assert.True(host.World.QuitRequested);
     }
+
+    private static (Panel panel, PanelAnimation anim) SlidingPanel()
+    {
+        var p = MakePanel("P", null, active: false);
+        var anim = p.sceneObject.AddComponent<PanelAnimation>();
+        anim.preset = PanelAnimationPreset.Slide(new Vector3(-100, 0, 0), duration: 1f, fade: true);
+        anim.preset.openCurve = anim.preset.closeCurve = new Framework.Animation.AnimationCurveAsset { curve = AnimationCurve.Linear(0, 0, 1, 1) };
+        anim.Setup();
+        p.sceneObject.SetActive(true);
+        return (p, anim);
+    }
+
+    [Fact]
+    public void Closing_without_animation_hides_at_once_though_a_close_animation_exists()
+    {
+        var host = new HeadlessHost { FrameDelta = 0.25f };
+        var (p, _) = SlidingPanel();
+        host.Step(6);
+        int closed = 0;
+        p.Deactivated += () => closed++;
+
+        p.Deactivate(false);
+
+        Assert.False(p.sceneObject.activeSelf);
+        Assert.Equal((false, 1), (p.isActive, closed));
+        host.Step(6);
+        Assert.False(p.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void Reopening_during_the_close_animation_opens_from_the_closed_pose_and_never_hides()
+    {
+        var host = new HeadlessHost { FrameDelta = 0.25f };
+        var (p, anim) = SlidingPanel();
+        host.Step(6);
+        p.Deactivate();
+        host.Step(3);
+        Assert.True(p.transform.localPosition.X < -20f); // on its way out
+
+        p.Activate();
+        Assert.Equal(-100f, p.transform.localPosition.X);
+        for (int i = 0; i < 8; i++)
+        {
+            host.Step();
+            Assert.True(p.sceneObject.activeSelf, $"hidden at frame {i}: the close's end still fired");
+        }
+        Assert.Equal(0f, p.transform.localPosition.X);
+        Assert.Equal(1f, anim.canvasGroup?.alpha);
+    }
+
+    [Fact]
+    public void A_menu_item_index_of_0_hides_every_item_but_the_first_child_and_the_excluded_one_and_logs_the_error()
+    {
+        var host = new HeadlessHost();
+        var errors = new List<string>();
+        void OnLog(LogEntry e) { if (e.Level == LogLevel.Error) errors.Add(e.Message); }
+        Log.Received += OnLog;
+        try
+        {
+            host.World.BeginBatch();
+            var menu = new SceneObject("menu");
+            var items = Enumerable.Range(0, 4).Select(i => SceneObject.CreateChild("item" + i, menu.transform)).ToArray();
+            var container = menu.AddComponent<UI_Panel>();
+            container.defaultPanelIndex = 0;
+            container.excludedItem = items[2].transform;
+            host.World.EndBatch();
+            Assert.All(items, o => Assert.True(o.activeSelf)); // no default item: nothing changed on enable
+
+            container.ActivateMenuItem(0);
+
+            Assert.Equal([true, false, true, false], items.Select(o => o.activeSelf));
+            Assert.Contains("Transform Child Out Of Bounds", errors);
+
+            container.ActivateMenuItem(3);
+            Assert.Equal([true, false, true, true], items.Select(o => o.activeSelf));
+        }
+        finally { Log.Received -= OnLog; }
+    }
 }

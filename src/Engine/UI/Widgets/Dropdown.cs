@@ -39,6 +39,13 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 
     public bool IsExpanded => list.Exists();
 
+    /// <summary>Shows no option (a blank caption, <see cref="value"/> −1) without raising value changed; picking any option then raises it.</summary>
+    public void ClearValueWithoutNotify()
+    {
+        m_Value = -1;
+        RefreshShownValue();
+    }
+
     private void Set(int input, bool notify)
     {
         int v = options.Count == 0 ? 0 : Math.Clamp(input, 0, options.Count - 1);

@@ -61,7 +61,7 @@ public class ButtonStateCond : uEnumCond<ButtonState>;
 /// <summary>Shows object sets by the button's state through an enum holder.</summary>
 public class UIBtnExt_Objects : UIBtnExt
 {
-    public uEnum<ButtonState, ButtonStateCond> objectsSwitch = new();
+    public uEnumButtonState objectsSwitch = new();
 
     public override void OnButtonUpdated()
         => objectsSwitch.value = !Interactable ? ButtonState.Disabled : (ButtonState)(int)State;

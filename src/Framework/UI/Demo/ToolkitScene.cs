@@ -57,6 +57,8 @@ public static class ToolkitScene
         new("Themes", ThemesPage.Build),
         new("Drag", DragPage.Build),
         new("Effects", EffectsPage.Build),
+        new("Lists", ListsPage.Build),
+        new(BindingsPage.Title, BindingsPage.Build),
         new(DevicePage.Title, DevicePage.Build),
     };
 

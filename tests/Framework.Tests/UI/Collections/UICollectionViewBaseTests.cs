@@ -1,0 +1,219 @@
+using Engine;
+using Framework.UI.Collections;
+using static Framework.Tests.UI.Collections.CollectionFixture;
+
+namespace Framework.Tests.UI.Collections;
+
+public sealed class UICollectionViewBaseTests
+{
+    [Fact]
+    public void With_inverted_order_the_newest_row_shows_first_and_the_last_item_is_the_default_selection()
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("abc");
+        var view = f.View(_ => { }, c);
+        Assert.Equal("c b a", f.Rows());
+        Assert.Equal("a b c", Items(view));
+        Assert.Equal("c", Selected(view));
+        c.AddItem(new Note("d"));
+        c.InsertItem(0, new Note("x")); // appended to the items whatever the index
+        Assert.Equal("x d c b a", f.Rows());
+        Assert.Equal("a b c d x", Items(view));
+        Assert.Equal("x", Selected(view));
+    }
+
+    [Fact]
+    public void Two_sources_list_the_first_sources_items_first_and_share_status_unread_and_loading()
+    {
+        var f = new CollectionFixture();
+        var first = f.Collection("ab");
+        var second = f.Collection("xyz");
+        var view = f.View(v => v.invertOrder = false, first, second);
+        Assert.Equal("a b x y z", Items(view));
+        Assert.Equal(5, view.unreadCount.Value);
+        first.status.Value = "one";
+        second.status.Value = "two";
+        Assert.Equal("one\ntwo\n", view.status.Value);
+        first.status.Value = "";
+        Assert.Equal("two\n", view.status.Value);
+        second.loadingData.Value = true;
+        Assert.True(view.isLoading.Value);
+        first.MarkAllRead();
+        Assert.Equal(3, view.unreadCount.Value);
+        second.ClearList();
+        Assert.Equal("a b", Items(view));
+    }
+
+    [Theory]
+    [InlineData(false, "a b c d", "(a) b (c) d", "b")]
+    [InlineData(true, "b d", "b d", "b")]
+    public void A_filter_hides_or_removes_its_rows_and_the_selection_skips_them(bool remove, string items, string rows, string selected)
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("abcd");
+        var filter = f.root.AddComponent<NoteFilter>();
+        filter.removeFilteredItems = remove;
+        filter.hidden = ["a", "c"];
+        var view = f.View(v => { v.invertOrder = false; v.filterMethod = filter; }, c);
+        Assert.Same(view, filter.view);
+        Assert.Equal(items, Items(view));
+        Assert.Equal(rows, f.Rows());
+        Assert.Equal(selected, Selected(view));
+        Assert.Equal(remove ? 2 : 4, f.itemsParent.Children.Count(t => t.sceneObject.Exists()));
+    }
+
+    [Fact]
+    public void Filtering_and_sorting_together_order_every_row_and_hide_the_filtered_ones()
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("cadbe");
+        var filter = f.root.AddComponent<NoteFilter>();
+        var sort = f.root.AddComponent<NoteSort>();
+        var view = f.View(v => { v.invertOrder = false; v.filterMethod = filter; v.sortMethod = sort; }, c);
+        Assert.Equal("a b c d e", f.Rows());
+        filter.hidden = ["c"];
+        sort.descending = true;
+        view.Reapply();
+        Assert.Equal("e d (c) b a", f.Rows());
+        Assert.Equal("e d c b a", Items(view));
+        Assert.Equal("e", Selected(view));
+        c.AddItem(new Note("aa")); // a new record takes its sorted place
+        Assert.Equal("e d (c) b aa a", f.Rows());
+    }
+
+    [Fact]
+    public void A_kept_selection_stays_on_its_record_across_a_sort_and_single_changes()
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("abcd");
+        var sort = f.root.AddComponent<NoteSort>();
+        var view = f.View(v => { v.invertOrder = false; v.keepItemSelection = true; v.sortMethod = sort; }, c);
+        view.items[1].view?.Select();
+        Assert.Equal("b", Selected(view));
+        sort.descending = true;
+        view.Reapply();
+        Assert.Equal("d c b a", Items(view));
+        Assert.Equal("b", Selected(view));
+        Assert.Equal(2, view.selectedI);
+        c.RemoveItem(3); // d goes: b moves up one
+        Assert.Equal("b", Selected(view));
+        Assert.Equal(1, view.selectedI);
+        Assert.True(view.items[1].view?.isSelected.Value);
+    }
+
+    [Fact]
+    public void Selecting_none_deselects_every_item_and_reports_the_pass_once()
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("abc");
+        var view = f.View(_ => { }, c);
+        int deselected = 0, passes = 0;
+        foreach (var item in view.items) item.view?.OnDeselected.AddListener(() => deselected++);
+        view.ItemSelected += () => passes++;
+        view.items[0].view?.Deselect();
+        Assert.Equal((3, 1), (deselected, passes));
+        Assert.Null(view.selectedItem.Value);
+        Assert.Equal(-1, view.selectedI);
+        Assert.All(view.items, i => Assert.False(i.view?.isSelected.Value));
+    }
+
+    [Fact]
+    public void A_single_update_repopulates_only_its_row_and_a_removal_repopulates_the_rows_below()
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("abcd");
+        var view = f.View(v => v.invertOrder = false, c);
+        int[] Populations() => view.items.Select(i => ((NoteView)i.view!).populations).ToArray();
+        var before = Populations();
+        c.UpdateItem(1, new Note("B"));
+        var after = Populations();
+        Assert.Equal([before[0], before[2], before[3]], [after[0], after[2], after[3]]);
+        Assert.True(after[1] > before[1]);
+        Assert.Equal("a B c d", f.Rows());
+        before = Populations();
+        c.RemoveItem(1);
+        Assert.Equal("a c d", f.Rows());
+        Assert.Equal([before[0], before[2] + 1, before[3] + 1], Populations());
+        Assert.Equal([0, 1, 2], view.items.Select(i => ((NoteView)i.view!).dataIndex));
+    }
+
+    // An item whose record was replaced must be found by that record's index later on, after other rows moved.
+    [Fact]
+    public void An_updated_item_follows_its_new_record_so_later_changes_find_it()
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("abcd");
+        var view = f.View(v => v.invertOrder = false, c);
+        c.UpdateItem(1, new Note("n"));
+        c.RemoveItem(0); // n moves to 0; the replaced b would still say 1
+        c.UpdateItem(0, new Note("m"));
+        Assert.Equal("m c d", f.Rows());
+        Assert.Equal("m c d", Items(view));
+        c.RemoveItem(0);
+        Assert.Equal("c d", f.Rows());
+    }
+
+    [Fact]
+    public void An_item_view_bound_to_index_zero_follows_every_record_put_there()
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("ab");
+        var so = SceneObject.CreateChild("first", f.root.transform);
+        so.SetActive(false);
+        var v = so.AddComponent<NoteView>();
+        v.dataIndexOnEnable = 0;
+        v.dataCollection = c;
+        so.SetActive(true);
+        Assert.Equal("a", v.shown);
+        c.UpdateItem(0, new Note("x"));
+        Assert.Equal("x", v.shown);
+        c.UpdateItem(1, new Note("y"));
+        Assert.Equal("x", v.shown);
+        c.ClearList();
+        so.SetActive(false);
+        so.SetActive(true);
+        Assert.Equal("-", v.shown);
+        Assert.False(v.hasData.Value);
+    }
+
+    [Fact]
+    public void An_item_view_marks_its_record_read_deletes_it_and_refuses_another_record_type()
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("ab");
+        var view = f.View(v => v.invertOrder = false, c);
+        var row = view.items[1].view!;
+        row.MarkRead();
+        Assert.True(c.list[1].isRead);
+        Assert.True(row.isRead.Value);
+        Assert.Equal(1, c.unreadCount.Value);
+        Assert.Equal(1, view.unreadCount.Value);
+        view.items[0].view!.Delete();
+        Assert.Equal("b", Items(view));
+        var loose = SceneObject.CreateChild("loose", f.root.transform).AddComponent<UICollectionItemViewBase>();
+        loose.data = new Other();
+        Assert.Throws<InvalidCastException>(() => loose.GetData<Note>());
+        loose.MarkRead(); // no collection: the view alone
+        Assert.True(loose.isRead.Value);
+    }
+
+    [Fact]
+    public void Emptiness_shows_its_objects_and_a_rebuild_replaces_every_row()
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection();
+        var empty = SceneObject.CreateChild("empty", f.root.transform);
+        var full = SceneObject.CreateChild("full", f.root.transform);
+        var view = f.View(v => { v.onEmptyObjects = [empty]; v.onNonEmptyObjects = [full]; }, c);
+        Assert.True(view.isEmpty.Value);
+        Assert.Equal((true, false), (empty.activeSelf, full.activeSelf));
+        c.UpdateList(Make("ab"));
+        var firstRows = f.itemsParent.Children.ToArray();
+        c.UpdateList(Make("cd"));
+        Assert.All(firstRows, r => Assert.False(r.sceneObject.Exists()));
+        Assert.Equal("d c", f.Rows());
+        Assert.Equal((false, true), (empty.activeSelf, full.activeSelf));
+        Assert.False(f.parked.sceneObject.activeSelf);
+        Assert.Same(f.parked, view.sources[0].itemTemplate?.transform.parent);
+    }
+}
