@@ -6,7 +6,7 @@ namespace Framework.Animation;
 /// <summary>Blends the opacity of alpha groups between states.</summary>
 public sealed class CanvasGroupAnimator : ComponentAnimator<AlphaGroup, CanvasGroupAnimatorState, CanvasGroupAnimatorProperties>
 {
-    protected override void AnimateComponent(AlphaGroup component, CanvasGroupAnimatorState s1, CanvasGroupAnimatorState s2, float f)
+    protected override void AnimateComponent(AlphaGroup component, CanvasGroupAnimatorProperties p, CanvasGroupAnimatorState s1, CanvasGroupAnimatorState s2, float f)
         => component.alpha = Mathf.LerpUnclamped(s1.alpha, s2.alpha, f);
 }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace Framework.Animation;
@@ -50,11 +51,12 @@ public abstract class ComponentAnimator<TComponent, TState, TProperties> : uAnim
 
             var c = components[i];
             if (IsGone(c)) continue;
-            AnimateComponent(c!, s1, s2, f);
+            AnimateComponent(c, properties, s1, s2, f);
         }
     }
 
-    protected abstract void AnimateComponent(TComponent component, TState s1, TState s2, float f);
+    /// <summary>Blends one component between two states by <paramref name="f"/>, as the animator's properties ask.</summary>
+    protected abstract void AnimateComponent(TComponent component, TProperties p, TState s1, TState s2, float f);
 
     // The pair of states around f. Past the last state the last pair is kept, so the value extrapolates along it.
     private static void Lookup(List<TState> states, float f, ref TState s1, ref TState s2)
@@ -70,7 +72,7 @@ public abstract class ComponentAnimator<TComponent, TState, TProperties> : uAnim
         s2 = states[^1];
     }
 
-    private static bool IsGone(TComponent? c)
+    private static bool IsGone([NotNullWhen(false)] TComponent? c)
         => c is null || (c is EngineObject eo && !eo.Exists()) || (c is Transform t && !t.Exists());
 
     private static void SortStable(List<TState> states)

@@ -8,9 +8,8 @@ public sealed class GraphicAnimator : ComponentAnimator<Graphic, GraphicAnimator
 {
     private Color c;
 
-    protected override void AnimateComponent(Graphic component, GraphicAnimatorState s1, GraphicAnimatorState s2, float f)
+    protected override void AnimateComponent(Graphic component, GraphicAnimatorProperties p, GraphicAnimatorState s1, GraphicAnimatorState s2, float f)
     {
-        var p = properties!;
         if (p.color) component.color = Color.LerpUnclamped(s1.color, s2.color, f);
         if (p.alpha)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Collections;
 using Engine;
 using Engine.UI;
@@ -158,9 +159,17 @@ public static class Interpolate
 
         private protected override bool TargetAlive() => target.Exists();
 
-        private protected override void Write(float f) => target!.alpha = from + (to - from) * f;
+        private protected override void Write(float f)
+        {
+            Debug.Assert(target is not null, "an interpolator writes only while its target is alive");
+            target.alpha = from + (to - from) * f;
+        }
 
-        private protected override void WriteEnd() => target!.alpha = to;
+        private protected override void WriteEnd()
+        {
+            Debug.Assert(target is not null, "an interpolator writes only while its target is alive");
+            target.alpha = to;
+        }
     }
 
     /// <summary>Blends the colour of a UI graphic, per channel.</summary>

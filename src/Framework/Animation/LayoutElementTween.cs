@@ -86,8 +86,8 @@ public sealed class LayoutElementTween : DrivenTween
         lf = curve.Evaluate(elapsed / duration);
         if (layoutElement.Exists())
         {
-            if (animateWidth) Set(widthVar, true, Mathf.Lerp(widthFrom, widthTo, lf));
-            if (animateHeight) Set(heightVar, false, Mathf.Lerp(heightFrom, heightTo, lf));
+            if (animateWidth) Set(layoutElement, widthVar, true, Mathf.Lerp(widthFrom, widthTo, lf));
+            if (animateHeight) Set(layoutElement, heightVar, false, Mathf.Lerp(heightFrom, heightTo, lf));
         }
         return true;
     }
@@ -98,13 +98,13 @@ public sealed class LayoutElementTween : DrivenTween
         if (!layoutElement.Exists()) return;
         if (animateWidth)
         {
-            Set(widthVar, true, widthTo);
-            ChangeActive(Get(widthVar, true) > 0f);
+            Set(layoutElement, widthVar, true, widthTo);
+            ChangeActive(Get(layoutElement, widthVar, true) > 0f);
         }
         if (animateHeight)
         {
-            Set(heightVar, false, heightTo);
-            ChangeActive(Get(heightVar, false) > 0f);
+            Set(layoutElement, heightVar, false, heightTo);
+            ChangeActive(Get(layoutElement, heightVar, false) > 0f);
         }
     }
 
@@ -115,9 +115,8 @@ public sealed class LayoutElementTween : DrivenTween
         else if (!active && sceneObject.activeSelf) sceneObject.SetActive(false);
     }
 
-    private void Set(AnimVar v, bool width, float value)
+    private static void Set(LayoutElement e, AnimVar v, bool width, float value)
     {
-        var e = layoutElement!;
         if (v == AnimVar.Preferred)
         {
             if (width) e.preferredWidth = value;
@@ -127,9 +126,8 @@ public sealed class LayoutElementTween : DrivenTween
         else e.flexibleHeight = value;
     }
 
-    private float Get(AnimVar v, bool width)
+    private static float Get(LayoutElement e, AnimVar v, bool width)
     {
-        var e = layoutElement!;
         return v == AnimVar.Preferred ? (width ? e.preferredWidth : e.preferredHeight) : (width ? e.flexibleWidth : e.flexibleHeight);
     }
 

@@ -7,9 +7,8 @@ namespace Framework.Animation;
 /// <summary>Blends the paddings and the spacing of horizontal or vertical layout groups between states.</summary>
 public sealed class LayoutGroupAnimator : ComponentAnimator<HorizontalOrVerticalLayoutGroup, LayoutGroupAnimatorState, LayoutGroupAnimatorProperties>
 {
-    protected override void AnimateComponent(HorizontalOrVerticalLayoutGroup component, LayoutGroupAnimatorState s1, LayoutGroupAnimatorState s2, float f)
+    protected override void AnimateComponent(HorizontalOrVerticalLayoutGroup component, LayoutGroupAnimatorProperties p, LayoutGroupAnimatorState s1, LayoutGroupAnimatorState s2, float f)
     {
-        var p = properties!;
         var pad = component.padding;
         if (p.leftPad) pad.left = Blend(s1.leftPad, s2.leftPad, f);
         if (p.rightPad) pad.right = Blend(s1.rightPad, s2.rightPad, f);

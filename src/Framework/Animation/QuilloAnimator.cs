@@ -7,7 +7,7 @@ namespace Framework.Animation;
 /// <summary>Blends the font size of text widgets between states (whole sizes, cut toward zero).</summary>
 public sealed class QuilloAnimator : ComponentAnimator<IText, QuilloAnimatorState, QuilloAnimatorProperties>
 {
-    protected override void AnimateComponent(IText component, QuilloAnimatorState s1, QuilloAnimatorState s2, float f)
+    protected override void AnimateComponent(IText component, QuilloAnimatorProperties p, QuilloAnimatorState s1, QuilloAnimatorState s2, float f)
         => component.fontSize = MathF.Truncate(Mathf.LerpUnclamped(s1.fontSize, s2.fontSize, f));
 }
 

@@ -8,11 +8,9 @@ public sealed class RectTransformAnimator : ComponentAnimator<RectTransform, Rec
 {
     private RectGlobals targetStartRectGlobals, targetEndRectGlobals, blendedRectGlobals;
 
-    protected override void AnimateComponent(RectTransform component, RectTransformAnimatorState s1, RectTransformAnimatorState s2, float f)
+    protected override void AnimateComponent(RectTransform component, RectTransformAnimatorProperties p, RectTransformAnimatorState s1, RectTransformAnimatorState s2, float f)
     {
-        var p = properties!;
-        var a = s1.source!;
-        var b = s2.source!;
+        if (s1.source is not { } a || s2.source is not { } b) return; // a state without its reference has nothing to blend from
         targetStartRectGlobals = RectGlobals.Of(a);
         targetEndRectGlobals = RectGlobals.Of(b);
         blendedRectGlobals = RectGlobals.LerpUnclamped(targetStartRectGlobals, targetEndRectGlobals, f);

@@ -5,11 +5,9 @@ namespace Framework.Animation;
 /// <summary>Blends transforms between reference transforms: position, rotation and scale, each in a chosen space.</summary>
 public sealed class TransformAnimator : ComponentAnimator<Transform, TransformAnimatorState, TransformAnimatorProperties>
 {
-    protected override void AnimateComponent(Transform component, TransformAnimatorState s1, TransformAnimatorState s2, float f)
+    protected override void AnimateComponent(Transform component, TransformAnimatorProperties p, TransformAnimatorState s1, TransformAnimatorState s2, float f)
     {
-        var p = properties!;
-        var a = s1.source!;
-        var b = s2.source!;
+        if (s1.source is not { } a || s2.source is not { } b) return; // a state without its reference has nothing to blend from
         switch (p.position)
         {
             case TransformAnimatorProperties.Space.Global: component.position = Mathf.LerpUnclamped(a.position, b.position, f); break;

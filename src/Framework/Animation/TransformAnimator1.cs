@@ -5,9 +5,8 @@ namespace Framework.Animation;
 /// <summary>Blends transforms between stored positions, Euler angles and scales, each in a chosen space.</summary>
 public sealed class TransformAnimator1 : ComponentAnimator<Transform, TransformAnimatorState1, TransformAnimatorProperties1>
 {
-    protected override void AnimateComponent(Transform component, TransformAnimatorState1 s1, TransformAnimatorState1 s2, float f)
+    protected override void AnimateComponent(Transform component, TransformAnimatorProperties1 p, TransformAnimatorState1 s1, TransformAnimatorState1 s2, float f)
     {
-        var p = properties!;
         switch (p.position)
         {
             case TransformAnimatorProperties1.Space.Global: component.position = Mathf.LerpUnclamped(s1.position, s2.position, f); break;

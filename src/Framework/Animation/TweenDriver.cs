@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 
 namespace Framework.Animation;
@@ -32,7 +33,8 @@ internal sealed class TweenDriver
     /// <summary>Steps one run, logging what its tween throws; false once the run is over.</summary>
     public static bool Resume(ref TweenRun run, int frame, float deltaTime)
     {
-        try { return run.tween!.Resume(ref run, frame, deltaTime); }
+        Debug.Assert(run.tween is not null, "only a run that has its tween is resumed");
+        try { return run.tween.Resume(ref run, frame, deltaTime); }
         catch (Exception e)
         {
             Log.Exception(e, run.tween);

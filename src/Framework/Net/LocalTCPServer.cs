@@ -73,7 +73,7 @@ public class LocalTCPServer : Component
         if (serverSocket is null) return;
         if (serverSocket.Pending()) Accept(serverSocket);
         for (int i = clientSockets.Count - 1; i >= 0; i--)
-            if (clientSockets[i] is { } client) Poll(i, client);
+            if (clientSockets[i] is { } client && clientStrBuffers[i] is { } buffer) Poll(i, client, buffer);
     }
 
     private void Accept(TcpListener listener)
@@ -89,9 +89,8 @@ public class LocalTCPServer : Component
         catch (SocketException e) { Log.Warning($"Link server: a connection could not be accepted ({e.SocketErrorCode})", this); }
     }
 
-    private void Poll(int index, TcpClient client)
+    private void Poll(int index, TcpClient client, StringBuilder buffer)
     {
-        var buffer = clientStrBuffers[index]!;
         switch (LinkStream.Read(client.Client, buffer))
         {
             case LinkStream.ReadResult.Closed:

@@ -16,7 +16,7 @@ public class ObservableProcessObject : Component
     {
         if (!targetClassOcject.Exists()) return;
         if (!ObservableProperties.TryGet(targetClassOcject, processName, out var value)) return;
-        Logs.Add.Info(value!);
+        Logs.Add.Info(value);
         process = value as ObservableProcess;
     }
 

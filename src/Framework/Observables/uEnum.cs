@@ -38,7 +38,7 @@ public class uEnum<TEnum, TCond> where TEnum : struct, Enum where TCond : uEnumC
     private void Apply(TEnum v)
     {
         m_value = v;
-        var conditions = (conds ?? []).Where(c => c is not null).Select(c => c!).ToArray();
+        var conditions = (conds ?? []).OfType<TCond>().ToArray();
         // An object listed under several conditions stays shown while any of them matches.
         var shown = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         foreach (var c in conditions)

@@ -119,6 +119,14 @@ public class ComponentAnimatorTests : AnimationFixture
         Assert.Equal(new Vector3(5, 0, 0), moved.position);
         Assert.Equal(new Vector3(2, 2, 2), moved.localScale);
 
+        // a state whose reference is gone blends nothing (and throws nothing) until it has one again
+        props.states[1].source = null;
+        animator.value = 0.25f;
+        Assert.Equal(new Vector3(5, 0, 0), moved.position);
+        props.states[1].source = b;
+        animator.value = 1f;
+        Assert.Equal(b.position, moved.position);
+
         var props1 = moved.sceneObject.AddComponent<TransformAnimatorProperties1>();
         props1.rotation = TransformAnimatorProperties1.Space.Local;
         props1.states.Add(new TransformAnimatorState1 { value = 0, eulerAngles = new Vector3(0, 350, 0) });

@@ -273,7 +273,7 @@ public class UICollectionViewBase : Component
         for (int k = 0; k < items.Count; k++)
         {
             int i = invertOrder ? items.Count - 1 - k : k;
-            if (Shown(items[i]) && items[i].view!.IsSelectable()) return i;
+            if (items[i].view is { } view && Shown(items[i]) && view.IsSelectable()) return i;
         }
         return -1;
     }
