@@ -43,12 +43,13 @@ public sealed partial class ShippedTablesTests
     [GeneratedRegex(@"^(English|Korean|BtnClick|popup|score|win|Ada Lovelace|ada@example\.org|[A-Z]|Row \d+|Automatic|Jan|Feb|Mar|Apr|May|Jun|Jul|Aug|Sep|Oct|Nov|Dec|uNumber|uString|uBool|uColor|uImage|uDateTime|x\d+)$|\b(UI|IP)\b|""\w+""")]
     private static partial Regex DataText();
 
-    // the lists page's record names and the bindings page's text values (keys themselves, read through the table beside them)
+    // the lists page's record names
     private static readonly HashSet<string> DataNames = [.. Enumerable.Range(0, DemoRecords.Count).Select(DemoRecords.NameOf)];
 
     private static bool ShowsEnglish(string text)
     {
         if (DataNames.Contains(text)) return false;
+        // the bindings page's text values are keys themselves, shown read through the table beside them
         string rest = BindingsBoard.Texts.Aggregate(DataText().Replace(text, ""), (t, value) => t.Replace(value, "", StringComparison.Ordinal));
         return rest.Any(char.IsAsciiLetter);
     }
@@ -83,7 +84,7 @@ public sealed partial class ShippedTablesTests
                 for (var at = t.transform; at is not null && !t.isActiveAndEnabled; at = at.parent)
                     if (!at.sceneObject.activeSelf) hidden.Add(at.sceneObject);
                 for (int i = hidden.Count - 1; i >= 0; i--) hidden[i].SetActive(true);
-                string text = t.GetComponent<Text>()!.text;
+                string text = t.textComp?.text ?? "";
                 foreach (var so in hidden) so.SetActive(false);
                 return text;
             }
@@ -104,8 +105,7 @@ public sealed partial class ShippedTablesTests
 
             // every text a page shows, localized or composed by code, reads Korean: a page added without keys fails here
             var stillEnglish = Enumerable.Range(0, pages.pages.Length)
-                .SelectMany(i => { pages.Show(i); host.Step(1); return pages.pages[i].GetComponentsInChildren<TextGraphic>(); })
-                .Concat(SceneObject.Find("Canvas")!.GetComponentsInChildren<TextGraphic>())
+                .SelectMany(i => { pages.Show(i); host.Step(1); return Component.FindObjectsOfType<TextGraphic>(); })
                 .Where(t => t.isActiveAndEnabled && ShowsEnglish(t.text))
                 .Select(t => $"{PathOf(t.transform)}: \"{t.text}\"").Distinct().ToList();
             Assert.True(stillEnglish.Count == 0, "still English in Korean:\n" + string.Join("\n", stillEnglish));
