@@ -14,6 +14,8 @@ public class uStringComponent_Localized : uStringComponent
     {
         if (!text.Exists()) text = GetComponent<RichText>();
         Localization.CurrentLanguageUpdated += Rewrite;
+        // a change made while hidden was not heard
+        if (sc.Length > 0) Rewrite();
     }
 
     protected override void OnDisabled() => Localization.CurrentLanguageUpdated -= Rewrite;

@@ -36,6 +36,26 @@ public sealed partial class ShippedTablesTests
         Assert.Contains(korean.Values, t => t.Any(c => c is >= '가' and <= '힣'));
     }
 
+    // Texts that are data in either language: the language options, the audio page's effect keys, the form's sample
+    // entries, single letters (cards, separators, typed letters), the themes list's numbered rows, the time zone list's
+    // automatic entry and the date picker's month list (the time module's own), the bindings page's holder type names,
+    // and power multipliers; and within a text, the abbreviations "UI" and "IP" and stored names in quotes.
+    [GeneratedRegex(@"^(English|Korean|BtnClick|popup|score|win|Ada Lovelace|ada@example\.org|[A-Z]|Row \d+|Automatic|Jan|Feb|Mar|Apr|May|Jun|Jul|Aug|Sep|Oct|Nov|Dec|uNumber|uString|uBool|uColor|uImage|uDateTime|x\d+)$|\b(UI|IP)\b|""\w+""")]
+    private static partial Regex DataText();
+
+    // the lists page's record names
+    private static readonly HashSet<string> DataNames = [.. Enumerable.Range(0, DemoRecords.Count).Select(DemoRecords.NameOf)];
+
+    private static bool ShowsEnglish(string text)
+    {
+        if (DataNames.Contains(text)) return false;
+        // the bindings page's text values are keys themselves, shown read through the table beside them
+        string rest = BindingsBoard.Texts.Aggregate(DataText().Replace(text, ""), (t, value) => t.Replace(value, "", StringComparison.Ordinal));
+        return rest.Any(char.IsAsciiLetter);
+    }
+
+    private static string PathOf(Transform t) => t.parent is { } parent ? PathOf(parent) + "/" + t.name : t.name;
+
     private static string Placeholders(string text) => string.Join(",", Placeholder().Matches(text).Select(m => m.Value).Order());
 
     [Fact]
@@ -54,9 +74,20 @@ public sealed partial class ShippedTablesTests
             Assert.True(texts.Length > 40, $"only {texts.Length} localized texts");
             // a hidden page's texts catch up when it is shown
             Dictionary<LocalizedText, string> Shown() => Enumerable.Range(0, pages.pages.Length)
-                .SelectMany(i => { pages.Show(i); return pages.pages[i].GetComponentsInChildren<LocalizedText>(); })
+                .SelectMany(i => { pages.Show(i); return pages.pages[i].GetComponentsInChildren<LocalizedText>(includeInactive: true); })
                 .Concat(texts.Where(t => t.isActiveAndEnabled))
-                .DistinctBy(t => t).ToDictionary(t => t, t => t.GetComponent<Text>()!.text);
+                .DistinctBy(t => t).ToDictionary(t => t, Read);
+            // a text the shown page keeps hidden in this state (the other layout's caption, a closed panel, a badge) is shown to be read
+            static string Read(LocalizedText t)
+            {
+                var hidden = new List<SceneObject>();
+                for (var at = t.transform; at is not null && !t.isActiveAndEnabled; at = at.parent)
+                    if (!at.sceneObject.activeSelf) hidden.Add(at.sceneObject);
+                for (int i = hidden.Count - 1; i >= 0; i--) hidden[i].SetActive(true);
+                string text = t.textComp?.text ?? "";
+                foreach (var so in hidden) so.SetActive(false);
+                return text;
+            }
             var english = Shown();
             Assert.Equal(texts.Length, english.Count);
             foreach (var t in texts)
@@ -71,6 +102,13 @@ public sealed partial class ShippedTablesTests
             Assert.Equal("UI 툴킷", SceneObject.Find("Canvas/Title")!.GetComponent<Text>()!.text);
             foreach (var (t, shown) in Shown())
                 Assert.True(shown != english[t] || !shown.Any(char.IsAsciiLetter), $"{t.name} still shows \"{shown}\"");
+
+            // every text a page shows, localized or composed by code, reads Korean: a page added without keys fails here
+            var stillEnglish = Enumerable.Range(0, pages.pages.Length)
+                .SelectMany(i => { pages.Show(i); host.Step(1); return Component.FindObjectsOfType<TextGraphic>(); })
+                .Where(t => t.isActiveAndEnabled && ShowsEnglish(t.text))
+                .Select(t => $"{PathOf(t.transform)}: \"{t.text}\"").Distinct().ToList();
+            Assert.True(stillEnglish.Count == 0, "still English in Korean:\n" + string.Join("\n", stillEnglish));
         }
         finally
         {

@@ -52,7 +52,7 @@ public sealed class LanguageHandlerTests : LocalizationFixture
     }
 
     [Fact]
-    public void A_disabled_localized_text_no_longer_follows_the_language()
+    public void A_disabled_localized_text_no_longer_follows_the_language_and_catches_up_when_enabled_again()
     {
         Enable(EnglishAndKorean(English, Korean));
         var handler = Handler<uStringComponent_Localized>(out var text);
@@ -60,8 +60,11 @@ public sealed class LanguageHandlerTests : LocalizationFixture
 
         handler.enabled = false;
         L.SetCurrentLanguage("Korean");
-
         Assert.Equal("Goodbye", text.text);
+
+        // a page shown again after the change
+        handler.enabled = true;
+        Assert.Equal("안녕히 가세요", text.text);
     }
 
     [Fact]

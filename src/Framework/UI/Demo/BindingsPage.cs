@@ -91,10 +91,11 @@ public static class BindingsPage
         return t;
     }
 
-    private static SceneObject Badge(Transform card, string name, Vector2 centre, string caption)
+    private static SceneObject Badge(Transform card, string name, Vector2 centre, string caption, string? key = null)
     {
         var badge = ScreenKit.Box(card, name, Spot.FromCorner(centre, new Vector2(150, 70)), ToolkitScene.Accent, raycast: false);
-        ScreenKit.Label(badge.transform, "Label", Spot.FromCorner(new Vector2(75, 35), new Vector2(150, 70)), caption, 34, Color.white, FontStyle.Bold);
+        var label = ScreenKit.Label(badge.transform, "Label", Spot.FromCorner(new Vector2(75, 35), new Vector2(150, 70)), caption, 34, Color.white, FontStyle.Bold);
+        if (key is not null) label.Localized(key);
         return badge.sceneObject;
     }
 
@@ -104,8 +105,13 @@ public static class BindingsPage
     {
         var score = ScreenKit.Label(card, "Score", Spot.FromCorner(new Vector2(220, 100), new Vector2(400, 90)), "", 56, Ink, FontStyle.Bold);
         number.textComps = [score];
-        number.prefix = "Score ";
         number.formatWithCommas = true;
+        // the prefix is the table's: a language change writes the number again with it
+        LiveText.On(score, () =>
+        {
+            number.prefix = Localization.GetString("bindings_score", "Score ");
+            return number.NumberText(number.Value);
+        });
 
         var shortLabel = ScreenKit.Label(card, "Short", Spot.FromCorner(new Vector2(500, 100), new Vector2(160, 80)), "", 48, ToolkitScene.Calm, FontStyle.Bold);
         shortLabel.raycastTarget = true;
@@ -140,7 +146,7 @@ public static class BindingsPage
     {
         var shown = ScreenKit.Label(card, "Text", Spot.FromCorner(new Vector2(280, 100), new Vector2(380, 90)), "", 56, Ink, FontStyle.Bold);
         text.textComps = [shown];
-        var badge = Badge(card, "Win Badge", BadgeSpot, "WIN");
+        var badge = Badge(card, "Win Badge", BadgeSpot, "WIN", "bindings_win");
         var win = badge.AddComponent<uStringComponent_SceneObjectState>();
         win.cases = [new CompCase { keyword = "WIN", matchCase = true, state = true }];
         win.defaultState = false;
@@ -166,8 +172,8 @@ public static class BindingsPage
     // An on and an off label (a linked mark follows the on label), a tinted box, a switch and a panel.
     private static void FlagCard(Transform card, uBool flag)
     {
-        var on = ScreenKit.Label(card, "On", Spot.FromCorner(new Vector2(120, 100), new Vector2(140, 70)), "ON", 48, FlagOn, FontStyle.Bold);
-        var off = ScreenKit.Label(card, "Off", Spot.FromCorner(new Vector2(120, 100), new Vector2(140, 70)), "OFF", 48, ToolkitScene.Off, FontStyle.Bold);
+        var on = ScreenKit.Label(card, "On", Spot.FromCorner(new Vector2(120, 100), new Vector2(140, 70)), "ON", 48, FlagOn, FontStyle.Bold).Localized("bindings_on");
+        var off = ScreenKit.Label(card, "Off", Spot.FromCorner(new Vector2(120, 100), new Vector2(140, 70)), "OFF", 48, ToolkitScene.Off, FontStyle.Bold).Localized("bindings_off");
         var onEvents = on.sceneObject.AddComponent<SceneObjectEvents>();
         flag.onTrueObjects = [on.sceneObject];
         flag.onFalseObjects = [off.sceneObject];

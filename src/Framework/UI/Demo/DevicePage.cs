@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
 using Framework.Devices;
+using Framework.Languages;
 using Framework.UI.Building;
 
 namespace Framework.UI.Demo;
@@ -29,18 +30,20 @@ public static class DevicePage
 
     public static void Build(Transform page)
     {
-        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1660), new Vector2(1000, 80)), "기기 · 스크린샷 · 해상도 · screenshot, window sizes", 40, Ink);
+        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1660), new Vector2(1000, 80)), "기기 · 스크린샷 · 해상도 · screenshot, window sizes", 40, Ink).Localized("device_hint");
         var view = page.sceneObject.AddComponent<DeviceView>();
 
-        Section(page, "Screenshot Title", 1570, "Screenshot");
-        ScreenKit.Button(page, "Screenshot Button", Spot.FromCorner(ShotButton, ShotButtonSize), "Screenshot", ToolkitScene.Accent, 46, FontStyle.Bold).Clicked += view.TakeScreenshot;
-        view.shotStatus = ScreenKit.Label(page, "Screenshot Status", Spot.FromCorner(new Vector2(230, 1300), new Vector2(440, 150)), "Not taken yet", 26, Ink);
+        Section(page, "Screenshot Title", 1570, "Screenshot", "screenshot");
+        ScreenKit.Button(page, "Screenshot Button", Spot.FromCorner(ShotButton, ShotButtonSize), "Screenshot", ToolkitScene.Accent, out var shoot, 46, FontStyle.Bold).Clicked += view.TakeScreenshot;
+        shoot.Localized("screenshot");
+        var shotStatus = ScreenKit.Label(page, "Screenshot Status", Spot.FromCorner(new Vector2(230, 1300), new Vector2(440, 150)), "", 26, Ink);
+        view.shotStatus = LiveText.On(shotStatus, () => Localization.GetString("not_taken", "Not taken yet"));
         var frame = ScreenKit.Box(page, "Preview", Spot.FromCorner(PreviewCentre, PreviewSize), ToolkitScene.Off, raycast: false);
         view.preview = ScreenKit.Box(frame.transform, "Picture", Spot.FromCorner(PreviewSize / 2f, PreviewSize - new Vector2(16, 16)), Color.white, raycast: false);
         view.preview.preserveAspect = true;
         view.preview.enabled = false;
 
-        Section(page, "Window Title", 1160, "Window sizes");
+        Section(page, "Window Title", 1160, "Window sizes", "window_sizes");
         view.screenText = ScreenKit.Label(page, "Screen", Spot.FromCorner(new Vector2(540, 1080), new Vector2(1000, 60)), "", 36, Ink);
         var sizes = Spread(Screen.resolutions, SizeButtons);
         for (int i = 0; i < sizes.Count; i++)
@@ -50,11 +53,13 @@ public static class DevicePage
                 += () => Screen.SetResolution(w, h, Screen.fullScreen);
         }
         if (sizes.Count == 0)
-            ScreenKit.Label(page, "No Sizes", Spot.FromCorner(new Vector2(540, 890), new Vector2(1000, 60)), "The monitor reports no sizes", 36, Ink);
+            ScreenKit.Label(page, "No Sizes", Spot.FromCorner(new Vector2(540, 890), new Vector2(1000, 60)), "The monitor reports no sizes", 36, Ink).Localized("no_sizes");
 
-        Section(page, "Device Title", 670, "Printer and push");
-        ScreenKit.Button(page, "Print Button", Spot.FromCorner(PrintButton, RowSize), "Print receipt", ToolkitScene.Calm, 44).Clicked += view.PrintReceipt;
-        view.printerText = ScreenKit.Label(page, "Printer", Spot.FromCorner(PrintButton - new Vector2(0, 100), new Vector2(480, 60)), "Printer: " + PrinterAPI.state, 32, Ink);
+        Section(page, "Device Title", 670, "Printer and push", "printer_push");
+        ScreenKit.Button(page, "Print Button", Spot.FromCorner(PrintButton, RowSize), "Print receipt", ToolkitScene.Calm, out var print, 44).Clicked += view.PrintReceipt;
+        print.Localized("print_receipt");
+        var printer = ScreenKit.Label(page, "Printer", Spot.FromCorner(PrintButton - new Vector2(0, 100), new Vector2(480, 60)), "", 32, Ink);
+        view.printerText = LiveText.On(printer, () => LiveText.Format("printer_state", "Printer: {0}", DeviceView.StateText(PrinterAPI.state)));
         PushSwitchRow(page);
     }
 
@@ -63,7 +68,7 @@ public static class DevicePage
     {
         PushNotifications.service = new SimulatedPushNotificationService();
         PushNotifications.Initialize(null);
-        ScreenKit.Label(page, "Push Label", Spot.FromCorner(PushSwitch - new Vector2(90, 0), new Vector2(260, 100)), "Push", 44, Ink, FontStyle.Bold, align: TextAnchor.MiddleLeft);
+        ScreenKit.Label(page, "Push Label", Spot.FromCorner(PushSwitch - new Vector2(90, 0), new Vector2(260, 100)), "Push", 44, Ink, FontStyle.Bold, align: TextAnchor.MiddleLeft).Localized("push");
         var track = ScreenKit.Box(page, "Push Switch", Spot.FromCorner(PushSwitch + new Vector2(120, 0), PushTrackSize), ToolkitScene.Off);
         var slider = FormsPage.SliderParts(track, new Vector2(64, 64));
         slider.interactable = false; // the slider only shows the state; the click is the toggle's
@@ -76,7 +81,8 @@ public static class DevicePage
             Show(on);
         };
         Show(PushNotifications.notificationsEnabled);
-        ScreenKit.Label(page, "Push Note", Spot.FromCorner(PushSwitch - new Vector2(0, 100), new Vector2(480, 60)), $"Saved in \"{PushNotifications.tokenFileName}\"", 32, Ink);
+        var note = ScreenKit.Label(page, "Push Note", Spot.FromCorner(PushSwitch - new Vector2(0, 100), new Vector2(480, 60)), "", 32, Ink);
+        LiveText.On(note, () => LiveText.Format("saved_in", "Saved in \"{0}\"", PushNotifications.tokenFileName));
     }
 
     /// <summary>At most <paramref name="count"/> entries spread evenly over the list, its first and last among them.</summary>
@@ -88,6 +94,6 @@ public static class DevicePage
         return picked;
     }
 
-    private static void Section(Transform page, string name, float y, string title)
-        => ScreenKit.Label(page, name, Spot.FromCorner(new Vector2(540, y), new Vector2(1000, 70)), title, 48, Ink, FontStyle.Bold);
+    private static void Section(Transform page, string name, float y, string title, string key)
+        => ScreenKit.Label(page, name, Spot.FromCorner(new Vector2(540, y), new Vector2(1000, 70)), title, 48, Ink, FontStyle.Bold).Localized(key);
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
+using Framework.Languages;
 using Framework.Foundation;
 using Framework.UI.Building;
 using Framework.UI.Culling;
@@ -29,9 +30,10 @@ public static class DragPage
 
     public static void Build(Transform page)
     {
-        ScreenKit.Label(page, "Heading", Spot.FromCorner(new Vector2(540, 1585), new Vector2(1000, 90)), "Drag and drop", 64, Ink, FontStyle.Bold);
-        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1490), new Vector2(1000, 60)), "Drag a card into a slot; let go elsewhere and it springs back", 36, Ink);
+        ScreenKit.Label(page, "Heading", Spot.FromCorner(new Vector2(540, 1585), new Vector2(1000, 90)), "Drag and drop", 64, Ink, FontStyle.Bold).Localized("drag_heading");
+        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1490), new Vector2(1000, 60)), "Drag a card into a slot; let go elsewhere and it springs back", 36, Ink).Localized("drag_hint");
         var status = ScreenKit.Label(page, "Status", Spot.FromCorner(StatusCentre, new Vector2(1000, 70)), "Every card is at home", 44, Ink, FontStyle.Bold);
+        var shown = LiveText.On(status, () => Localization.GetString("all_home", "Every card is at home"));
         var slots = SlotCentres.Select((c, i) => Slot(page, i, c)).ToArray();
         var homes = CardCentres.Select((c, i) => ScreenKit.Node(page, "Home " + CardNames[i], Spot.FromCorner(c, CardSize)).transform).ToArray();
         var cards = CardCentres.Select((c, i) => Card(page, i, c)).ToArray();
@@ -49,7 +51,9 @@ public static class DragPage
             if (held[slot] is { } previous && previous != card) previous.PlaceAt(homes[Array.IndexOf(cards, previous)].position);
             held[slot] = card;
             card.PlaceAt(slots[slot].transform.position);
-            status.text = $"Card {card.name[^1]} is in slot {slot + 1}";
+            (char name, int number) = (card.name[^1], slot + 1);
+            shown.compose = () => LiveText.Format("card_in_slot", "Card {0} is in slot {1}", name, number);
+            shown.Refresh();
         }
 
         Confetti(page);
@@ -58,7 +62,8 @@ public static class DragPage
     private static UIDropZone Slot(Transform page, int index, Vector2 centre)
     {
         var box = ScreenKit.Box(page, "Slot " + (index + 1), Spot.FromCorner(centre, SlotSize), SlotColor);
-        ScreenKit.Label(box.transform, "Label", Spot.FromCorner(new Vector2(SlotSize.X / 2, 22), new Vector2(SlotSize.X, 40)), "Slot " + (index + 1), 30, Ink);
+        var label = ScreenKit.Label(box.transform, "Label", Spot.FromCorner(new Vector2(SlotSize.X / 2, 22), new Vector2(SlotSize.X, 40)), "", 30, Ink);
+        LiveText.On(label, () => LiveText.Format("slot_number", "Slot {0}", index + 1));
         return box.sceneObject.AddComponent<UIDropZone>();
     }
 
@@ -72,7 +77,7 @@ public static class DragPage
     // a pool of three confetti models, spawned into the box a burst at a time
     private static void Confetti(Transform page)
     {
-        ScreenKit.Label(page, "Burst Caption", Spot.FromCorner(new Vector2(540, 780), new Vector2(1000, 60)), "Pool bursts: 4 to 8 pieces each, reused", 40, Ink, FontStyle.Bold);
+        ScreenKit.Label(page, "Burst Caption", Spot.FromCorner(new Vector2(540, 780), new Vector2(1000, 60)), "Pool bursts: 4 to 8 pieces each, reused", 40, Ink, FontStyle.Bold).Localized("burst_caption");
         var area = ScreenKit.Box(page, "Burst Area", Spot.FromCorner(BurstArea, BurstAreaSize), Color.white, raycast: false);
         var models = ConfettiColors.Select((c, i) => Piece("Confetti " + (i + 1), c)).ToArray();
         var pool = ScreenKit.Attach<OPool>(ScreenKit.Fill(page, "Confetti Pool"), p =>
@@ -87,8 +92,10 @@ public static class DragPage
             s.templatesPool = pool;
             (s.m_burstCountMin, s.m_burstCountMax) = (4, 9);
         });
-        ScreenKit.Button(page, "Burst", Spot.FromCorner(BurstButton, new Vector2(360, 100)), "Burst", ToolkitScene.Accent, 44).Clicked += spawner.Burst;
-        ScreenKit.Button(page, "Clear", Spot.FromCorner(ClearButton, new Vector2(360, 100)), "Clear", ToolkitScene.Calm, 44).Clicked += pool.DespawnAll;
+        ScreenKit.Button(page, "Burst", Spot.FromCorner(BurstButton, new Vector2(360, 100)), "Burst", ToolkitScene.Accent, out var burst, 44).Clicked += spawner.Burst;
+        ScreenKit.Button(page, "Clear", Spot.FromCorner(ClearButton, new Vector2(360, 100)), "Clear", ToolkitScene.Calm, out var clear, 44).Clicked += pool.DespawnAll;
+        burst.Localized("burst");
+        clear.Localized("clear");
     }
 
     private static SceneObject Piece(string name, Color colour)

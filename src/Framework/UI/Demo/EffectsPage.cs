@@ -4,6 +4,7 @@ using Engine.UI.Layout;
 using Engine.UI.Widgets;
 using Framework.Animation;
 using Framework.Audio;
+using Framework.Languages;
 using Framework.UI.Building;
 
 namespace Framework.UI.Demo;
@@ -28,7 +29,7 @@ public static class EffectsPage
 
     public static void Build(Transform page)
     {
-        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1600), new Vector2(1000, 70)), "숫자 · 릴 · 타자 · 경로 · 칩 · numbers, reels, typing, paths, chips", 36, Ink);
+        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1600), new Vector2(1000, 70)), "숫자 · 릴 · 타자 · 경로 · 칩 · numbers, reels, typing, paths, chips", 36, Ink).Localized("effects_hint");
         var count = Count(Section(page, "Count", CountCentre, TopSize));
         var reel = Reel(Section(page, "Reel", ReelCentre, TopSize));
         var typed = Typed(Section(page, "Typing", TypedCentre, TypedSize));
@@ -44,7 +45,7 @@ public static class EffectsPage
     private static Transform Section(Transform page, string title, Vector2 centre, Vector2 size)
     {
         var card = ScreenKit.Box(page, title + " Card", Spot.FromCorner(centre, size), Card, ScreenKit.RoundedSprite(), raycast: false).transform;
-        var caption = ScreenKit.Label(card, "Caption", Spot.FromCorner(new Vector2(size.X / 2, size.Y - 30), new Vector2(size.X - 40, 44)), title, 32, ToolkitScene.Calm, FontStyle.Bold);
+        var caption = ScreenKit.Label(card, "Caption", Spot.FromCorner(new Vector2(size.X / 2, size.Y - 30), new Vector2(size.X - 40, 44)), title, 32, ToolkitScene.Calm, FontStyle.Bold).Localized("effect_" + title.ToLowerInvariant());
         caption.alignment = TextAnchor.MiddleLeft;
         return card;
     }
@@ -118,7 +119,7 @@ public static class EffectsPage
     // A dot that trails a mark kept under the pointer.
     private static void Follower(Transform page, Transform card)
     {
-        ScreenKit.Label(card, "Note", Spot.FromCorner(new Vector2(250, 40), new Vector2(460, 50)), "move the pointer", 30, ToolkitScene.Off);
+        ScreenKit.Label(card, "Note", Spot.FromCorner(new Vector2(250, 40), new Vector2(460, 50)), "move the pointer", 30, ToolkitScene.Off).Localized("move_pointer");
         var mark = ScreenKit.Node(page, "Pointer Mark", Spot.FromCorner(FollowCentre, new Vector2(10, 10)));
         mark.AddComponent<PointerMark>();
         var dot = ScreenKit.Box(card, "Follower", Spot.FromCorner(new Vector2(250, 210), new Vector2(64, 64)), ToolkitScene.Calm, ScreenKit.Sprite("UI/circle"), raycast: false).sceneObject;

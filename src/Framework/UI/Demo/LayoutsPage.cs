@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
+using Framework.Languages;
 using Framework.UI.Building;
 using Framework.UI.Layout;
 
@@ -27,28 +28,29 @@ public static class LayoutsPage
 
     public static void Build(Transform page)
     {
-        Table(Cell(page, 0, "Table"));
-        Tiles(Cell(page, 1, "Tiles"));
-        RowGrid(Cell(page, 2, "Rows of 1, 2, 3"));
-        Ring(Cell(page, 3, "Ring"));
-        SizedByText(Cell(page, 4, "Sized by its text"));
-        Separators(Cell(page, 5, "Separators"));
+        Table(Cell(page, 0, "Table", "layout_table"));
+        Tiles(Cell(page, 1, "Tiles", "layout_tiles"));
+        RowGrid(Cell(page, 2, "Rows of 1, 2, 3", "layout_rows"));
+        Ring(Cell(page, 3, "Ring", "layout_ring"));
+        SizedByText(Cell(page, 4, "Sized by its text", "layout_sized"));
+        Separators(Cell(page, 5, "Separators", "layout_separators"));
         Switcher(page);
     }
 
     // a framed area under a title; what it returns is the area's content rectangle
-    private static RectTransform Cell(Transform page, int index, string title)
+    private static RectTransform Cell(Transform page, int index, string title, string key)
     {
         var frame = ScreenKit.Box(page, title + " Cell", Spot.FromCorner(Cells[index], CellSize), Color.white, raycast: false);
-        ScreenKit.Label(frame.transform, "Title", Spot.FromCorner(new Vector2(CellSize.X / 2, CellSize.Y - 32), new Vector2(CellSize.X - 20, 56)), title, 38, Ink, FontStyle.Bold);
+        ScreenKit.Label(frame.transform, "Title", Spot.FromCorner(new Vector2(CellSize.X / 2, CellSize.Y - 32), new Vector2(CellSize.X - 20, 56)), title, 38, Ink, FontStyle.Bold).Localized(key);
         return ScreenKit.Node(frame.transform, "Area", Spot.FromCorner(new Vector2(CellSize.X / 2, CellSize.Y / 2 - 28), new Vector2(CellSize.X - 40, CellSize.Y - 90))).Rect()!;
     }
 
-    private static Image Tile(Transform parent, int i, string? caption = null)
+    private static Image Tile(Transform parent, int i, string? caption = null, string? key = null)
     {
         var tile = ScreenKit.Box(parent, caption ?? "Item " + Number(i + 1), Spot.FromCorner(Vector2.Zero, new Vector2(60, 60)), Tint(i), raycast: false);
         var label = ScreenKit.Label(tile.transform, "Label", new Spot(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 50)), caption ?? Number(i + 1), 34, Color.white, FontStyle.Bold);
         label.rectTransform.Stretch();
+        if (key is not null) label.Localized(key);
         return tile;
     }
 
@@ -105,6 +107,7 @@ public static class LayoutsPage
     }
 
     private static readonly string[] Words = { "Short", "A longer line", "The longest line of all" };
+    private static readonly string[] WordKeys = { "sized_short", "sized_longer", "sized_longest" };
 
     private static void SizedByText(RectTransform area)
     {
@@ -117,11 +120,19 @@ public static class LayoutsPage
         var fitter = frame.sceneObject.AddComponent<ContentSizeFitter>();
         fitter.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
         int shown = 0;
-        ScreenKit.Button(area, "Next Text", new Spot(new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(240, 70)), "Next text", ToolkitScene.Accent, 36).Clicked += () =>
+        var words = LiveText.On(label, () => Localization.GetString(WordKeys[shown], Words[shown]));
+        // the frame fits the text again after a language change wrote it anew
+        Localization.CurrentLanguageUpdated += () =>
         {
-            label.text = Words[++shown % Words.Length];
+            if (sized.Exists()) sized.SD();
+        };
+        ScreenKit.Button(area, "Next Text", new Spot(new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(240, 70)), "Next text", ToolkitScene.Accent, out var next, 36).Clicked += () =>
+        {
+            shown = (shown + 1) % Words.Length;
+            words.Refresh();
             sized.SD();
         };
+        next.Localized("next_text");
     }
 
     private static void Separators(RectTransform area)
@@ -144,7 +155,7 @@ public static class LayoutsPage
             items[i] = item.sceneObject;
             elements.Add(item.transform);
         }
-        var none = ScreenKit.Label(area, "Nothing Shown", new Spot(new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(440, 80)), "Nothing shown", 38, Ink).sceneObject;
+        var none = ScreenKit.Label(area, "Nothing Shown", new Spot(new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(440, 80)), "Nothing shown", 38, Ink).Localized("nothing_shown").sceneObject;
         var separation = row.AddComponent<LayoutSaperation>();
         separation.elements = elements.ToArray();
         separation.onNoneActive = none;
@@ -162,15 +173,15 @@ public static class LayoutsPage
     {
         var frame = ScreenKit.Box(page, "Switcher", Spot.FromCorner(SwitcherCentre, SwitcherSize), Color.white, raycast: false).transform;
         var caption = new Spot(new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(1000, 56));
-        var small = ScreenKit.Label(frame, "Small Caption", caption, "Small screen: stacked (enlarge the window)", 36, Ink, FontStyle.Bold).sceneObject;
-        var large = ScreenKit.Label(frame, "Large Caption", caption, "Large screen: side by side", 36, Ink, FontStyle.Bold).sceneObject;
+        var small = ScreenKit.Label(frame, "Small Caption", caption, "Small screen: stacked (enlarge the window)", 36, Ink, FontStyle.Bold).Localized("small_screen").sceneObject;
+        var large = ScreenKit.Label(frame, "Large Caption", caption, "Large screen: side by side", 36, Ink, FontStyle.Bold).Localized("large_screen").sceneObject;
         Transform Slot(string name, Vector2 anchor, Vector2 size) => ScreenKit.Node(frame, name, new Spot(anchor, Vector2.Zero, size)).transform;
         var top = Slot("Top", new Vector2(0.5f, 0.57f), new Vector2(600, 90));
         var bottom = Slot("Bottom", new Vector2(0.5f, 0.2f), new Vector2(600, 90));
         var left = Slot("Left", new Vector2(0.26f, 0.4f), new Vector2(470, 150));
         var right = Slot("Right", new Vector2(0.74f, 0.4f), new Vector2(470, 150));
-        var first = Tile(frame, 0, "First card").rectTransform;
-        var second = Tile(frame, 3, "Second card").rectTransform;
+        var first = Tile(frame, 0, "First card", "first_card").rectTransform;
+        var second = Tile(frame, 3, "Second card", "second_card").rectTransform;
 
         var switcher = frame.sceneObject.AddComponent<LayoutSwitcher>();
         LayoutSwitcher.ParentSwitch Move(RectTransform card, Transform to) => new() { rectTransform = card, parent = to };

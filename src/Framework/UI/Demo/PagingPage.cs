@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
+using Framework.Languages;
 using Framework.UI.Building;
 using Framework.UI.InputFields;
 using Framework.UI.Layout;
@@ -30,7 +31,7 @@ public static class PagingPage
 
     public static void Build(Transform page)
     {
-        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1620), new Vector2(1000, 80)), "Swipe or tap a dot · it turns by itself too", 40, Ink);
+        ScreenKit.Label(page, "Hint", Spot.FromCorner(new Vector2(540, 1620), new Vector2(1000, 80)), "Swipe or tap a dot · it turns by itself too", 40, Ink).Localized("paging_hint");
         Gallery(page);
         Book(page);
     }
@@ -107,15 +108,18 @@ public static class PagingPage
             widget.pageSwitches[i] = ScreenKit.ColorSwitch(box, ToolkitScene.Accent, ToolkitScene.Off, group);
         }
         var field = ScreenKit.TextField(nav, "Page Field", Spot.FromCorner(new Vector2(400, 70), new Vector2(300, 100)), "Page no.", Ink);
+        (field.placeholder as Text)?.Localized("page_no");
         field.contentType = InputField.ContentType.IntegerNumber;
         widget.pageNoField = field.sceneObject.AddComponent<UIInputField>();
-        widget.jumpButton = ScreenKit.Button(nav, "Go", Spot.FromCorner(new Vector2(660, 70), new Vector2(180, 100)), "Go", ToolkitScene.Accent);
+        widget.jumpButton = ScreenKit.Button(nav, "Go", Spot.FromCorner(new Vector2(660, 70), new Vector2(180, 100)), "Go", ToolkitScene.Accent, out var go);
+        go.Localized("go");
 
         int current = 0;
+        var pageText = LiveText.On(shown, () => LiveText.Format("page_of", "Page {0} of {1}", Number(current + 1), Number(BookPages)));
         void Turn(int requested)
         {
             current = Math.Clamp(requested, 0, BookPages - 1);
-            shown.text = $"Page {Number(current + 1)} of {Number(BookPages)}";
+            pageText.Refresh();
             widget.UpdateWidget(current, BookPages);
         }
         widget.switchPageEvt.AddListener(Turn);

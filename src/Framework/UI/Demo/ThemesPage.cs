@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
+using Framework.Languages;
 using Framework.Observables;
 using Framework.UI.Building;
 using Framework.UI.Culling;
@@ -59,7 +60,7 @@ public static class ThemesPage
         var theme = new Theme();
         var root = content.transform;
         Paint(ScreenKit.Box(root, "Paper", Spot.FromCorner(new Vector2(540, 930), new Vector2(1040, 1420)), Color.white, raycast: false), theme.paper);
-        Paint(ScreenKit.Label(root, "Heading", Spot.FromCorner(new Vector2(540, 1585), new Vector2(1000, 90)), "Themes and images", 64, Color.white, FontStyle.Bold), theme.ink);
+        Paint(ScreenKit.Label(root, "Heading", Spot.FromCorner(new Vector2(540, 1585), new Vector2(1000, 90)), "Themes and images", 64, Color.white, FontStyle.Bold).Localized("themes_heading"), theme.ink);
         Presets(root, theme);
         Cards(root, theme);
         Numbers(root, theme);
@@ -76,7 +77,7 @@ public static class ThemesPage
         var light = Presets(root, "Light Theme", theme, Light, Sun());
         var dark = Presets(root, "Dark Theme", theme, Dark, Moon());
         var box = ScreenKit.Box(root, "Theme Switch", Spot.FromCorner(ThemeSwitch, ThemeSwitchSize), Color.white);
-        Paint(ScreenKit.Label(box.transform, "Label", Spot.FromCorner(ThemeSwitchSize / 2, ThemeSwitchSize), "Dark theme", 44, Color.white, FontStyle.Bold), theme.ink);
+        Paint(ScreenKit.Label(box.transform, "Label", Spot.FromCorner(ThemeSwitchSize / 2, ThemeSwitchSize), "Dark theme", 44, Color.white, FontStyle.Bold).Localized("dark_theme"), theme.ink);
         ScreenKit.Attach<UISwExtObject>(box.sceneObject, e => { e.OnObject = dark; e.OffObject = light; });
         var colour = ScreenKit.Attach<UISwExtColor>(box.sceneObject, e => e.coloredElements = [box]);
         ScreenKit.Attach<ThemeUISwitchColorUser>(box.sceneObject, u => { u.resource = theme.toggle; u.target = colour; });
@@ -104,20 +105,21 @@ public static class ThemesPage
     private static void Cards(Transform root, Theme theme)
     {
         string[] captions = { "Cards", "Text", "Icons" };
+        string[] keys = { "theme_cards", "theme_text", "theme_icons" };
         for (int i = 0; i < CardCentres.Length; i++)
         {
             var card = ScreenKit.Box(root, captions[i] + " Card", Spot.FromCorner(CardCentres[i], CardSize), Color.white, raycast: false);
             Paint(card, theme.card);
             var icon = ScreenKit.Picture(card.transform, "Icon", Spot.FromCorner(new Vector2(70, 80), new Vector2(90, 90)), SpriteCollection.transparentSprite, Color.white);
             ScreenKit.Attach<ThemeSpriteUserImage>(icon.sceneObject, u => { u.resource = theme.icon; u.target = icon; });
-            Paint(ScreenKit.Label(card.transform, "Caption", Spot.FromCorner(new Vector2(200, 80), new Vector2(180, 80)), captions[i], 42, Color.white, FontStyle.Bold), theme.ink);
+            Paint(ScreenKit.Label(card.transform, "Caption", Spot.FromCorner(new Vector2(200, 80), new Vector2(180, 80)), captions[i], 42, Color.white, FontStyle.Bold).Localized(keys[i]), theme.ink);
         }
     }
 
     // a number card; each snapshot renders it off screen into the next thumbnail
     private static void Numbers(Transform root, Theme theme)
     {
-        Paint(ScreenKit.Label(root, "Numbers Caption", Spot.FromCorner(new Vector2(660, 1140), new Vector2(700, 60)), "Number images", 44, Color.white, FontStyle.Bold), theme.ink);
+        Paint(ScreenKit.Label(root, "Numbers Caption", Spot.FromCorner(new Vector2(660, 1140), new Vector2(700, 60)), "Number images", 44, Color.white, FontStyle.Bold).Localized("number_images"), theme.ink);
         var card = ScreenKit.Box(root, "Number Card", Spot.FromCorner(NumberCard, NumberCardSize), Color.white, raycast: false);
         Paint(card, theme.card);
         var digits = ScreenKit.Label(card.transform, "Number", Spot.FromCorner(NumberCardSize / 2, NumberCardSize), "", 110, Color.white, FontStyle.Bold);
@@ -140,15 +142,16 @@ public static class ThemesPage
 
         ScreenKit.Button(root, "Minus", Spot.FromCorner(MinusButton, new Vector2(110, 100)), "-", ToolkitScene.Calm, 60).Clicked += () => number.Value -= 1;
         ScreenKit.Button(root, "Plus", Spot.FromCorner(PlusButton, new Vector2(110, 100)), "+", ToolkitScene.Calm, 60).Clicked += () => number.Value += 1;
-        ScreenKit.Button(root, "Snapshot", Spot.FromCorner(SnapshotButton, new Vector2(300, 100)), "Snapshot", ToolkitScene.Accent, 44).Clicked += () =>
+        ScreenKit.Button(root, "Snapshot", Spot.FromCorner(SnapshotButton, new Vector2(300, 100)), "Snapshot", ToolkitScene.Accent, out var snapshot, 44).Clicked += () =>
         {
             if (!Offscreen.TryRenderUI(card.rectTransform, 100, 100, out var image, out string error))
             {
-                Toast.Show("No snapshot: " + error);
+                Toast.Show(LiveText.Format("no_snapshot", "No snapshot: {0}", error));
                 return;
             }
             shots.AddSprite(number.Value.ToString(CultureInfo.InvariantCulture), Sprite.FromTexture(image));
         };
+        snapshot.Localized("snapshot");
     }
 
     private static void ShowLatest(DynamicSpriteCollection shots, Image[] slots)
@@ -166,7 +169,9 @@ public static class ThemesPage
     // rows of a back and a label; the cull switches off the children of rows out of view
     private static void CulledList(Transform root, Theme theme)
     {
-        Paint(ScreenKit.Label(root, "List Caption", Spot.FromCorner(new Vector2(540, 800), new Vector2(1000, 60)), $"A list of {RowCount} rows that culls", 44, Color.white, FontStyle.Bold), theme.ink);
+        var caption = ScreenKit.Label(root, "List Caption", Spot.FromCorner(new Vector2(540, 800), new Vector2(1000, 60)), "", 44, Color.white, FontStyle.Bold);
+        LiveText.On(caption, () => LiveText.Format("culled_list", "A list of {0} rows that culls", RowCount));
+        Paint(caption, theme.ink);
         var counter = ScreenKit.Label(root, "Drawn Count", Spot.FromCorner(new Vector2(540, 745), new Vector2(1000, 50)), "", 34, Color.white);
         Paint(counter, theme.ink);
         ScreenKit.Attach<DrawnWidgetsLabel>(counter.sceneObject, l => l.text = counter);

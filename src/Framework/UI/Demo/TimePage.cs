@@ -59,7 +59,13 @@ public static class TimePage
         var time = ScreenKit.Label(card, "Time", Spot.FromCorner(new Vector2(480, 240), new Vector2(900, 160)), "", 140, Color.white, FontStyle.Bold);
         var clock = ScreenKit.Attach<UIClock>(time.sceneObject, c => { c.textComp = time; c.format = ClockFormat; });
         var date = ScreenKit.Label(card, "Date", Spot.FromCorner(new Vector2(480, 120), new Vector2(900, 70)), "", 48, Color.white);
-        ScreenKit.Attach<UIClock>(date.sceneObject, c => { c.textComp = date; c.format = "dddd, d MMMM yyyy"; });
+        var day = ScreenKit.Attach<UIClock>(date.sceneObject, c => { c.textComp = date; c.format = DateFormat(); });
+        Localization.CurrentLanguageUpdated += () =>
+        {
+            if (!day.Exists()) return;
+            day.format = DateFormat();
+            day.Refresh();
+        };
         var zone = ScreenKit.Label(card, "Zone", Spot.FromCorner(new Vector2(480, 45), new Vector2(900, 60)), "", 38, Color.white);
         ScreenKit.Attach<TimeZoneText>(zone.sceneObject, _ => { });
         return clock;
@@ -144,11 +150,18 @@ public static class TimePage
                 picker.month = today.Month;
                 picker.date = today.Day;
             }
-            shown.text = new DateTime(picker.year, picker.month, picker.date).ToString("dddd, d MMMM yyyy", CultureInfo.CurrentCulture);
+            shown.text = new DateTime(picker.year, picker.month, picker.date).ToString(DateFormat(), CultureInfo.CurrentCulture);
         }
         picker.Changed += Show;
+        Localization.CurrentLanguageUpdated += () =>
+        {
+            if (shown.Exists() && built) Show();
+        };
         holder.SetActive(true);
     }
+
+    // the table's date format: a language without the culture's day and month names writes them in numbers
+    private static string DateFormat() => Localization.GetString("date_format", "dddd, d MMMM yyyy");
 
     private static string RingsAtFormat() => Localization.GetString("rings_at_format", "'rings at' h:mm tt");
 }
