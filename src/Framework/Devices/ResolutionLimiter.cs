@@ -14,14 +14,18 @@ public sealed class ResolutionLimiter : Component
     public float duration = 0.4f;
     public bool animating;
 
-    /// <summary>The size the window is brought to: the minimum, within the monitor (the largest size it offers).</summary>
-    public (int width, int height) AllowedSize()
+    /// <summary>The width the window is brought to: the minimum, within the monitor's width.</summary>
+    public int allowedWidth => Monitor() is { } monitor ? Math.Min(minWidth, monitor.width) : Screen.windowSize.width;
+
+    /// <summary>The height the window is brought to: the minimum, within the monitor's height.</summary>
+    public int allowedHeight => Monitor() is { } monitor ? Math.Min(minHeight, monitor.height) : Screen.windowSize.height;
+
+    // The monitor's size is the largest it offers, the last entry; a monitor that offers no sizes gives no limit to
+    // go by, and the window keeps its size.
+    private static (int width, int height)? Monitor()
     {
         var offered = Screen.resolutions;
-        // a monitor that offers no sizes gives no limit to go by: the window keeps its size
-        if (offered.Count == 0) return Screen.windowSize;
-        var monitor = offered[^1];
-        return (Math.Min(minWidth, monitor.width), Math.Min(minHeight, monitor.height));
+        return offered.Count == 0 ? null : offered[^1];
     }
 
     protected override void OnUpdate()
@@ -35,7 +39,7 @@ public sealed class ResolutionLimiter : Component
         }
         indicator?.SetActive(true);
         indicator?.SetActive(false);
-        var allowed = AllowedSize();
+        (int width, int height) allowed = (allowedWidth, allowedHeight);
         // already as large as allowed (a small monitor): asking again every frame would change nothing
         if (window != allowed) Screen.SetResolution(allowed.width, allowed.height, Screen.fullScreen);
     }

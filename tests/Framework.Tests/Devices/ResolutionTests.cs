@@ -126,6 +126,34 @@ public sealed class ResolutionTests
         Assert.False(limiter.indicator.activeSelf);
     }
 
+    [Theory]
+    [InlineData(1024, 600, 800, 480, 800, 480)]
+    [InlineData(700, 400, 800, 480, 700, 400)]      // each side within the monitor's
+    [InlineData(1920, 1080, 2000, 500, 1920, 500)]
+    [InlineData(0, 0, 800, 480, 640, 400)]          // no monitor size: the window's own
+    public void The_allowed_size_is_the_minimum_within_the_monitor(int monitorW, int monitorH, int minW, int minH, int w, int h)
+    {
+        Monitor(monitorW, monitorH);
+        Screen.SetResolution(640, 400, false);
+        var limiter = new SceneObject("Limiter").AddComponent<ResolutionLimiter>();
+        (limiter.minWidth, limiter.minHeight) = (minW, minH);
+        Assert.Equal((w, h), (limiter.allowedWidth, limiter.allowedHeight));
+    }
+
+    [Fact]
+    public void The_limiter_leaves_the_window_alone_while_animating()
+    {
+        Monitor(1920, 1080);
+        Screen.SetResolution(640, 400, false);
+        var limiter = new SceneObject("Limiter").AddComponent<ResolutionLimiter>();
+        limiter.animating = true;
+        host.Step(3);
+        Assert.Equal((640, 400), Size);
+        limiter.animating = false;
+        host.Step();
+        Assert.Equal((800, 480), Size);
+    }
+
     [Fact]
     public void The_low_resolution_indicator_follows_the_window_and_a_minimum_of_0_never_shows_it()
     {
