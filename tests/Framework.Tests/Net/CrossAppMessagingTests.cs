@@ -83,6 +83,38 @@ public sealed class CrossAppMessagingTests : IDisposable
         Assert.Equal(1, lobbyWindow.foregroundRequests);
     }
 
+    [Theory]
+    [InlineData("panel", "Shop", true)]
+    [InlineData("scene", "Shop", false)]   // a scene request naming a panel key
+    [InlineData("Panel", "Shop", false)]   // subjects and keys are compared exactly
+    [InlineData("panel", "shop", false)]
+    [InlineData("panel", "Shop ", false)]
+    public void Only_a_panel_request_with_a_key_of_exactly_that_name_opens_panels(string subject, string key, bool opens)
+    {
+        var shop = LobbyPanel("Shop");
+        lobby.Do(() => new SceneObject("Requests").AddComponent<CrossAppPanelRequests>().panels = [new() { key = "Shop", panels = [shop] }]);
+        satellite.Do(() => CrossAppMessaging.Send("lobby", subject, key));
+        lobby.Step();
+        Assert.Single(lobbyHeard); // taken either way
+        Assert.Equal(opens ? ["Shop"] : [], opened);
+    }
+
+    [Fact]
+    public void A_listener_that_throws_keeps_no_other_from_hearing_the_request()
+    {
+        var shop = LobbyPanel("Shop");
+        lobby.Do(() =>
+        {
+            CrossAppMessaging.MsgReceived += _ => throw new InvalidOperationException("a careless listener");
+            new SceneObject("Requests").AddComponent<CrossAppPanelRequests>().panels = [new() { key = "Shop", panels = [shop] }];
+        });
+        satellite.Do(() => CrossAppMessaging.Send("lobby", CrossAppPanelRequests.subject, "Shop"));
+        lobby.Step();
+        Assert.Equal(["Shop"], opened);
+        Assert.Contains(logs, l => l.Contains("a careless listener", StringComparison.Ordinal));
+        Assert.Contains("CrossAppMsg : rec:lobby\n sub:panel\n msg:Shop", logs);
+    }
+
     [Fact]
     public void Two_sends_before_the_addressees_frame_deliver_only_the_second()
     {
