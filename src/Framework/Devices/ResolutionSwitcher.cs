@@ -32,7 +32,8 @@ public sealed class ResolutionSwitcher : Component
     protected override void OnEnabled()
     {
         int w = Prefs.GetInt(WidthKey), h = Prefs.GetInt(HeightKey);
-        if (w == 0 || h == 0) (w, h) = (defWidth, defHeight);
+        // 0 or absent is no choice; a size below a pixel is no choice either (a damaged preference)
+        if (w <= 0 || h <= 0) (w, h) = (defWidth, defHeight);
         Screen.SetResolution(w, h, Screen.fullScreen);
         if (panel is not null) panel.Activated += ShowCurrent;
     }

@@ -87,6 +87,21 @@ public sealed class ResolutionTests
         Assert.False(Prefs.HasKey(ResolutionSwitcher.WidthKey));
     }
 
+    [Theory]
+    [InlineData(null, null, 1024, 768)]         // no choice stored
+    [InlineData(800, 0, 1024, 768)]
+    [InlineData(0, 600, 1024, 768)]
+    [InlineData(-800, 600, 1024, 768)]          // a damaged preference is no choice
+    [InlineData(800, -600, 1024, 768)]
+    [InlineData(800, 600, 800, 600)]
+    public void The_switcher_starts_at_the_stored_choice_or_else_its_default(int? storedW, int? storedH, int w, int h)
+    {
+        if (storedW is { } sw) Prefs.SetInt(ResolutionSwitcher.WidthKey, sw);
+        if (storedH is { } sh) Prefs.SetInt(ResolutionSwitcher.HeightKey, sh);
+        Switcher(out _, out _, out _).sceneObject.SetActive(true);
+        Assert.Equal((w, h), Size);
+    }
+
     [Fact]
     public void A_remembered_choice_is_the_next_starts_size()
     {
