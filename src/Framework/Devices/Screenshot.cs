@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.IO;
+using Framework.Clocks;
 using Framework.UI.Popups;
 
 namespace Framework.Devices;
@@ -28,6 +29,8 @@ public sealed class Screenshot : Component
         public bool debug = true;
         public GameName gameName;
         public Action<string>? saved;
+        /// <summary>Names of the captures on their way, so two taken in one millisecond do not share a file.</summary>
+        public readonly HashSet<string> pending = new(StringComparer.Ordinal);
     }
 
     private static Shared State => PerWorld<Shared>.Get(static () => new());
@@ -53,7 +56,21 @@ public sealed class Screenshot : Component
     private string? fileNameValue, captureLocationValue, saveLocationValue;
 
     /// <summary>"/" + prefix + local time + ".png".</summary>
-    public string fileName => fileNameValue ??= FileNameAt(DateTime.Now, fileNamePrefix);
+    public string fileName => fileNameValue ??= FileNameAt(DeviceClock.Now, fileNamePrefix);
+
+    // The time's name, or with "_2", "_3"… when a capture on its way or a filed picture already has it.
+    private string UniqueName(string name)
+    {
+        string stem = name[..^".png".Length];
+        for (int n = 2; Taken(name); n++) name = stem + "_" + n.ToString(CultureInfo.InvariantCulture) + ".png";
+        return name;
+    }
+
+    private bool Taken(string name)
+    {
+        string bare = name.TrimStart('/');
+        return State.pending.Contains(name) || File.Exists(Path.Combine(captureLocation, bare)) || File.Exists(Path.Combine(saveLocation, bare));
+    }
 
     /// <summary>Where the engine writes the capture: the app data folder.</summary>
     public string captureLocation => captureLocationValue ??= Folders.AppData;
@@ -78,12 +95,18 @@ public sealed class Screenshot : Component
     private void Initialize()
     {
         // named and placed now, for the app asked for: another Take may change it before this capture is filed
-        _ = (fileName, saveLocation);
+        fileNameValue = UniqueName(FileNameAt(DeviceClock.Now, fileNamePrefix));
+        State.pending.Add(fileNameValue);
         if (debug) Log.Error("Save Location: " + Path.Combine(saveLocation, Bare));
         Screen.CaptureScreenshot(CapturePath);
         if (debug) Log.Info("Taking Screenshot: " + fileName);
         StartRoutine(FileRoutine());
         RefreshGallery(saveLocation);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (fileNameValue is not null) State.pending.Remove(fileNameValue);
     }
 
     private IEnumerator FileRoutine()

@@ -95,6 +95,21 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [Fact]
+    public void Captures_taken_in_one_moment_get_names_of_their_own_and_all_arrive()
+    {
+        var screen = new CapturingScreen();
+        Screen.Host = screen;
+        Screenshot.Take();
+        Screenshot.Take();
+        Screenshot.Take();
+        Assert.Equal(3, screen.captured.Distinct().Count());
+        host.RunSeconds(0.4f);
+
+        Assert.Equal(3, Directory.GetFiles(Path.Combine(pictures, "Dedoderivuv"), "Dedoderivuv_*.png").Length);
+        Assert.Null(SceneObject.Find("Screenshot")); // every poll ended
+    }
+
+    [Fact]
     public void A_move_that_fails_shows_the_error_keeps_the_capture_and_says_nothing_of_saving()
     {
         Screen.Host = new CapturingScreen();
