@@ -76,7 +76,9 @@ public sealed class ImageGeneratorTests : IDisposable
     [InlineData("sub/../../{0}.png")]
     [InlineData("/tmp/{0}.png")]
     [InlineData("")]
-    public void A_file_name_that_would_leave_the_output_folder_is_refused(string format)
+    [InlineData("{1}.png")] // malformed formats
+    [InlineData("{0.png")]
+    public void A_file_name_that_would_leave_the_output_folder_or_cannot_be_made_is_refused(string format)
     {
         var gen = Generator<NumberSequenceImageGenerator>();
         gen.enabled = false;

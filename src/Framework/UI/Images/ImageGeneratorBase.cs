@@ -41,7 +41,13 @@ public abstract class ImageGeneratorBase : Component
     public string? Generate(object arg)
     {
         if (res.X < 1 || res.Y < 1) res = new Vector2(Screen.width, Screen.height);
-        string name = string.Format(CultureInfo.InvariantCulture, fileNameFormat, arg);
+        string name;
+        try { name = string.Format(CultureInfo.InvariantCulture, fileNameFormat, arg); }
+        catch (FormatException)
+        {
+            Log.Error($"Cannot generate an image for {arg}: the file name format \"{fileNameFormat}\" is not a valid format", this);
+            return null;
+        }
         string? path;
         try
         {
