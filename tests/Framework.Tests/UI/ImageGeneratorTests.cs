@@ -90,6 +90,19 @@ public sealed class ImageGeneratorTests : IDisposable
         Assert.Single(ui.Lines(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("/")]
+    [InlineData("/sub/..//")]
+    public void The_output_folder_setting_may_end_with_a_separator(string tail)
+    {
+        ui.host.World.Services.Settings.Override(ImageGeneratorBase.OutputFolderSetting, output + tail);
+        var gen = Generator<NumberSequenceImageGenerator>();
+        gen.enabled = false;
+        Assert.Equal(Path.Combine(output, "4.png"), gen.Generate(4));
+        Assert.Equal(["4.png"], Files());
+    }
+
     [Fact]
     public void Without_a_size_the_screen_gives_width_and_height_in_that_order()
     {

@@ -25,8 +25,10 @@ public abstract class ImageGeneratorBase : Component
     public static string OutputPath()
     {
         string chosen = Settings.Get(OutputFolderSetting);
-        return Path.GetFullPath(chosen.Length > 0 ? chosen
+        string full = Path.GetFullPath(chosen.Length > 0 ? chosen
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.DesktopDirectory, Environment.SpecialFolderOption.DoNotVerify), DefaultFolderName));
+        // without a trailing separator, so that a file's folder compares equal to it
+        return Path.TrimEndingDirectorySeparator(full);
     }
 
     /// <summary>The output folder, created when missing.</summary>
