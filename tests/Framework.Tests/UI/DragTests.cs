@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Engine.UI.Widgets;
 using Framework.UI.Drag;
 
@@ -27,6 +28,7 @@ public sealed class DragTests : IDisposable
     {
         var card = Card(new Vector2(500, 500));
         var image = card.GetComponent<Image>()!;
+        Assert.Equal((card.transform, (Graphic)image), (card.rt, card.mg)); // its own, once enabled
         Input.PointerMove(500, 500);
         Input.PointerDown(500, 500);
         ui.host.Step();

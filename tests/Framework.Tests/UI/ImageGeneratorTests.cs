@@ -76,7 +76,9 @@ public sealed class ImageGeneratorTests : IDisposable
     [InlineData("sub/../../{0}.png")]
     [InlineData("/tmp/{0}.png")]
     [InlineData("")]
-    public void A_file_name_that_would_leave_the_output_folder_is_refused(string format)
+    [InlineData("{1}.png")] // malformed formats
+    [InlineData("{0.png")]
+    public void A_file_name_that_would_leave_the_output_folder_or_cannot_be_made_is_refused(string format)
     {
         var gen = Generator<NumberSequenceImageGenerator>();
         gen.enabled = false;
@@ -86,6 +88,19 @@ public sealed class ImageGeneratorTests : IDisposable
         Assert.Empty(Files());
         Assert.False(File.Exists(Path.Combine(ui.dir, "7.png")));
         Assert.Single(ui.Lines(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("/")]
+    [InlineData("/sub/..//")]
+    public void The_output_folder_setting_may_end_with_a_separator(string tail)
+    {
+        ui.host.World.Services.Settings.Override(ImageGeneratorBase.OutputFolderSetting, output + tail);
+        var gen = Generator<NumberSequenceImageGenerator>();
+        gen.enabled = false;
+        Assert.Equal(Path.Combine(output, "4.png"), gen.Generate(4));
+        Assert.Equal(["4.png"], Files());
     }
 
     [Fact]

@@ -146,6 +146,26 @@ public sealed class ImagesTests : IDisposable
         Assert.Equal(active, rt.sceneObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // given in the field rather than found on the object
+    public void An_image_made_clear_while_empty_gets_its_own_alpha_back_once_it_has_a_sprite(bool given)
+    {
+        var so = ui.Inactive("pic", new Vector2(300, 300), new Vector2(100, 100));
+        var img = so.AddComponent<Image>();
+        img.color = new Color(1, 1, 1, 0.8f);
+        var ext = so.AddComponent<UIImageExtensions>();
+        ext.setTransparentIfEmpty = true;
+        if (given) ext._img = img;
+        so.SetActive(true);
+        Assert.Equal(0f, img.color.a, 3);
+        img.sprite = Named("pic");
+        ext.enabled = false;
+        ext.enabled = true;
+        Assert.Equal(0.8f, ext.originalOpacity, 3);
+        Assert.Equal(0.8f, img.color.a, 3);
+    }
+
     [Fact]
     public void Mesh_info_reads_the_image_corners_each_time_the_mesh_is_built_and_a_mesh_drawer_draws_a_scaled_mesh()
     {

@@ -63,6 +63,7 @@ public class UIDraggable : Component, IBeginDragHandler, IDragHandler, IEndDragH
     {
         var shared = Shared;
         if (!shared.canvas.Exists()) Measure(shared);
+        rt ??= transform as RectTransform;
         mg ??= GetComponent<Graphic>();
         if (mg is not null) mg.raycastTarget = true;
     }

@@ -25,8 +25,10 @@ public abstract class ImageGeneratorBase : Component
     public static string OutputPath()
     {
         string chosen = Settings.Get(OutputFolderSetting);
-        return Path.GetFullPath(chosen.Length > 0 ? chosen
+        string full = Path.GetFullPath(chosen.Length > 0 ? chosen
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.DesktopDirectory, Environment.SpecialFolderOption.DoNotVerify), DefaultFolderName));
+        // without a trailing separator, so that a file's folder compares equal to it
+        return Path.TrimEndingDirectorySeparator(full);
     }
 
     /// <summary>The output folder, created when missing.</summary>
@@ -41,7 +43,13 @@ public abstract class ImageGeneratorBase : Component
     public string? Generate(object arg)
     {
         if (res.X < 1 || res.Y < 1) res = new Vector2(Screen.width, Screen.height);
-        string name = string.Format(CultureInfo.InvariantCulture, fileNameFormat, arg);
+        string name;
+        try { name = string.Format(CultureInfo.InvariantCulture, fileNameFormat, arg); }
+        catch (FormatException)
+        {
+            Log.Error($"Cannot generate an image for {arg}: the file name format \"{fileNameFormat}\" is not a valid format", this);
+            return null;
+        }
         string? path;
         try
         {

@@ -12,13 +12,18 @@ public class UIImageExtensions : Component
     /// <summary>The image's alpha when first looked up, given back once it has a sprite again.</summary>
     public float originalOpacity = 1f;
 
+    // the alpha is taken at the first look-up also when the image was given, not found
+    private bool lookedUp;
+
     private Image? image
     {
         get
         {
-            if (_img is not null) return _img;
-            _img = GetComponent<Image>();
-            if (_img is not null) originalOpacity = _img.color.a;
+            if (lookedUp) return _img;
+            _img ??= GetComponent<Image>();
+            if (_img is null) return null;
+            lookedUp = true;
+            originalOpacity = _img.color.a;
             return _img;
         }
     }
