@@ -216,6 +216,7 @@ public class HandlerTests
         var label = UIObject.Create<Text>("label");
         var number = label.sceneObject.AddComponent<UINumberText>();
         number.maxDigits = 4;
+        label.transform.position = new Vector3(120f, 340f, 0f);
         host.World.EndBatch();
         host.Step();
 
@@ -231,6 +232,7 @@ public class HandlerTests
         number.OnPointerClick(new PointerEventData(null));
         var shown = Assert.Single(toastRoot.transform.Children, c => c.name.EndsWith("(Clone)"));
         Assert.Equal(1234567d.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), shown.GetComponent<Text>()?.text);
+        Assert.Equal(label.transform.position, shown.position); // it rises from the label
     }
 
     [Theory]
