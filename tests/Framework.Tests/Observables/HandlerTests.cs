@@ -186,20 +186,34 @@ public class HandlerTests
         Assert.Equal("", label.text); // no longer listening
     }
 
-    [Fact]
-    public void A_component_text_without_a_source_shows_the_empty_text()
+    [Theory]
+    [InlineData(false, 0)] // no source at all: quietly empty
+    [InlineData(true, 1)] // a source that formats no texts is a set-up mistake: logged
+    public void A_component_text_without_a_formatting_source_shows_the_empty_text(bool withSource, int warningsOut)
     {
         var label = UIObject.Create<Text>("label");
         label.text = "old";
         var owner = new SceneObject("owner");
         owner.SetActive(false);
         var text = owner.AddComponent<ComponentStringText>();
-        text.source = owner.AddComponent<NoStrings>(); // a component that formats nothing
+        if (withSource) text.source = owner.AddComponent<NoStrings>();
         text.text.textComps = [label];
-
-        owner.SetActive(true);
+        var warnings = new List<string>();
+        void OnLog(LogEntry e) { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); }
+        Log.Received += OnLog;
+        try
+        {
+            owner.SetActive(true);
+        }
+        finally
+        {
+            Log.Received -= OnLog;
+        }
 
         Assert.Equal("", label.text);
+        var own = warnings.Where(w => w.StartsWith("ComponentStringText ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(warningsOut, own.Count);
+        Assert.All(own, w => Assert.Contains("NoStrings formats no texts", w, StringComparison.Ordinal));
     }
 
     private sealed class NoStrings : Component;
