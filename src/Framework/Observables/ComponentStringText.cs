@@ -19,6 +19,8 @@ public class ComponentStringText : Component
         if (!HolderWidgets.Present(s)) s = source.Exists() ? source as IStringsComponent : null;
         if (s is null)
         {
+            // a source that formats no texts is a set-up mistake worth seeing, unlike no source at all
+            if (source.Exists()) Log.Warning($"ComponentStringText {name}: {source.GetType().Name} formats no texts; showing the empty text");
             text.Value = "";
             return;
         }

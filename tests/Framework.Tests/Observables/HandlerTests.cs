@@ -186,20 +186,34 @@ public class HandlerTests
         Assert.Equal("", label.text); // no longer listening
     }
 
-    [Fact]
-    public void A_component_text_without_a_source_shows_the_empty_text()
+    [Theory]
+    [InlineData(false, 0)] // no source at all: quietly empty
+    [InlineData(true, 1)] // a source that formats no texts is a set-up mistake: logged
+    public void A_component_text_without_a_formatting_source_shows_the_empty_text(bool withSource, int warningsOut)
     {
         var label = UIObject.Create<Text>("label");
         label.text = "old";
         var owner = new SceneObject("owner");
         owner.SetActive(false);
         var text = owner.AddComponent<ComponentStringText>();
-        text.source = owner.AddComponent<NoStrings>(); // a component that formats nothing
+        if (withSource) text.source = owner.AddComponent<NoStrings>();
         text.text.textComps = [label];
-
-        owner.SetActive(true);
+        var warnings = new List<string>();
+        void OnLog(LogEntry e) { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); }
+        Log.Received += OnLog;
+        try
+        {
+            owner.SetActive(true);
+        }
+        finally
+        {
+            Log.Received -= OnLog;
+        }
 
         Assert.Equal("", label.text);
+        var own = warnings.Where(w => w.StartsWith("ComponentStringText ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(warningsOut, own.Count);
+        Assert.All(own, w => Assert.Contains("NoStrings formats no texts", w, StringComparison.Ordinal));
     }
 
     private sealed class NoStrings : Component;
@@ -216,6 +230,7 @@ public class HandlerTests
         var label = UIObject.Create<Text>("label");
         var number = label.sceneObject.AddComponent<UINumberText>();
         number.maxDigits = 4;
+        label.transform.position = new Vector3(120f, 340f, 0f);
         host.World.EndBatch();
         host.Step();
 
@@ -231,6 +246,7 @@ public class HandlerTests
         number.OnPointerClick(new PointerEventData(null));
         var shown = Assert.Single(toastRoot.transform.Children, c => c.name.EndsWith("(Clone)"));
         Assert.Equal(1234567d.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), shown.GetComponent<Text>()?.text);
+        Assert.Equal(label.transform.position, shown.position); // it rises from the label
     }
 
     [Theory]

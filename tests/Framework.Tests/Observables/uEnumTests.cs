@@ -1,5 +1,7 @@
 using Engine;
+using Framework.Foundation;
 using Framework.Observables;
+using Framework.UI.Buttons;
 
 namespace Framework.Tests.Observables;
 
@@ -25,6 +27,43 @@ public class uEnumTests
         var holder = new TestStateHolder();
         holder.SetValue(text);
         Assert.Equal(expected, holder.value);
+    }
+
+    // The toolkit's own button-state holder, over the button's states in their declared order.
+    [Theory]
+    [InlineData("pressed", ButtonState.Pressed)]
+    [InlineData("HOWERED_BUTTON", ButtonState.Howered)]
+    [InlineData("normal state", ButtonState.Normal)]
+    [InlineData("off", ButtonState.Disabled)]
+    [InlineData("", ButtonState.Disabled)]
+    public void The_button_state_holder_picks_its_state_by_name(string text, ButtonState expected)
+    {
+        var holder = new uEnumButtonState();
+        holder.SetValue(text);
+        Assert.Equal(expected, holder.value);
+    }
+
+    [Fact]
+    public void An_object_under_two_button_states_is_not_hidden_on_the_way_from_one_to_the_other()
+    {
+        var shared = new SceneObject("shared").AddComponent<SceneObjectEvents>();
+        int hidden = 0;
+        shared.DisableEvent += () => hidden++;
+        var holder = new uEnumButtonState
+        {
+            conds =
+            [
+                new ButtonStateCond { cond = ButtonState.Normal, objects = [shared.sceneObject] },
+                new ButtonStateCond { cond = ButtonState.Howered, objects = [shared.sceneObject] },
+            ],
+        };
+
+        holder.value = ButtonState.Normal;
+        holder.value = ButtonState.Howered;
+        Assert.Equal((true, 0), (shared.sceneObject.activeSelf, hidden));
+
+        holder.value = ButtonState.Pressed;
+        Assert.Equal((false, 1), (shared.sceneObject.activeSelf, hidden));
     }
 
     public enum Overlap { Red, Rod, Redder, Long_Name, Last }
