@@ -69,4 +69,43 @@ public sealed class LanguageChoiceTests : LocalizationFixture
         Assert.Equal("Korean", L.CurrentLanguage?.name);
         Assert.Equal(2, updates);
     }
+
+    [Fact]
+    public void A_rebuild_is_no_choice_of_the_users_and_a_disabled_dropdown_is_no_longer_heard()
+    {
+        Enable(Tables());
+        var dropdown = LanguageDropdown();
+        int heard = 0;
+        dropdown.onValueChanged.AddListener(_ => heard++);
+
+        L.SetCurrentLanguage("Korean"); // the list is rebuilt with Korean shown
+        Assert.Equal(1, dropdown.value);
+        Assert.False(L.ActiveSetup!.availableLanguages.manuallyChanged);
+        Assert.Equal(0, heard);
+
+        dropdown.value = 0; // the user picks English; the other listener was kept through the rebuild
+        Assert.Equal(("English", true, 1), (L.CurrentLanguage?.name, L.ActiveSetup.availableLanguages.manuallyChanged, heard));
+
+        dropdown.GetComponent<LocalizationDropDown>()!.enabled = false;
+        L.SetCurrentLanguage("Korean");
+        Assert.Equal(0, dropdown.value); // no longer rebuilt
+        dropdown.value = 1;
+        dropdown.value = 0;
+        Assert.Equal(("Korean", 3), (L.CurrentLanguage?.name, heard));
+    }
+
+    [Fact]
+    public void A_disabled_localization_stays_the_instance_whose_table_lookups_use_but_announces_nothing()
+    {
+        var localization = Enable(Tables());
+        int updates = 0;
+        L.CurrentLanguageUpdated += () => updates++;
+        localization.enabled = false;
+
+        Assert.Same(localization, L.instance);
+        localization.setup!.SetLanguage("Korean");
+        Assert.Equal("안녕", L.GetString("hello"));
+        Assert.Equal("Korean", L.CurrentLanguage?.name);
+        Assert.Equal(0, updates);
+    }
 }

@@ -90,4 +90,23 @@ public sealed class LocalizedTextTests : LocalizationFixture
         host.RunSeconds(1.1f);
         Assert.Equal("사과", Shown(followed));
     }
+
+    [Theory]
+    [InlineData("", false, "apple")]      // emptied during set-up: filled again
+    [InlineData("other", false, "other")] // set by someone else: kept
+    [InlineData("other", true, "apple")]  // forced: refreshed anyway
+    public void A_second_after_enabling_an_empty_or_forced_text_is_refreshed(string meanwhile, bool force, string shown)
+    {
+        Enable(EnglishAndKorean(English, Korean));
+        var text = Label("x", t =>
+        {
+            t.keys = [new("a")];
+            t.force = force;
+        });
+        text.GetComponent<Text>()!.text = meanwhile;
+        host.RunSeconds(0.5f);
+        Assert.Equal(meanwhile, Shown(text));
+        host.RunSeconds(0.6f);
+        Assert.Equal(shown, Shown(text));
+    }
 }

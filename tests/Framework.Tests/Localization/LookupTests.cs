@@ -54,6 +54,8 @@ public sealed class LookupTests : LocalizationFixture
         Assert.True(L.HasString("Case"));
         Assert.Equal("Sure", CommonStrings.yes);
         Assert.Equal(CommonStrings.tryAgain, CommonStrings.tryAgainLater);
+        Assert.Equal("Sure", CommonStrings.ErrorMessage("yes"));
+        Assert.Equal("An error occured", CommonStrings.ErrorMessage("no_such_error"));
         Assert.Equal("English", L.CurrentLanguage?.name);
 
         string[] args = ["name", "unknown_guest"];
