@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.UI;
 using Engine.UI.Events;
 using Engine.UI.Widgets;
 using Framework.UI.Building;
@@ -44,6 +45,29 @@ public sealed class InputFieldTests
         Assert.Equal(1, fields.Count(x => x.isFocused));
         // Tab moves editing; it types nothing
         Assert.All(fields, x => Assert.Equal("", x.text));
+    }
+
+    [Fact]
+    public void Tab_wraps_bare_engine_fields_and_starts_with_the_first()
+    {
+        var f = new CanvasFixture();
+        f.host.World.BeginBatch();
+        var fields = Rows.Select((p, i) =>
+        {
+            var rt = f.Rect("Bare " + i, p, new Vector2(600, 100));
+            var label = UIObject.Create<Text>("Text", rt);
+            var field = rt.sceneObject.AddComponent<InputField>();
+            field.textComponent = label;
+            return field;
+        }).ToArray();
+        var tab = new SceneObject("Tab Keys").AddComponent<TabButtonHandler>();
+        tab.fields = fields;
+        f.host.World.EndBatch();
+        f.host.Step();
+        Assert.Equal(fields.Select(x => x.GetComponent<UIInputField>()), tab.UIfields);
+        Assert.True(fields[0].isFocused);
+        f.Press(Key.Tab);
+        Assert.Equal(new[] { false, true, false }, fields.Select(x => x.isFocused));
     }
 
     [Theory]
