@@ -148,6 +148,23 @@ public sealed class PagingTests
         Assert.Equal(4, g.current);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_automatic_advance_stops_while_the_jump_component_is_disabled(bool second)
+    {
+        var g = new Gallery(new(100, 100));
+        Component jump = second ? g.Jump2(autoDelay: 1, table: true) : g.Jump(autoDelay: 1);
+        g.f.host.RunSeconds(1.5f); // set up: the pages are counted and the advance has begun
+        if (jump is SnapScrollJump2 j2) j2.JumpSpecific(0); else ((SnapScrollJump)jump).Jump(0);
+        jump.enabled = false;
+        g.f.host.RunSeconds(2.1f);
+        Assert.Equal(0, g.current);
+        jump.enabled = true;
+        g.f.host.RunSeconds(1.05f);
+        Assert.Equal(4, g.current);
+    }
+
     [Fact]
     public void The_second_jump_widget_turns_the_first_switch_on_when_none_is_and_keeps_jumps_within_its_pages()
     {
