@@ -1,7 +1,9 @@
 using System.Globalization;
 using Engine;
+using Engine.UI;
 using Engine.UI.Events;
 using Engine.UI.Widgets;
+using Framework.UI.Building;
 using Framework.UI.InputFields;
 
 namespace Framework.Tests.UI;
@@ -43,6 +45,29 @@ public sealed class InputFieldTests
         Assert.Equal(1, fields.Count(x => x.isFocused));
         // Tab moves editing; it types nothing
         Assert.All(fields, x => Assert.Equal("", x.text));
+    }
+
+    [Fact]
+    public void Tab_wraps_bare_engine_fields_and_starts_with_the_first()
+    {
+        var f = new CanvasFixture();
+        f.host.World.BeginBatch();
+        var fields = Rows.Select((p, i) =>
+        {
+            var rt = f.Rect("Bare " + i, p, new Vector2(600, 100));
+            var label = UIObject.Create<Text>("Text", rt);
+            var field = rt.sceneObject.AddComponent<InputField>();
+            field.textComponent = label;
+            return field;
+        }).ToArray();
+        var tab = new SceneObject("Tab Keys").AddComponent<TabButtonHandler>();
+        tab.fields = fields;
+        f.host.World.EndBatch();
+        f.host.Step();
+        Assert.Equal(fields.Select(x => x.GetComponent<UIInputField>()), tab.UIfields);
+        Assert.True(fields[0].isFocused);
+        f.Press(Key.Tab);
+        Assert.Equal(new[] { false, true, false }, fields.Select(x => x.isFocused));
     }
 
     [Theory]
@@ -249,5 +274,90 @@ public sealed class InputFieldTests
         f.Press(Key.Enter);
         Assert.Equal(new[] { "a", "a", "b" }, log);
         Assert.Single(EnterButtonHandler.registeredActions);
+    }
+
+    private static Button ButtonAt(CanvasFixture f, string name, Vector2 centre)
+    {
+        var so = f.Rect(name, centre, new Vector2(200, 100)).sceneObject;
+        so.AddComponent<Image>();
+        return so.AddComponent<Button>();
+    }
+
+    [Fact]
+    public void The_reset_button_is_usable_only_while_the_field_holds_text_and_clears_it()
+    {
+        var f = new CanvasFixture();
+        var field = f.Field("Name", Rows[0]);
+        var button = ButtonAt(f, "Clear", Rows[2]);
+        var reset = ScreenKit.Attach<InputFieldResetButton>(button.sceneObject, r => { r.selectable = button; r.inputField = field; });
+        f.host.Step();
+        Assert.False(button.interactable); // applied when enabled: the field starts empty
+
+        f.host.Click(Rows[0].X, Rows[0].Y);
+        f.Type("Ada");
+        Assert.True(button.interactable);
+
+        f.host.Click(Rows[2].X, Rows[2].Y);
+        f.host.Step();
+        Assert.Equal("", field.text);
+        Assert.False(button.interactable);
+
+        reset.enabled = false; // no longer follows the field
+        field.text = "Bob";
+        Assert.False(button.interactable);
+    }
+
+    [Fact]
+    public void Submit_and_search_buttons_pass_the_fields_text_on()
+    {
+        var f = new CanvasFixture();
+        var field = f.Field("Query", Rows[0]);
+        var submits = new List<string>();
+        field.SubmitEvent.AddListener(submits.Add);
+        var submit = ButtonAt(f, "Submit", Rows[1]);
+        submit.sceneObject.AddComponent<InputFieldSubmitButton>().inputField = field;
+        var searchButton = ButtonAt(f, "Search", Rows[2]);
+        var search = ScreenKit.Attach<SearchButton>(searchButton.sceneObject, s =>
+        {
+            s.inputField = field;
+            s.button = searchButton;
+            s.searchOnInputEdit = true;
+        });
+        var searches = new List<string>();
+        search.evt.AddListener(searches.Add);
+        f.host.Step();
+
+        f.host.Click(Rows[0].X, Rows[0].Y);
+        f.Type("ab");
+        field.DeactivateInputField();
+        submits.Clear(); // the end of the edit submits on its own
+        f.host.Click(Rows[1].X, Rows[1].Y);
+        f.host.Click(Rows[2].X, Rows[2].Y);
+        Assert.Equal(new[] { "ab" }, submits);
+        Assert.Equal(new[] { "a", "ab", "ab" }, searches);
+
+        search.enabled = false;
+        field.text = "c";
+        f.host.Click(Rows[2].X, Rows[2].Y);
+        Assert.Equal(3, searches.Count);
+    }
+
+    [Fact]
+    public void An_enter_button_is_on_the_enter_stack_only_while_enabled()
+    {
+        var f = new CanvasFixture();
+        f.root.sceneObject.AddComponent<EnterButtonHandler>();
+        var button = ButtonAt(f, "Ok", Rows[2]);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        var enter = button.sceneObject.AddComponent<EnterButton>();
+        f.host.Step();
+        f.Press(Key.Enter);
+        Assert.Equal(1, clicks);
+
+        enter.enabled = false;
+        Assert.Empty(EnterButtonHandler.registeredActions);
+        f.Press(Key.Enter);
+        Assert.Equal(1, clicks);
     }
 }

@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Engine.UI.Layout;
 using Framework.Foundation;
+using Framework.UI.Building;
 using Framework.UI.Layout;
 using static Framework.Tests.UI.CanvasFixture;
 
@@ -247,5 +248,73 @@ public sealed class LayoutGroupTests
         f.host.Step(2);
         Assert.Equal(1, switcher.currentConfigI);
         Assert.Same(wide, moved.parent);
+    }
+
+    [Fact]
+    public void A_layout_preset_copies_its_settings_then_shows_hides_and_switches_components()
+    {
+        var f = new CanvasFixture();
+        var reference = f.Rect("Reference", new Vector2(300, 400), new Vector2(120, 80));
+        reference.anchorMin = new Vector2(0.1f, 0.2f);
+        reference.anchorMax = new Vector2(0.3f, 0.4f);
+        reference.pivot = new Vector2(0, 1);
+        reference.localScale = new Vector3(2, 2, 1);
+        reference.localEulerAngles = new Vector3(0, 0, 30);
+        var moved = f.Rect("Moved", Vector2.Zero, new Vector2(10, 10));
+        var row = UIObject.Create("Row", f.root).AddComponent<HorizontalLayoutGroup>();
+        var refGrid = UIObject.Create("Reference grid", f.root).AddComponent<GridLayoutGroup>();
+        refGrid.cellSize = new Vector2(64, 32);
+        refGrid.spacing = new Vector2(4, 6);
+        refGrid.padding = new RectOffset(1, 2, 3, 4);
+        refGrid.startCorner = GridLayoutGroup.Corner.LowerRight;
+        refGrid.startAxis = GridLayoutGroup.Axis.Vertical;
+        refGrid.constraint = GridLayoutGroup.Constraint.FixedRowCount;
+        refGrid.constraintCount = 3;
+        refGrid.childAlignment = TextAnchor.LowerCenter;
+        var grid = UIObject.Create("Grid", f.root).AddComponent<GridLayoutGroup>();
+        var shown = new SceneObject("Shown");
+        shown.SetActive(false);
+        var hidden = new SceneObject("Hidden");
+        var on = new SceneObject("On").AddComponent<SceneObjectEvents>();
+        on.enabled = false;
+        var off = new SceneObject("Off").AddComponent<SceneObjectEvents>();
+
+        var layout = new SceneObject("Layout").AddComponent<UILayout>();
+        layout.rects = new[] { new UILayoutRect { element = moved, refElement = reference }, new UILayoutRect { element = null, refElement = reference } };
+        layout.layoutGroups = new[] { new UILayoutLayoutGroup { element = row, alignment = TextAnchor.MiddleRight } };
+        layout.gridLayoutsGroups = new[] { new UIGridLayoutLayoutGroup { element = grid, refLayoutGroup = refGrid } };
+        layout.horOrVerLayoutsGroups = new[] { new UILayoutHorizontalLayoutGroup { element = row, childForceExpandWidth = false, childForceExpandHight = true } };
+        layout.activeObjects = new SceneObject?[] { shown, null };
+        layout.hiddenObjects = new SceneObject?[] { hidden };
+        layout.activeComponents = new Component?[] { on };
+        layout.hiddenComponents = new Component?[] { off, null };
+        layout.Activate();
+
+        Assert.Equal((reference.anchorMin, reference.anchorMax, reference.pivot), (moved.anchorMin, moved.anchorMax, moved.pivot));
+        Assert.Equal((reference.anchoredPosition, reference.sizeDelta), (moved.anchoredPosition, moved.sizeDelta));
+        Assert.Equal((reference.localScale, reference.localRotation), (moved.localScale, moved.localRotation));
+        Assert.Equal(TextAnchor.MiddleRight, row.childAlignment);
+        Assert.Equal((false, true), (row.childForceExpandWidth, row.childForceExpandHeight));
+        Assert.Equal((refGrid.cellSize, refGrid.spacing, refGrid.childAlignment), (grid.cellSize, grid.spacing, grid.childAlignment));
+        Assert.Equal((refGrid.startCorner, refGrid.startAxis, refGrid.constraint, refGrid.constraintCount),
+            (grid.startCorner, grid.startAxis, grid.constraint, grid.constraintCount));
+        Assert.Equal((1, 2, 3, 4), (grid.padding.left, grid.padding.right, grid.padding.top, grid.padding.bottom));
+        Assert.NotSame(refGrid.padding, grid.padding); // a copy: changing one later leaves the other
+        Assert.Equal((true, false), (shown.activeSelf, hidden.activeSelf));
+        Assert.Equal((true, false), (on.enabled, off.enabled));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_layout_preset_applies_itself_when_enabled_only_when_asked_to(bool activateOnEnable, bool applied)
+    {
+        var f = new CanvasFixture();
+        var shown = new SceneObject("Shown");
+        shown.SetActive(false);
+        var so = new SceneObject("Layout");
+        ScreenKit.Attach<UILayout>(so, l => { l.activeObjects = new SceneObject?[] { shown }; l.activateOnEnable = activateOnEnable; });
+        f.host.Step();
+        Assert.Equal(applied, shown.activeSelf);
     }
 }

@@ -148,6 +148,23 @@ public sealed class PagingTests
         Assert.Equal(4, g.current);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_automatic_advance_stops_while_the_jump_component_is_disabled(bool second)
+    {
+        var g = new Gallery(new(100, 100));
+        Component jump = second ? g.Jump2(autoDelay: 1, table: true) : g.Jump(autoDelay: 1);
+        g.f.host.RunSeconds(1.5f); // set up: the pages are counted and the advance has begun
+        if (jump is SnapScrollJump2 j2) j2.JumpSpecific(0); else ((SnapScrollJump)jump).Jump(0);
+        jump.enabled = false;
+        g.f.host.RunSeconds(2.1f);
+        Assert.Equal(0, g.current);
+        jump.enabled = true;
+        g.f.host.RunSeconds(1.05f);
+        Assert.Equal(4, g.current);
+    }
+
     [Fact]
     public void The_second_jump_widget_turns_the_first_switch_on_when_none_is_and_keeps_jumps_within_its_pages()
     {
@@ -170,6 +187,25 @@ public sealed class PagingTests
         Assert.Equal(new[] { true, false, false }, g.States(jump.switches));
         g.f.host.RunSeconds(2.05f);
         Assert.Equal(4, g.current);
+    }
+
+    [Theory]
+    [InlineData(30, 0)]   // here a swipe with positive x goes back a page
+    [InlineData(-30, 8)]
+    public void The_second_jump_widget_turns_a_swipe_into_a_whole_page(float dragX, int child)
+    {
+        var g = new Gallery(new(100, 100));
+        var jump = g.Jump2(autoDelay: 0, table: true);
+        g.f.host.RunSeconds(1.5f); // the table's first notice: pages counted, back to the first
+        Assert.Equal(new[] { 0, 4, 8 }, jump.snapChildren);
+        jump.JumpSpecific(1);
+        g.f.host.RunSeconds(1.5f); // a table that was not placed again tells nothing more
+        Assert.Equal(4, g.current);
+        g.f.Drag(new Vector2(ScrollFixture.Left + 200, ScrollFixture.Top - 50), new Vector2(dragX, 0));
+        Assert.Equal(child, g.current);
+        Assert.Equal(new[] { child == 0, false, child == 8 }, g.States(jump.switches));
+        g.f.host.RunSeconds(1.5f); // scrolling places nothing again: no notice sends the pages back to the first
+        Assert.Equal(new[] { child == 0, false, child == 8 }, g.States(jump.switches));
     }
 
     [Fact]

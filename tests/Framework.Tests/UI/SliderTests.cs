@@ -160,8 +160,10 @@ public sealed class SliderTests
         Assert.Equal(new[] { true, false }, told);
     }
 
-    [Fact]
-    public void Toggle_companions_colour_by_state_and_the_helper_always_tells()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Toggle_companions_colour_by_state_and_the_helper_always_tells(bool richLabel)
     {
         var f = new CanvasFixture();
         f.host.World.BeginBatch();
@@ -169,7 +171,7 @@ public sealed class SliderTests
         var bg = so.AddComponent<Image>();
         var toggle = so.AddComponent<Toggle>();
         toggle.targetGraphic = bg;
-        var label = UIObject.Create<Text>("Label", so.transform);
+        TextGraphic label = richLabel ? UIObject.Create<RichText>("Label", so.transform) : UIObject.Create<Text>("Label", so.transform);
         var labelColour = so.AddComponent<UIToggleLabelColor>();
         labelColour.label = label;
         (labelColour.onColor, labelColour.offColor) = (Color.green, Color.red);

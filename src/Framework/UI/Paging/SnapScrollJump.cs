@@ -36,7 +36,11 @@ public class SnapScrollJump : Component
         ArmAutoJump();
     }
 
-    protected override void OnDisabled() => Listen(false);
+    protected override void OnDisabled()
+    {
+        Listen(false);
+        StopAutoJump();
+    }
 
     private void Listen(bool on)
     {
@@ -145,9 +149,15 @@ public class SnapScrollJump : Component
     /// <summary>(Re)starts the wait for the next automatic advance.</summary>
     public void ArmAutoJump()
     {
+        StopAutoJump();
+        if (autoJumpDelay > 0 && sceneObject.activeInHierarchy && enabled) autoJump = StartRoutine(AutoJump());
+    }
+
+    // a disabled component's routines would run on: the advance stops with the component
+    private void StopAutoJump()
+    {
         StopRoutine(autoJump);
         autoJump = null;
-        if (autoJumpDelay > 0 && sceneObject.activeInHierarchy && enabled) autoJump = StartRoutine(AutoJump());
     }
 
     private IEnumerator AutoJump()

@@ -40,6 +40,7 @@ public class SnapScrollJump2 : Component
         if (tblLayoutGroup is not null) tblLayoutGroup.LayoutUpdated -= LayoutUpdate;
         if (elementsParentEvents is not null) elementsParentEvents.TransformChildrenChanged -= LayoutUpdate;
         if (targetScroll is not null) targetScroll.ScrollEnded -= SwipeEnded;
+        StopAutoJump();
     }
 
     public void LayoutUpdate()
@@ -105,9 +106,15 @@ public class SnapScrollJump2 : Component
     /// <summary>(Re)starts the automatic advance.</summary>
     public void ArmAutoJump()
     {
+        StopAutoJump();
+        if (autoJumpDelay > 0 && sceneObject.activeInHierarchy && enabled) autoJump = StartRoutine(AutoJump());
+    }
+
+    // a disabled component's routines would run on: the advance stops with the component
+    private void StopAutoJump()
+    {
         StopRoutine(autoJump);
         autoJump = null;
-        if (autoJumpDelay > 0 && sceneObject.activeInHierarchy && enabled) autoJump = StartRoutine(AutoJump());
     }
 
     private IEnumerator AutoJump()

@@ -28,10 +28,10 @@ public abstract class ToggleColor : Component
     }
 }
 
-/// <summary>A label coloured by a toggle's state.</summary>
+/// <summary>A label (a plain or a rich-text one) coloured by a toggle's state.</summary>
 public class UIToggleLabelColor : ToggleColor
 {
-    public Text? label;
+    public TextGraphic? label;
     protected override Graphic? Painted => label;
 }
 
