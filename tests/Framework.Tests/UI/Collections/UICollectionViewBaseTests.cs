@@ -1,4 +1,6 @@
 using Engine;
+using Engine.UI.Widgets;
+using Framework.UI.Panels;
 using Framework.UI.Collections;
 using static Framework.Tests.UI.Collections.CollectionFixture;
 
@@ -216,4 +218,69 @@ public sealed class UICollectionViewBaseTests
         Assert.False(f.parked.sceneObject.activeSelf);
         Assert.Same(f.parked, view.sources[0].itemTemplate?.transform.parent);
     }
+    [Fact]
+    public void The_status_reaches_labels_of_both_kinds_and_the_log()
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("a");
+        var plain = SceneObject.CreateChild("plain", f.root.transform).AddComponent<Text>();
+        var rich = SceneObject.CreateChild("rich", f.root.transform).AddComponent<RichText>();
+        f.View(v => v.statusTexts = [plain, rich], c);
+        var lines = new List<string>();
+        void OnLog(LogEntry e) { if (e.Message.StartsWith("UpdateStatus", StringComparison.Ordinal)) lines.Add(e.Message); }
+        Log.Received += OnLog;
+        try { c.status.Value = "loading"; }
+        finally { Log.Received -= OnLog; }
+        Assert.Equal(("loading\n", "loading\n"), (plain.text, rich.text));
+        Assert.Contains("UpdateStatus loading", lines);
+    }
+
+    [Theory]
+    [InlineData(false, false, 0, 0)]
+    [InlineData(true, false, 1, 1)]
+    [InlineData(false, true, 0, 1)]
+    [InlineData(true, true, 1, 2)]
+    public void Sources_load_when_the_view_is_enabled_and_when_its_panel_opens_as_asked(bool onEnable, bool onPanelOpen, int afterEnable, int afterOpen)
+    {
+        var f = new CollectionFixture();
+        var first = f.root.AddComponent<CountedNotes>();
+        var second = f.root.AddComponent<CountedNotes>();
+        var panelObject = SceneObject.CreateChild("panel", f.root.transform);
+        panelObject.SetActive(false);
+        var panel = panelObject.AddComponent<Panel>();
+        var view = f.View(v => { v.loadItemsOnEnable = onEnable; v.loadItemsOnPanelOpen = onPanelOpen; v.panel = panel; }, first, second);
+        Assert.Equal((afterEnable, afterEnable), (first.loads, second.loads));
+        panel.Activate();
+        Assert.Equal((afterOpen, afterOpen), (first.loads, second.loads));
+        view.sceneObject.SetActive(false);
+        panel.Deactivate(false);
+        panel.Activate(); // a disabled view no longer hears its panel
+        Assert.Equal((afterOpen, afterOpen), (first.loads, second.loads));
+    }
+
+    [Fact]
+    public void A_disabled_view_stops_following_its_sources_and_catches_up_when_enabled_again()
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("ab");
+        var view = f.View(v => v.invertOrder = false, c);
+        view.sceneObject.SetActive(false);
+        c.AddItem(new Note("c"));
+        c.RemoveItem(0);
+        c.status.Value = "busy";
+        c.loadingData.Value = true;
+        Assert.Equal("a b", Items(view));
+        Assert.Equal(("", false, 2.0), (view.status.Value ?? "", view.isLoading.Value, (double)view.unreadCount.Value));
+        view.sceneObject.SetActive(true);
+        Assert.Equal("b c", Items(view));
+        Assert.Equal("b c", f.Rows());
+        Assert.Equal(("busy\n", true), (view.status.Value, view.isLoading.Value));
+    }
+}
+
+/// <summary>A collection that counts how often it was asked to load.</summary>
+internal sealed class CountedNotes : UICollectionBase
+{
+    public int loads;
+    public override void LoadItems(object? arg) => loads++;
 }
