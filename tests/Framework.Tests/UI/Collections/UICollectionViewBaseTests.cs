@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI.Widgets;
+using Engine.UI;
 using Framework.UI.Panels;
+using Framework.UI.Scroll;
 using Framework.UI.Collections;
 using static Framework.Tests.UI.Collections.CollectionFixture;
 
@@ -275,6 +277,51 @@ public sealed class UICollectionViewBaseTests
         Assert.Equal("b c", Items(view));
         Assert.Equal("b c", f.Rows());
         Assert.Equal(("busy\n", true), (view.status.Value, view.isLoading.Value));
+    }
+
+    [Theory]
+    [InlineData(false, true, 2, 3)]
+    [InlineData(true, true, 2, 3)]
+    [InlineData(false, false, 0, 0)] // without a scroll there is nothing to count for
+    public void A_filter_used_with_a_scroll_counts_the_items_left_visible(bool remove, bool withScroll, int counted, int countedAfterAdding)
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("abcd");
+        var filter = f.root.AddComponent<NoteFilter>();
+        filter.removeFilteredItems = remove;
+        filter.hidden = ["a", "c"];
+        var scroll = withScroll ? UIObject.Create("scroll", f.root.transform).AddComponent<SnapScroll>() : null;
+        int filtered = 0;
+        filter.OnFilter.AddListener(() => filtered++);
+        f.View(v => { v.filterMethod = filter; v.scroll = scroll; }, c);
+        Assert.Equal(counted, (int)filter.itemsCount.Value);
+        c.AddItem(new Note("e"));
+        Assert.Equal(countedAfterAdding, (int)filter.itemsCount.Value);
+        Assert.Equal(2, filtered);
+    }
+
+    [Fact]
+    public void An_item_view_shows_its_record_objects_while_it_has_a_record_and_a_duplicate_takes_over_both()
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("ab");
+        var so = SceneObject.CreateChild("row", f.root.transform);
+        var present = SceneObject.CreateChild("present", so.transform);
+        var absent = SceneObject.CreateChild("absent", so.transform);
+        var row = so.AddComponent<NoteView>();
+        row.onDataObjects = [present];
+        row.onDataNullObjects = [absent];
+        row.data = null;
+        Assert.Equal((false, true, false, "-"), (present.activeSelf, absent.activeSelf, row.hasData.Value, row.shown));
+        row.dataCollection = c;
+        row.data = c.list[1];
+        Assert.Equal((true, false, true, "b", 1), (present.activeSelf, absent.activeSelf, row.hasData.Value, row.shown, row.dataIndex));
+        var copy = SceneObject.CreateChild("copy", f.root.transform).AddComponent<NoteView>();
+        copy.Duplicate(row);
+        Assert.Same(c, copy.dataCollection);
+        Assert.Equal("b", copy.shown);
+        c.UpdateItem<Note>(1, n => n.name = "B"); // both follow the record's own update
+        Assert.Equal(("B", "B"), (row.shown, copy.shown));
     }
 }
 
