@@ -323,6 +323,33 @@ public sealed class UICollectionViewBaseTests
         c.UpdateItem<Note>(1, n => n.name = "B"); // both follow the record's own update
         Assert.Equal(("B", "B"), (row.shown, copy.shown));
     }
+
+    public static TheoryData<string, Action<UICollectionBase>> RecordLeaves => new()
+    {
+        { "removed", c => c.RemoveItem(1) },
+        { "list replaced", c => c.UpdateList(Make("xyz")) },
+        { "list cleared", c => c.ClearList() },
+    };
+
+    // The row still shows a record its collection no longer holds; marking it read must not put it back in.
+    [Theory, MemberData(nameof(RecordLeaves))]
+    public void Marking_read_a_record_that_left_its_collection_leaves_the_collection_alone(string what, Action<UICollectionBase> leave)
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("abc");
+        var row = SceneObject.CreateChild("row", f.root.transform).AddComponent<NoteView>();
+        row.dataCollection = c;
+        row.data = c.list[1];
+        var shownRecord = c.list[1];
+        leave(c);
+        var before = string.Join(" ", c.list.Select(r => ((Note)r).name));
+        int unread = c.unreadCount.Value;
+        row.MarkRead();
+        Assert.True(string.Join(" ", c.list.Select(r => ((Note)r).name)) == before, what);
+        Assert.Equal(unread, c.unreadCount.Value);
+        Assert.True(shownRecord.isRead);
+        Assert.True(row.isRead.Value);
+    }
 }
 
 /// <summary>A collection that counts how often it was asked to load.</summary>
