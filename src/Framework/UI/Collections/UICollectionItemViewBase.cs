@@ -110,6 +110,12 @@ public class UICollectionItemViewBase : Component
             return;
         }
         m_data.isRead = true;
+        // a record that left the collection must not overwrite whichever record now stands at its old index
+        if (!ReferenceEquals(m_dataCollection.GetItem(m_data.index), m_data))
+        {
+            isRead.Value = true;
+            return;
+        }
         m_dataCollection.UpdateItem(m_data.index, m_data);
         m_dataCollection.UpdateUnreadCount();
     }

@@ -52,7 +52,8 @@ public class UICollectionViewBase : Component
     public uBool isLoading = new();
     public SceneObject?[] onEmptyObjects = [];
     public SceneObject?[] onNonEmptyObjects = [];
-    public Text?[] statusTexts = [];
+    /// <summary>Labels of either kind, the engine's or the rich-text one.</summary>
+    public TextGraphic?[] statusTexts = [];
     public SceneObject?[] onLoadingObjects = [];
 
     /// <summary>Raised after every selection pass.</summary>

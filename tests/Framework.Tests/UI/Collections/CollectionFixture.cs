@@ -102,7 +102,7 @@ internal sealed class CollectionFixture
     }
 
     /// <summary>A view over the given collections, configured before it is enabled.</summary>
-    public UICollectionViewBase View(Action<UICollectionViewBase> configure, params Notes[] collections)
+    public UICollectionViewBase View(Action<UICollectionViewBase> configure, params UICollectionBase[] collections)
     {
         var so = SceneObject.CreateChild("view", root.transform);
         so.SetActive(false);

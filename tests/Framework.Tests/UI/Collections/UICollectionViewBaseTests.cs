@@ -1,4 +1,8 @@
 using Engine;
+using Engine.UI.Widgets;
+using Engine.UI;
+using Framework.UI.Panels;
+using Framework.UI.Scroll;
 using Framework.UI.Collections;
 using static Framework.Tests.UI.Collections.CollectionFixture;
 
@@ -216,4 +220,141 @@ public sealed class UICollectionViewBaseTests
         Assert.False(f.parked.sceneObject.activeSelf);
         Assert.Same(f.parked, view.sources[0].itemTemplate?.transform.parent);
     }
+    [Fact]
+    public void The_status_reaches_labels_of_both_kinds_and_the_log()
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("a");
+        var plain = SceneObject.CreateChild("plain", f.root.transform).AddComponent<Text>();
+        var rich = SceneObject.CreateChild("rich", f.root.transform).AddComponent<RichText>();
+        f.View(v => v.statusTexts = [plain, rich], c);
+        var lines = new List<string>();
+        void OnLog(LogEntry e) { if (e.Message.StartsWith("UpdateStatus", StringComparison.Ordinal)) lines.Add(e.Message); }
+        Log.Received += OnLog;
+        try { c.status.Value = "loading"; }
+        finally { Log.Received -= OnLog; }
+        Assert.Equal(("loading\n", "loading\n"), (plain.text, rich.text));
+        Assert.Contains("UpdateStatus loading", lines);
+    }
+
+    [Theory]
+    [InlineData(false, false, 0, 0)]
+    [InlineData(true, false, 1, 1)]
+    [InlineData(false, true, 0, 1)]
+    [InlineData(true, true, 1, 2)]
+    public void Sources_load_when_the_view_is_enabled_and_when_its_panel_opens_as_asked(bool onEnable, bool onPanelOpen, int afterEnable, int afterOpen)
+    {
+        var f = new CollectionFixture();
+        var first = f.root.AddComponent<CountedNotes>();
+        var second = f.root.AddComponent<CountedNotes>();
+        var panelObject = SceneObject.CreateChild("panel", f.root.transform);
+        panelObject.SetActive(false);
+        var panel = panelObject.AddComponent<Panel>();
+        var view = f.View(v => { v.loadItemsOnEnable = onEnable; v.loadItemsOnPanelOpen = onPanelOpen; v.panel = panel; }, first, second);
+        Assert.Equal((afterEnable, afterEnable), (first.loads, second.loads));
+        panel.Activate();
+        Assert.Equal((afterOpen, afterOpen), (first.loads, second.loads));
+        view.sceneObject.SetActive(false);
+        panel.Deactivate(false);
+        panel.Activate(); // a disabled view no longer hears its panel
+        Assert.Equal((afterOpen, afterOpen), (first.loads, second.loads));
+    }
+
+    [Fact]
+    public void A_disabled_view_stops_following_its_sources_and_catches_up_when_enabled_again()
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("ab");
+        var view = f.View(v => v.invertOrder = false, c);
+        view.sceneObject.SetActive(false);
+        c.AddItem(new Note("c"));
+        c.RemoveItem(0);
+        c.status.Value = "busy";
+        c.loadingData.Value = true;
+        Assert.Equal("a b", Items(view));
+        Assert.Equal(("", false, 2.0), (view.status.Value ?? "", view.isLoading.Value, (double)view.unreadCount.Value));
+        view.sceneObject.SetActive(true);
+        Assert.Equal("b c", Items(view));
+        Assert.Equal("b c", f.Rows());
+        Assert.Equal(("busy\n", true), (view.status.Value, view.isLoading.Value));
+    }
+
+    [Theory]
+    [InlineData(false, true, 2, 3)]
+    [InlineData(true, true, 2, 3)]
+    [InlineData(false, false, 0, 0)] // without a scroll there is nothing to count for
+    public void A_filter_used_with_a_scroll_counts_the_items_left_visible(bool remove, bool withScroll, int counted, int countedAfterAdding)
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("abcd");
+        var filter = f.root.AddComponent<NoteFilter>();
+        filter.removeFilteredItems = remove;
+        filter.hidden = ["a", "c"];
+        var scroll = withScroll ? UIObject.Create("scroll", f.root.transform).AddComponent<SnapScroll>() : null;
+        int filtered = 0;
+        filter.OnFilter.AddListener(() => filtered++);
+        f.View(v => { v.filterMethod = filter; v.scroll = scroll; }, c);
+        Assert.Equal(counted, (int)filter.itemsCount.Value);
+        c.AddItem(new Note("e"));
+        Assert.Equal(countedAfterAdding, (int)filter.itemsCount.Value);
+        Assert.Equal(2, filtered);
+    }
+
+    [Fact]
+    public void An_item_view_shows_its_record_objects_while_it_has_a_record_and_a_duplicate_takes_over_both()
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("ab");
+        var so = SceneObject.CreateChild("row", f.root.transform);
+        var present = SceneObject.CreateChild("present", so.transform);
+        var absent = SceneObject.CreateChild("absent", so.transform);
+        var row = so.AddComponent<NoteView>();
+        row.onDataObjects = [present];
+        row.onDataNullObjects = [absent];
+        row.data = null;
+        Assert.Equal((false, true, false, "-"), (present.activeSelf, absent.activeSelf, row.hasData.Value, row.shown));
+        row.dataCollection = c;
+        row.data = c.list[1];
+        Assert.Equal((true, false, true, "b", 1), (present.activeSelf, absent.activeSelf, row.hasData.Value, row.shown, row.dataIndex));
+        var copy = SceneObject.CreateChild("copy", f.root.transform).AddComponent<NoteView>();
+        copy.Duplicate(row);
+        Assert.Same(c, copy.dataCollection);
+        Assert.Equal("b", copy.shown);
+        c.UpdateItem<Note>(1, n => n.name = "B"); // both follow the record's own update
+        Assert.Equal(("B", "B"), (row.shown, copy.shown));
+    }
+
+    public static TheoryData<string, Action<UICollectionBase>> RecordLeaves => new()
+    {
+        { "removed", c => c.RemoveItem(1) },
+        { "list replaced", c => c.UpdateList(Make("xyz")) },
+        { "list cleared", c => c.ClearList() },
+    };
+
+    // The row still shows a record its collection no longer holds; marking it read must not put it back in.
+    [Theory, MemberData(nameof(RecordLeaves))]
+    public void Marking_read_a_record_that_left_its_collection_leaves_the_collection_alone(string what, Action<UICollectionBase> leave)
+    {
+        var f = new CollectionFixture();
+        var c = f.Collection("abc");
+        var row = SceneObject.CreateChild("row", f.root.transform).AddComponent<NoteView>();
+        row.dataCollection = c;
+        row.data = c.list[1];
+        var shownRecord = c.list[1];
+        leave(c);
+        var before = string.Join(" ", c.list.Select(r => ((Note)r).name));
+        int unread = c.unreadCount.Value;
+        row.MarkRead();
+        Assert.True(string.Join(" ", c.list.Select(r => ((Note)r).name)) == before, what);
+        Assert.Equal(unread, c.unreadCount.Value);
+        Assert.True(shownRecord.isRead);
+        Assert.True(row.isRead.Value);
+    }
+}
+
+/// <summary>A collection that counts how often it was asked to load.</summary>
+internal sealed class CountedNotes : UICollectionBase
+{
+    public int loads;
+    public override void LoadItems(object? arg) => loads++;
 }

@@ -99,4 +99,25 @@ public sealed class UICarouselTests
         host.RunSeconds(0.5f);
         Assert.Equal([4, 3, 2, 1, 0], Slots(c));
     }
+
+    [Theory]
+    [InlineData(-1, 0, false)]
+    [InlineData(3, 3, true)]
+    public void A_copy_made_from_a_template_selects_its_item_on_creation_when_one_is_named(int onAwake, int selected, bool told)
+    {
+        var template = Carousel(5);
+        template.selectItemOnAwake = onAwake;
+        var ext = template.sceneObject.AddComponent<CountingExt>();
+        var copy = Component.Instantiate(template);
+        Assert.Equal(selected, copy.selectedItemIndex);
+        Assert.Equal(told ? 1 : 0, copy.GetComponent<CountingExt>()?.heard);
+        if (told) Assert.Equal(2, Slots(copy)[selected]);
+        Assert.Equal(0, ext.heard);
+    }
+
+    private sealed class CountingExt : UICarouselExtBase
+    {
+        public int heard;
+        public override void OnSelectionChanged() => heard++;
+    }
 }

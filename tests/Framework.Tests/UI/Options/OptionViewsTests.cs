@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Engine.UI.Widgets;
 using Framework.UI.Options;
 
@@ -138,5 +139,41 @@ public sealed class OptionViewsTests
         Assert.Equal(4, f.carousel.selectedItemIndex);
         f.carousel.SelectItem(3); // option 3 does not exist: the model stays
         Assert.Equal(2, f.model.selectedIndex);
+    }
+
+    [Theory]
+    [InlineData("keyc", 0, false, 2, true)]  // the key "KeyC" holds it in another case
+    [InlineData("KEY", 1, true, 0, true)]    // every key holds it: on for any choice, a click takes the first
+    [InlineData("keyz", 1, false, 1, false)] // no key holds it: a click changes nothing
+    public void A_switch_without_an_index_follows_and_selects_by_its_keyword(string keyword, int selected, bool onBefore, int selectedAfterClick, bool onAfter)
+    {
+        var f = new OptionsFixture();
+        f.model.Select(selected);
+        var so = UIObject.Create("keyword switch");
+        so.SetActive(false);
+        var sw = so.AddComponent<DynamicOptionsSwitch>();
+        sw.selection = f.model;
+        sw.keyword = keyword;
+        so.SetActive(true);
+        Assert.Equal(onBefore, sw.isOn);
+        sw.OnClick();
+        Assert.Equal((selectedAfterClick, onAfter), (f.model.selectedIndex, sw.isOn));
+    }
+
+    [Fact]
+    public void The_text_view_finds_a_rich_text_label_beside_it_too()
+    {
+        var f = new OptionsFixture();
+        var so = UIObject.Create("rich");
+        so.SetActive(false);
+        var label = so.AddComponent<RichText>();
+        var view = so.AddComponent<DynamicOptionsText>();
+        view.selection = f.model;
+        view.upperCase = true;
+        so.SetActive(true);
+        Assert.Same(label, view.textPro);
+        Assert.Equal("A", label.text);
+        f.model.Select(1);
+        Assert.Equal("B", label.text);
     }
 }
