@@ -248,4 +248,66 @@ public class LooperTests : AnimationFixture
         host.Step();
         Assert.Single(table.Children);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_looper_started_on_enable_without_a_gap_waits_a_random_time_from_its_range(int seed)
+    {
+        EngineRandom.InitState(seed);
+        var so = new SceneObject("looper");
+        so.SetActive(false);
+        var looper = so.AddComponent<Looper>();
+        looper.endAt = 3;
+        looper.increaseBy = 1;
+        looper.timeGapRange = new Vector2(0.5f, 1f);
+        looper.startOnEnable = true;
+        var times = new List<float>();
+        looper.ev.AddListener(_ => times.Add(Time.time));
+        so.SetActive(true);
+        host.RunSeconds(5f);
+        Assert.Equal(4, times.Count);
+        Assert.All(times.Zip(times.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 0.5f, 1f));
+    }
+
+    [Fact]
+    public void An_instantiator_starts_when_enabled_if_asked_and_disabling_it_cancels_the_next_copy()
+    {
+        var holder = new SceneObject("holder").transform;
+        var model = new SceneObject("model").transform;
+        model.SetParent(holder, false);
+        var so = new SceneObject("spawner");
+        so.SetActive(false);
+        var spawner = so.AddComponent<Instantiator>();
+        spawner.refObject = model;
+        spawner.count = new IntRange(10, 11);
+        spawner.timeGap = new FloatRange(0.5f, 0.5f);
+        spawner.instantiteOnEnable = true;
+        so.SetActive(true);
+        Assert.Equal(2, holder.childCount);
+        host.RunSeconds(0.5f);
+        Assert.Equal(3, holder.childCount);
+        spawner.enabled = false;
+        host.RunSeconds(2f);
+        Assert.Equal(3, holder.childCount);
+    }
+
+    [Fact]
+    public void A_chip_stack_holds_its_plain_stack_through_the_initial_delay()
+    {
+        var so = new SceneObject("chips");
+        so.SetActive(false);
+        for (int i = 0; i < 4; i++) new SceneObject("chip " + i).transform.SetParent(so.transform, false);
+        var chips = so.AddComponent<ChipsStackAnim>();
+        chips.rangeMin = chips.rangeMax = 20f;
+        chips.initialDleay = 0.5f;
+        so.SetActive(true);
+        host.Step();
+        Assert.Equal([0f, 10f, 20f, 30f], Heights(so.transform));
+        host.Step(2);
+        Assert.Equal([0f, 15f, 30f, 45f], Heights(so.transform));
+        chips.enabled = false;
+        host.Step(4);
+        Assert.Equal([0f, 15f, 30f, 45f], Heights(so.transform));
+    }
 }
