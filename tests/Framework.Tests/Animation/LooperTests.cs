@@ -189,14 +189,15 @@ public class LooperTests : AnimationFixture
         Assert.Equal(expected, string.Join(" ", seen));
     }
 
-    // A chip stack of four children over the given duration; the chips' heights after each frame.
-    private (ChipsStackAnim chips, Transform stack) Chips(float duration)
+    // A chip stack of four children over the given duration, after the given delay.
+    private (ChipsStackAnim chips, Transform stack) Chips(float duration, float delay = 0f)
     {
         var so = new SceneObject("chips");
         so.SetActive(false);
         for (int i = 0; i < 4; i++) new SceneObject("chip " + i).transform.SetParent(so.transform, false);
         var chips = so.AddComponent<ChipsStackAnim>();
         chips.duration = duration;
+        chips.initialDleay = delay;
         chips.rangeMin = chips.rangeMax = 20f;
         so.SetActive(true);
         return (chips, so.transform);
@@ -295,19 +296,13 @@ public class LooperTests : AnimationFixture
     [Fact]
     public void A_chip_stack_holds_its_plain_stack_through_the_initial_delay()
     {
-        var so = new SceneObject("chips");
-        so.SetActive(false);
-        for (int i = 0; i < 4; i++) new SceneObject("chip " + i).transform.SetParent(so.transform, false);
-        var chips = so.AddComponent<ChipsStackAnim>();
-        chips.rangeMin = chips.rangeMax = 20f;
-        chips.initialDleay = 0.5f;
-        so.SetActive(true);
+        var (chips, stack) = Chips(1f, delay: 0.5f);
         host.Step();
-        Assert.Equal([0f, 10f, 20f, 30f], Heights(so.transform));
+        Assert.Equal([0f, 10f, 20f, 30f], Heights(stack));
         host.Step(2);
-        Assert.Equal([0f, 15f, 30f, 45f], Heights(so.transform));
+        Assert.Equal([0f, 15f, 30f, 45f], Heights(stack));
         chips.enabled = false;
         host.Step(4);
-        Assert.Equal([0f, 15f, 30f, 45f], Heights(so.transform));
+        Assert.Equal([0f, 15f, 30f, 45f], Heights(stack));
     }
 }
