@@ -24,16 +24,24 @@ public sealed class TextEffectScroll : Component
     public bool ready;
 
     private Routine? cr;
+    // Set while a reel copies its text. A reel on the text's own object comes along in the copy: that one is no
+    // reel of its own, or each copy would copy itself again without end.
+    [ThreadStatic] private static bool copyingText;
 
     /// <summary>Raised when a roll ends.</summary>
     public event Action? SrollEnded;
 
     protected override void OnCreated()
     {
+        if (copyingText)
+        {
+            Destroy(this);
+            return;
+        }
         try
         {
             if (!refText.Exists()) throw new InvalidOperationException($"TextEffectScroll on {name} has no reference text");
-            var second = Instantiate(refText.sceneObject, refText.transform.parent).GetComponent<TextGraphic>()
+            var second = CopyOfText(refText).GetComponent<TextGraphic>()
                 ?? throw new InvalidOperationException("the copy of the reference text has no text");
             texts = [refText, second];
             textsRect = [refText.rectTransform, second.rectTransform];
@@ -44,6 +52,13 @@ public sealed class TextEffectScroll : Component
             Log.Error(e.Message, this);
             ready = false;
         }
+    }
+
+    private static SceneObject CopyOfText(TextGraphic text)
+    {
+        copyingText = true;
+        try { return Instantiate(text.sceneObject, text.transform.parent); }
+        finally { copyingText = false; }
     }
 
     /// <summary>Rolls through about <paramref name="_segments"/> whole numbers from <paramref name="_from"/> to <paramref name="_to"/>.</summary>

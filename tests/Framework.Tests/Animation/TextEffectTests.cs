@@ -260,4 +260,25 @@ public class TextEffectTests : AnimationFixture
         Assert.Single(errors);
         Assert.Equal(0, bare.transform.childCount);
     }
+
+    [Fact]
+    public void A_reel_on_its_own_reference_text_makes_one_second_text_that_is_no_reel()
+    {
+        var window = UI("window");
+        var digits = Label("digits", window.transform);
+        digits.sceneObject.SetActive(false);
+        var reel = digits.sceneObject.AddComponent<TextEffectScroll>();
+        reel.refText = digits;
+        digits.sceneObject.SetActive(true);
+        Assert.True(reel.ready);
+        Assert.Equal(2, window.transform.childCount);
+        host.Step();
+        Assert.Null(window.transform.GetChild(1).GetComponent<TextEffectScroll>());
+        int ends = 0;
+        reel.SrollEnded += () => ends++;
+        reel.Begin(["a", "b"], 0.5f, false);
+        host.RunSeconds(1f);
+        Assert.Equal(1, ends);
+        Assert.Empty(errors);
+    }
 }
