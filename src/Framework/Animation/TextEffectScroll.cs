@@ -24,16 +24,14 @@ public sealed class TextEffectScroll : Component
     public bool ready;
 
     private Routine? cr;
-    // Set while a reel copies its text. A reel on the text's own object comes along in the copy: that one is no
-    // reel of its own, or each copy would copy itself again without end.
-    [ThreadStatic] private static bool copyingText;
 
     /// <summary>Raised when a roll ends.</summary>
     public event Action? SrollEnded;
 
     protected override void OnCreated()
     {
-        if (copyingText)
+        // a reel on its own reference text comes along in the copy of that text: the copy is only a text
+        if (StandInCopy.Making)
         {
             Destroy(this);
             return;
@@ -41,7 +39,7 @@ public sealed class TextEffectScroll : Component
         try
         {
             if (!refText.Exists()) throw new InvalidOperationException($"TextEffectScroll on {name} has no reference text");
-            var second = CopyOfText(refText).GetComponent<TextGraphic>()
+            var second = StandInCopy.Make(refText.sceneObject, refText.transform.parent).GetComponent<TextGraphic>()
                 ?? throw new InvalidOperationException("the copy of the reference text has no text");
             texts = [refText, second];
             textsRect = [refText.rectTransform, second.rectTransform];
@@ -52,13 +50,6 @@ public sealed class TextEffectScroll : Component
             Log.Error(e.Message, this);
             ready = false;
         }
-    }
-
-    private static SceneObject CopyOfText(TextGraphic text)
-    {
-        copyingText = true;
-        try { return Instantiate(text.sceneObject, text.transform.parent); }
-        finally { copyingText = false; }
     }
 
     /// <summary>Rolls through about <paramref name="_segments"/> whole numbers from <paramref name="_from"/> to <paramref name="_to"/>.</summary>

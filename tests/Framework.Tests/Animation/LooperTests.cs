@@ -305,4 +305,27 @@ public class LooperTests : AnimationFixture
         host.Step(4);
         Assert.Equal([0f, 15f, 30f, 45f], Heights(stack));
     }
+
+    [Fact]
+    public void A_wrapper_on_its_own_target_leaves_one_stand_in_that_does_not_start()
+    {
+        var table = new SceneObject("table").transform;
+        var card = UI("card");
+        card.transform.SetParent(table, false);
+        card.SetActive(false);
+        var tween = card.AddComponent<CurveTween>();
+        tween.endPoint.valAbsolute = new Vector3(10, 0, 0);
+        var wrapper = card.AddComponent<DuplicateAnimateDelete>();
+        wrapper.targetObject = card.transform;
+        wrapper.targetAnimation = tween;
+        wrapper.startOnEnable = true;
+        card.SetActive(true);
+        Assert.Equal(2, table.childCount);
+        var standIn = table.GetChild(1);
+        host.RunSeconds(0.5f);
+        Assert.Equal(Vector3.Zero, standIn.localPosition);
+        Assert.True(card.transform.localPosition.X > 0f);
+        host.RunSeconds(1.5f);
+        Assert.Single(table.Children);
+    }
 }
