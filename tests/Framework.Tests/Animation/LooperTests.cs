@@ -328,4 +328,21 @@ public class LooperTests : AnimationFixture
         host.RunSeconds(1.5f);
         Assert.Single(table.Children);
     }
+
+    [Fact]
+    public void A_spawner_that_copies_its_own_object_makes_copies_that_do_not_spawn()
+    {
+        var holder = new SceneObject("holder").transform;
+        var so = new SceneObject("spawner");
+        so.transform.SetParent(holder, false);
+        so.SetActive(false);
+        var spawner = so.AddComponent<Instantiator>();
+        spawner.refObject = so.transform;
+        spawner.count = new IntRange(3, 4);
+        spawner.timeGap = new FloatRange(0.25f, 0.25f);
+        spawner.instantiteOnEnable = true;
+        so.SetActive(true);
+        host.RunSeconds(2f);
+        Assert.Equal(4, holder.childCount);
+    }
 }
