@@ -170,6 +170,14 @@ public class LooperTests : AnimationFixture
     [InlineData(false, "0 0 1 1 2 2 2 2")]
     [InlineData(true, "0 0 1 1 2 2 0 0")]
     public void A_slide_show_steps_through_its_sprites_and_loops_or_stops_on_the_last(bool loop, string expected)
+        => Assert.Equal(expected, SlideShow(loop, reenable: false));
+
+    [Fact]
+    public void A_slide_show_enabled_again_starts_over_once()
+        => Assert.Equal("0 0 1 1 2 2 0 0", SlideShow(loop: true, reenable: true));
+
+    // The index of the sprite shown after each frame, 0.075 s apart; when asked, the show is switched off and on one frame in.
+    private string SlideShow(bool loop, bool reenable)
     {
         host.FrameDelta = 0.075f;
         var so = UI("show");
@@ -180,13 +188,19 @@ public class LooperTests : AnimationFixture
         show.sprites = Enumerable.Range(0, 3).Select(_ => Sprite.FromTexture(Texture2D.whiteTexture)).ToArray();
         show.loop = loop;
         so.SetActive(true);
+        if (reenable)
+        {
+            host.Step();
+            show.enabled = false;
+            show.enabled = true;
+        }
         var seen = new List<int>();
         for (int i = 0; i < 8; i++)
         {
             seen.Add(Array.IndexOf(show.sprites, image.sprite));
             host.Step();
         }
-        Assert.Equal(expected, string.Join(" ", seen));
+        return string.Join(" ", seen);
     }
 
     // A chip stack of four children over the given duration, after the given delay.
