@@ -10,6 +10,8 @@ public sealed class AnimationsStack : AnimationComposite
     private readonly Action memberEnded;
     // Inside a member's start call, and whether the member ended in it.
     private bool startingMember, endedInStart;
+    // Inside a reset, which may move the stack on but never round again.
+    private bool resetting;
 
     public AnimationsStack() => memberEnded = OnSingleAnimationEnded;
 
@@ -50,8 +52,14 @@ public sealed class AnimationsStack : AnimationComposite
     private void ResetAnimations()
     {
         onEnd.Invoke();
-        // The playing member stays subscribed: one that raises its end while it resets moves the stack on.
-        foreach (var member in animations) if (member.Exists()) member.ResetAnim();
+        // The playing member stays subscribed: one that raises its end while it resets moves the stack on. Past the
+        // last member a looping stack stops there, or the reset would leave it playing its first member again.
+        resetting = true;
+        try
+        {
+            foreach (var member in animations) if (member.Exists()) member.ResetAnim();
+        }
+        finally { resetting = false; }
         runningAnimation = 0;
     }
 
@@ -95,6 +103,7 @@ public sealed class AnimationsStack : AnimationComposite
             onEnd.Invoke();
             return false;
         }
+        if (resetting) return false;
         runningAnimation = 0;
         if (PassTookNoTime)
         {

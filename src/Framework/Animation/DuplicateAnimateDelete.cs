@@ -22,7 +22,7 @@ public sealed class DuplicateAnimateDelete : AnimationBase
             Log.Error($"DuplicateAnimateDelete on {name} needs an object and an animation", this);
             return;
         }
-        duplicatedObject = Instantiate(targetObject.sceneObject, targetObject.parent).transform;
+        duplicatedObject = StandInCopy.Make(targetObject.sceneObject, targetObject.parent).transform;
         targetAnimation.AddCallbackOnEnd(targetEnded);
         cbAdded = true;
         targetAnimation.StartAnim();
@@ -41,7 +41,8 @@ public sealed class DuplicateAnimateDelete : AnimationBase
 
     protected override void OnEnabled()
     {
-        if (startOnEnable) StartAnim();
+        // a wrapper on its own target comes along in the copy, which only stands in
+        if (startOnEnable && !StandInCopy.Making) StartAnim();
     }
 
     protected override void OnDisabled() => ResetAnim();

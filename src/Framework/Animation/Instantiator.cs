@@ -16,7 +16,8 @@ public sealed class Instantiator : Component
 
     protected override void OnEnabled()
     {
-        if (instantiteOnEnable) Instantiate();
+        // a spawner that copies its own object comes along in each copy, which does not spawn in turn
+        if (instantiteOnEnable && !StandInCopy.Making) Instantiate();
     }
 
     protected override void OnDisabled() => loopedAct?.CancelAction();
@@ -38,7 +39,7 @@ public sealed class Instantiator : Component
             Log.Error($"Instantiator on {name} has no object to copy", this);
             return;
         }
-        Instantiate(refObject.sceneObject, refObject.parent);
+        StandInCopy.Make(refObject.sceneObject, refObject.parent);
         c++;
         loopedAct = Delayed.Function(Step, timeGap.randomValue);
     }

@@ -14,7 +14,14 @@ public sealed class SpriteSlideShow : Component
     private int currentSpriteIndex;
     public bool loop = true;
 
-    protected override void OnEnabled() => StartRoutine(Show());
+    private Routine? cr;
+
+    // Enabled again while its object stayed active, the show starts over rather than running twice.
+    protected override void OnEnabled()
+    {
+        StopRoutine(cr);
+        cr = StartRoutine(Show());
+    }
 
     private IEnumerator Show()
     {

@@ -30,10 +30,16 @@ public sealed class TextEffectScroll : Component
 
     protected override void OnCreated()
     {
+        // a reel on its own reference text comes along in the copy of that text: the copy is only a text
+        if (StandInCopy.Making)
+        {
+            Destroy(this);
+            return;
+        }
         try
         {
             if (!refText.Exists()) throw new InvalidOperationException($"TextEffectScroll on {name} has no reference text");
-            var second = Instantiate(refText.sceneObject, refText.transform.parent).GetComponent<TextGraphic>()
+            var second = StandInCopy.Make(refText.sceneObject, refText.transform.parent).GetComponent<TextGraphic>()
                 ?? throw new InvalidOperationException("the copy of the reference text has no text");
             texts = [refText, second];
             textsRect = [refText.rectTransform, second.rectTransform];

@@ -141,4 +141,62 @@ public class AnimationCompositeTests : AnimationFixture
         Assert.Equal("start long+ zero+ zero-", string.Join(" ", log));
         Assert.Equal(["long- end start long+ zero+ zero-", "long- end start long+ zero+ zero-"], Seconds(2));
     }
+
+    [Theory]
+    [InlineData(typeof(AnimationsGroup), "start")]
+    [InlineData(typeof(AnimationsStack), "")]
+    public void An_empty_group_starts_and_never_ends_and_an_empty_stack_does_not_start(Type kind, string expected)
+    {
+        AnimationComposite composite = kind == typeof(AnimationsGroup) ? Composite<AnimationsGroup>(true) : Composite<AnimationsStack>(true);
+        composite.StartAnim();
+        host.RunSeconds(2f);
+        Assert.Equal(expected, string.Join(" ", log));
+    }
+
+    // A curve tween raises its end while it resets: the group does not count that as its end, the stack moves on to
+    // its next member, which is reset in its turn, and a looping stack does not go round again. The stack's reset
+    // raises its own end first.
+    [Theory]
+    [InlineData(typeof(AnimationsGroup), true, "a- b-")]
+    [InlineData(typeof(AnimationsStack), false, "end a- b+ b- end")]
+    [InlineData(typeof(AnimationsStack), true, "end a- b+ b-")]
+    public void Resetting_a_composite_midway_puts_its_members_back_and_leaves_them_idle(Type kind, bool loop, string expected)
+    {
+        var a = Member("a", 1);
+        var b = Member("b", 1);
+        AnimationComposite composite = kind == typeof(AnimationsGroup)
+            ? Composite<AnimationsGroup>(loop, a, b)
+            : Composite<AnimationsStack>(loop, a, b);
+        composite.StartAnim();
+        host.RunSeconds(0.5f);
+        log.Clear();
+        composite.ResetAnim();
+        Assert.Equal(expected, string.Join(" ", log));
+        log.Clear();
+        host.RunSeconds(3f);
+        Assert.Empty(log);
+        Assert.Equal(0f, a.transform.localPosition.X);
+        Assert.Equal(0f, b.transform.localPosition.X);
+    }
+
+    [Fact]
+    public void A_group_starts_itself_when_enabled_and_nested_in_a_stack_plays_through_before_the_next_member()
+    {
+        var so = new SceneObject("group");
+        so.SetActive(false);
+        var group = so.AddComponent<AnimationsGroup>();
+        group.animations.AddRange([Member("a", 1), Member("b", 2)]);
+        group.startOnEnable = true;
+        group.AddCallbackOnStart(() => log.Add("g+"));
+        group.AddCallbackOnEnd(() => log.Add("g-"));
+        so.SetActive(true);
+        Assert.Equal("g+ a+ b+", string.Join(" ", log));
+
+        log.Clear();
+        var stack = Composite<AnimationsStack>(false, group, Member("c", 1));
+        Assert.False(group.startOnEnable);
+        stack.StartAnim();
+        Assert.Equal("start g+ a+ b+", string.Join(" ", log));
+        Assert.Equal(["a-", "b- g- c+", "c- end", ""], Seconds(4));
+    }
 }

@@ -170,6 +170,14 @@ public class LooperTests : AnimationFixture
     [InlineData(false, "0 0 1 1 2 2 2 2")]
     [InlineData(true, "0 0 1 1 2 2 0 0")]
     public void A_slide_show_steps_through_its_sprites_and_loops_or_stops_on_the_last(bool loop, string expected)
+        => Assert.Equal(expected, SlideShow(loop, reenable: false));
+
+    [Fact]
+    public void A_slide_show_enabled_again_starts_over_once()
+        => Assert.Equal("0 0 1 1 2 2 0 0", SlideShow(loop: true, reenable: true));
+
+    // The index of the sprite shown after each frame, 0.075 s apart; when asked, the show is switched off and on one frame in.
+    private string SlideShow(bool loop, bool reenable)
     {
         host.FrameDelta = 0.075f;
         var so = UI("show");
@@ -180,23 +188,30 @@ public class LooperTests : AnimationFixture
         show.sprites = Enumerable.Range(0, 3).Select(_ => Sprite.FromTexture(Texture2D.whiteTexture)).ToArray();
         show.loop = loop;
         so.SetActive(true);
+        if (reenable)
+        {
+            host.Step();
+            show.enabled = false;
+            show.enabled = true;
+        }
         var seen = new List<int>();
         for (int i = 0; i < 8; i++)
         {
             seen.Add(Array.IndexOf(show.sprites, image.sprite));
             host.Step();
         }
-        Assert.Equal(expected, string.Join(" ", seen));
+        return string.Join(" ", seen);
     }
 
-    // A chip stack of four children over the given duration; the chips' heights after each frame.
-    private (ChipsStackAnim chips, Transform stack) Chips(float duration)
+    // A chip stack of four children over the given duration, after the given delay.
+    private (ChipsStackAnim chips, Transform stack) Chips(float duration, float delay = 0f)
     {
         var so = new SceneObject("chips");
         so.SetActive(false);
         for (int i = 0; i < 4; i++) new SceneObject("chip " + i).transform.SetParent(so.transform, false);
         var chips = so.AddComponent<ChipsStackAnim>();
         chips.duration = duration;
+        chips.initialDleay = delay;
         chips.rangeMin = chips.rangeMax = 20f;
         so.SetActive(true);
         return (chips, so.transform);
@@ -247,5 +262,101 @@ public class LooperTests : AnimationFixture
         wrapper.StartAnim();
         host.Step();
         Assert.Single(table.Children);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_looper_started_on_enable_without_a_gap_waits_a_random_time_from_its_range(int seed)
+    {
+        EngineRandom.InitState(seed);
+        var so = new SceneObject("looper");
+        so.SetActive(false);
+        var looper = so.AddComponent<Looper>();
+        looper.endAt = 3;
+        looper.increaseBy = 1;
+        looper.timeGapRange = new Vector2(0.5f, 1f);
+        looper.startOnEnable = true;
+        var times = new List<float>();
+        looper.ev.AddListener(_ => times.Add(Time.time));
+        so.SetActive(true);
+        host.RunSeconds(5f);
+        Assert.Equal(4, times.Count);
+        Assert.All(times.Zip(times.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 0.5f, 1f));
+    }
+
+    [Fact]
+    public void An_instantiator_starts_when_enabled_if_asked_and_disabling_it_cancels_the_next_copy()
+    {
+        var holder = new SceneObject("holder").transform;
+        var model = new SceneObject("model").transform;
+        model.SetParent(holder, false);
+        var so = new SceneObject("spawner");
+        so.SetActive(false);
+        var spawner = so.AddComponent<Instantiator>();
+        spawner.refObject = model;
+        spawner.count = new IntRange(10, 11);
+        spawner.timeGap = new FloatRange(0.5f, 0.5f);
+        spawner.instantiteOnEnable = true;
+        so.SetActive(true);
+        Assert.Equal(2, holder.childCount);
+        host.RunSeconds(0.5f);
+        Assert.Equal(3, holder.childCount);
+        spawner.enabled = false;
+        host.RunSeconds(2f);
+        Assert.Equal(3, holder.childCount);
+    }
+
+    [Fact]
+    public void A_chip_stack_holds_its_plain_stack_through_the_initial_delay()
+    {
+        var (chips, stack) = Chips(1f, delay: 0.5f);
+        host.Step();
+        Assert.Equal([0f, 10f, 20f, 30f], Heights(stack));
+        host.Step(2);
+        Assert.Equal([0f, 15f, 30f, 45f], Heights(stack));
+        chips.enabled = false;
+        host.Step(4);
+        Assert.Equal([0f, 15f, 30f, 45f], Heights(stack));
+    }
+
+    [Fact]
+    public void A_wrapper_on_its_own_target_leaves_one_stand_in_that_does_not_start()
+    {
+        var table = new SceneObject("table").transform;
+        var card = UI("card");
+        card.transform.SetParent(table, false);
+        card.SetActive(false);
+        var tween = card.AddComponent<CurveTween>();
+        tween.endPoint.valAbsolute = new Vector3(10, 0, 0);
+        var wrapper = card.AddComponent<DuplicateAnimateDelete>();
+        wrapper.targetObject = card.transform;
+        wrapper.targetAnimation = tween;
+        wrapper.startOnEnable = true;
+        card.SetActive(true);
+        Assert.Equal(2, table.childCount);
+        var standIn = table.GetChild(1);
+        host.RunSeconds(0.5f);
+        Assert.Equal(Vector3.Zero, standIn.localPosition);
+        Assert.True(card.transform.localPosition.X > 0f);
+        host.RunSeconds(1.5f);
+        Assert.Single(table.Children);
+    }
+
+    [Fact]
+    public void A_spawner_that_copies_its_own_object_makes_copies_that_do_not_spawn()
+    {
+        var holder = new SceneObject("holder").transform;
+        var so = new SceneObject("spawner");
+        so.transform.SetParent(holder, false);
+        so.SetActive(false);
+        var spawner = so.AddComponent<Instantiator>();
+        spawner.refObject = so.transform;
+        spawner.count = new IntRange(3, 4);
+        spawner.timeGap = new FloatRange(0.25f, 0.25f);
+        spawner.instantiteOnEnable = true;
+        so.SetActive(true);
+        host.RunSeconds(2f);
+        Assert.Equal(4, holder.childCount);
     }
 }

@@ -362,4 +362,39 @@ public class MoverTests : AnimationFixture
         Assert.False(pulled.sceneObject.activeSelf);
         Assert.Empty(errors);
     }
+
+    [Fact]
+    public void Looping_key_points_go_back_to_the_first_and_stop_where_they_are_when_disabled()
+    {
+        var mover = new SceneObject("mover");
+        mover.SetActive(false);
+        var move = mover.AddComponent<KeyPointMove>();
+        move.points = [new() { position = Vector3.Zero }, new() { position = new Vector3(4, 0, 0) }];
+        mover.SetActive(true);
+        host.RunSeconds(1f);
+        Near(new Vector3(4, 0, 0), mover.transform.localPosition);
+        host.RunSeconds(1f);
+        Near(Vector3.Zero, mover.transform.localPosition);
+        host.RunSeconds(0.5f);
+        move.enabled = false;
+        var stopped = mover.transform.localPosition;
+        Assert.InRange(stopped.X, 0.5f, 3.5f);
+        host.RunSeconds(2f);
+        Assert.Equal(stopped, mover.transform.localPosition);
+    }
+
+    [Fact]
+    public void A_path_mover_stays_where_it_is_once_stopped()
+    {
+        var mover = Make<PathMovement>("mover");
+        mover.pathPointsParent = Stops(0, 10);
+        mover.speed = 2f;
+        mover.StartMovement();
+        host.RunSeconds(1f);
+        mover.StopMovement();
+        float x = mover.transform.position.X;
+        Assert.InRange(x, 1f, 2f);
+        host.RunSeconds(1f);
+        Assert.Equal(x, mover.transform.position.X);
+    }
 }

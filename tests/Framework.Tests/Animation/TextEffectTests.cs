@@ -212,4 +212,73 @@ public class TextEffectTests : AnimationFixture
         Assert.Equal("XYZ", Visible(typed));
         Assert.Equal(4, typed.transform.childCount);
     }
+
+    // A count stored ahead and begun when its object is switched on; the texts after each frame.
+    [Theory]
+    [InlineData(1f, 0.5f, " 0| 2| 4| 6|8|8")]
+    [InlineData(0f, 0.5f, " 0| 4|8|8|8|8")]
+    public void A_count_set_ahead_starts_when_enabled_and_a_duration_of_zero_takes_the_default(float duration, float defDuration, string expected)
+    {
+        host.Step();
+        var label = Label("count");
+        label.sceneObject.SetActive(false);
+        var count = label.sceneObject.AddComponent<TextEffectIncrement>();
+        count.textComp = label;
+        count.beginOnEnable = true;
+        count.defDuration = defDuration;
+        count.Set(0, 8, duration);
+        label.text = "idle";
+        host.Step(3);
+        Assert.Equal("idle", label.text);
+        label.sceneObject.SetActive(true);
+        var shown = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            shown.Add(label.text);
+            host.Step();
+        }
+        Assert.Equal(expected, string.Join("|", shown));
+    }
+
+    [Fact]
+    public void Typing_set_ahead_starts_when_enabled_and_without_a_template_logs_instead()
+    {
+        var typed = Typed();
+        typed.sceneObject.SetActive(false);
+        typed.beginOnEnable = true;
+        typed.Set("HI", 0f);
+        Assert.Equal(1, typed.transform.childCount);
+        typed.sceneObject.SetActive(true);
+        Assert.Equal("H", Visible(typed));
+        host.Step(2);
+        Assert.Equal("HI", Visible(typed));
+        Assert.Empty(errors);
+
+        var bare = Make<TextEffectSeparated>("bare");
+        bare.Begin("HI", 0f);
+        host.Step(2);
+        Assert.Single(errors);
+        Assert.Equal(0, bare.transform.childCount);
+    }
+
+    [Fact]
+    public void A_reel_on_its_own_reference_text_makes_one_second_text_that_is_no_reel()
+    {
+        var window = UI("window");
+        var digits = Label("digits", window.transform);
+        digits.sceneObject.SetActive(false);
+        var reel = digits.sceneObject.AddComponent<TextEffectScroll>();
+        reel.refText = digits;
+        digits.sceneObject.SetActive(true);
+        Assert.True(reel.ready);
+        Assert.Equal(2, window.transform.childCount);
+        host.Step();
+        Assert.Null(window.transform.GetChild(1).GetComponent<TextEffectScroll>());
+        int ends = 0;
+        reel.SrollEnded += () => ends++;
+        reel.Begin(["a", "b"], 0.5f, false);
+        host.RunSeconds(1f);
+        Assert.Equal(1, ends);
+        Assert.Empty(errors);
+    }
 }
