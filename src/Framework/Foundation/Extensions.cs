@@ -8,16 +8,17 @@ namespace Framework.Foundation;
 /// <summary>Extension helpers for numbers, texts, parsing, colours and scene trees.</summary>
 public static partial class Extensions
 {
-    public static string ToFormattedString(this double number, bool useK = false, bool useCommas = true, string prefix = "")
+    // Comma grouping comes first, as in FormattedString.FromDouble: ToFormattedString(x, true, false, "") is grouped, no K.
+    public static string ToFormattedString(this double number, bool useCommas = true, bool useK = false, string prefix = "")
         => FormattedString.FromDouble(number, useCommas, useK, prefix);
 
-    public static string ToFormattedString(this int number, bool useK = false, bool useCommas = true, string prefix = "")
+    public static string ToFormattedString(this int number, bool useCommas = true, bool useK = false, string prefix = "")
         => FormattedString.FromDouble(number, useCommas, useK, prefix);
 
-    public static string ToFormattedString(this double number, int maxDigits, bool useCommas = true, string prefix = "")
+    public static string ToFormattedString(this double number, bool useCommas, int maxDigits, string prefix = "")
         => FormattedString.FromDouble(number, maxDigits, useCommas, prefix);
 
-    public static string ToFormattedString(this int number, int maxDigits, bool useCommas = true, string prefix = "")
+    public static string ToFormattedString(this int number, bool useCommas, int maxDigits, string prefix = "")
         => FormattedString.FromDouble(number, maxDigits, useCommas, prefix);
 
     /// <summary>True when <paramref name="value"/> lies between the bounds, both included.</summary>

@@ -38,7 +38,7 @@ public class UINumberText : Component, IPointerClickHandler, IHolderNumberText
         var last = lastShortened;
         if (last.text is not null && last.number.Equals(value) && last.maxDigits == maxDigits && ReferenceEquals(last.culture, culture))
             return last.text;
-        string text = value.ToFormattedString(maxDigits, useCommas: true);
+        string text = value.ToFormattedString(true, maxDigits);
         lastShortened = (value, maxDigits, culture, text);
         return text;
     }

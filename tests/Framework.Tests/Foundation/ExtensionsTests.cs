@@ -77,7 +77,8 @@ public class ExtensionsTests
         using var _ = new CultureScope("en-US");
         Assert.Equal("₩1,234", 1234.0.ToAmountString(NumberFormats.Korean));
         Assert.Equal("1,500", 1500.ToFormattedString());
-        Assert.Equal("1.5K", 1500.ToFormattedString(true));
-        Assert.Equal("1.5K", 1500.ToFormattedString(3, false));
+        Assert.Equal("1.5K", 1500.ToFormattedString(true, true));
+        Assert.Equal("1,500", 1500.ToFormattedString(true, false, ""));
+        Assert.Equal("1.5K", 1500.ToFormattedString(false, 3));
     }
 }
