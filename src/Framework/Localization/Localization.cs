@@ -97,8 +97,14 @@ public sealed class Localization : Component
     public static string GetStringFormat(string formatKey, string formatFallback, params string[] args)
     {
         for (int i = 0; i < args.Length; i++) args[i] = GetString(args[i]);
-        try { return string.Format(CultureInfo.CurrentCulture, GetString(formatKey, formatFallback), args); }
-        catch (FormatException) { return string.Format(CultureInfo.CurrentCulture, formatFallback, args); }
+        return Format(formatKey, formatFallback, args);
+    }
+
+    /// <summary>The format key's text filled with the values as they are; the fallback format when that text does not format.</summary>
+    public static string Format(string formatKey, string formatFallback, params object[] values)
+    {
+        try { return string.Format(CultureInfo.CurrentCulture, GetString(formatKey, formatFallback), values); }
+        catch (FormatException) { return string.Format(CultureInfo.CurrentCulture, formatFallback, values); }
     }
 
     /// <summary>A readable form of a key: first letter and each letter after "." upper-cased, "_" as spaces ("hello_world.test" is "Hello world.Test").</summary>

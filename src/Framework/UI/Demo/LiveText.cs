@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.UI.Widgets;
 using Framework.Languages;
@@ -11,14 +10,10 @@ public sealed class LiveText : Component
     public Text? text;
     public Func<string>? compose;
 
-    /// <summary>Shows the composed text on the label now and after every language change.</summary>
     /// <summary>The key's text (or the fallback format while the table lacks it) filled with live values.</summary>
-    public static string Format(string key, string fallbackFormat, params object[] values)
-    {
-        try { return string.Format(CultureInfo.CurrentCulture, Localization.GetString(key, fallbackFormat), values); }
-        catch (FormatException) { return string.Format(CultureInfo.CurrentCulture, fallbackFormat, values); }
-    }
+    public static string Format(string key, string fallbackFormat, params object[] values) => Localization.Format(key, fallbackFormat, values);
 
+    /// <summary>Shows the composed text on the label now and after every language change.</summary>
     public static LiveText On(Text label, Func<string> compose)
     {
         var live = label.sceneObject.AddComponent<LiveText>();
