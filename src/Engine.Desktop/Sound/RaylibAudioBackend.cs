@@ -69,8 +69,10 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     {
         if (AudioListener.pause != listenerPaused) SetListenerPaused(voices, AudioListener.pause);
         if (listenerPaused) return;
-        foreach (var v in voices)
+        // By index: a foreach through the interface would box its enumerator every frame.
+        for (int i = 0; i < voices.Count; i++)
         {
+            var v = voices[i];
             if (v.backendData is not Playing p || v.finished) continue;
             R.SetMusicVolume(p.music, v.effectiveVolume);
             R.SetMusicPitch(p.music, Math.Max(v.pitch, 0.01f));
@@ -85,8 +87,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     private void SetListenerPaused(IReadOnlyList<AudioVoice> voices, bool paused)
     {
         listenerPaused = paused;
-        foreach (var v in voices)
+        for (int i = 0; i < voices.Count; i++)
         {
+            var v = voices[i];
             if (v.backendData is not Playing p) continue;
             if (paused && !v.paused) { R.PauseMusicStream(p.music); p.pausedByListener = true; }
             else if (!paused && p.pausedByListener) { R.ResumeMusicStream(p.music); p.pausedByListener = false; }

@@ -25,8 +25,10 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     public void Update(IReadOnlyList<AudioVoice> voices, float realDelta)
     {
         if (AudioListener.pause) return;
-        foreach (var v in voices)
+        // By index: a foreach through the interface would box its enumerator every frame.
+        for (int i = 0; i < voices.Count; i++)
         {
+            var v = voices[i];
             if (!v.isPlaying || v.startFrame == Time.frameCount) continue;
             float length = v.clip.length;
             v.time += realDelta * MathF.Max(v.pitch, 0f);

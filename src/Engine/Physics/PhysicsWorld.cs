@@ -78,12 +78,15 @@ internal sealed class PhysicsWorld : IDisposable
         hosts.Add(host);
         contacts.Reserve(hosts.Count);
         // Colliders already in the world on this object or below now move with it.
-        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        var below = Scratch<Collider>.Take();
+        rb.sceneObject.CollectInChildren(below, includeInactive: false);
+        foreach (var c in below)
         {
             if (!c.registered || c.FindRigidbody(includeUnregistered: false) != rb) continue;
             RemoveCollider(c);
             Attach(c, host);
         }
+        Scratch<Collider>.Return(below);
         rb.Configure(body);
         host.ApplyMaterial();
         host.syncedVersion = rb.transform.version;
@@ -93,13 +96,13 @@ internal sealed class PhysicsWorld : IDisposable
     {
         var host = rb.host;
         if (host is null) return;
-        var moving = host.colliders.ToArray();
-        foreach (var c in moving) RemoveCollider(c);
+        using var moving = new ListSnapshot<Collider>(host.colliders);
+        foreach (var c in moving.Items) RemoveCollider(c);
         rb.host = null;
         hosts.Remove(host);
         if (alive) jitter.Remove(host.body);
         // Its colliders fall back to a parent body or become static.
-        foreach (var c in moving) if (c.isActiveAndEnabled) AddCollider(c);
+        foreach (var c in moving.Items) if (c.isActiveAndEnabled) AddCollider(c);
     }
 
     public void AddCollider(Collider c)

@@ -82,8 +82,10 @@ public abstract class Component : EngineObject
     public Component? GetComponent(Type t) => sceneObject.GetComponent(t);
     public bool TryGetComponent<T>([MaybeNullWhen(false)] out T c) where T : class => sceneObject.TryGetComponent(out c);
     public T[] GetComponents<T>() where T : class => sceneObject.GetComponents<T>();
+    public void GetComponents<T>(List<T> results) where T : class => sceneObject.GetComponents(results);
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentsInChildren<T>(includeInactive);
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => sceneObject.GetComponentsInChildren(results, includeInactive);
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentInParent<T>(includeInactive);
     public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentsInParent<T>(includeInactive);
 

@@ -138,10 +138,17 @@ public sealed class SceneObject : EngineObject
 
     public T[] GetComponents<T>() where T : class
     {
-        var list = new List<T>();
-        if (transform is T tt) list.Add(tt);
-        foreach (var c in components) if (c is T t && !c.destroyed) list.Add(t);
-        return list.ToArray();
+        var list = Scratch<T>.Take();
+        GetComponents(list);
+        return Scratch<T>.ToArray(list);
+    }
+
+    /// <summary>The matches on this object, added to <paramref name="results"/> (cleared first): no array is made.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        if (transform is T tt) results.Add(tt);
+        foreach (var c in components) if (c is T t && !c.destroyed) results.Add(t);
     }
 
     /// <summary>First match on this object or below it, depth first; inactive objects only on request.</summary>
@@ -160,9 +167,16 @@ public sealed class SceneObject : EngineObject
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
-        var list = new List<T>();
+        var list = Scratch<T>.Take();
         CollectInChildren(list, includeInactive);
-        return list.ToArray();
+        return Scratch<T>.ToArray(list);
+    }
+
+    /// <summary>The matches on this object and below, added to <paramref name="results"/> (cleared first).</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
     }
 
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
@@ -187,14 +201,14 @@ public sealed class SceneObject : EngineObject
 
     public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class
     {
-        var list = new List<T>();
+        var list = Scratch<T>.Take();
         for (var t = transform; t is not null; t = t.parentT)
         {
             var so = t.sceneObject;
             if (!includeInactive && !so.IsActiveForQuery()) continue;
             foreach (var c in so.components) if (c is T x && !c.destroyed) list.Add(x);
         }
-        return list.ToArray();
+        return Scratch<T>.ToArray(list);
     }
 
     // Templates are never "active"; for lookups inside a template, its own flags count.
@@ -246,14 +260,17 @@ public sealed class SceneObject : EngineObject
     private void NotifyParentChangedDeep()
     {
         if (!inWorld || destroyed) return;
-        foreach (var c in components.ToArray()) if (c.created && !c.destroyed) World.Safe(c, static x => x.InvokeParentChanged());
-        foreach (var child in transform.children.ToArray()) child.sceneObject.NotifyParentChangedDeep();
+        using (var snapshot = new ListSnapshot<Component>(components))
+            foreach (var c in snapshot.Items) if (c.created && !c.destroyed) World.Safe(c, static x => x.InvokeParentChanged());
+        using var children = new ListSnapshot<Transform>(transform.children);
+        foreach (var child in children.Items) child.sceneObject.NotifyParentChangedDeep();
     }
 
     internal void NotifyChildrenChanged()
     {
         if (!inWorld || destroyed) return;
-        foreach (var c in components.ToArray()) if (c.created && !c.destroyed) World.Safe(c, static x => x.InvokeChildrenChanged());
+        using var snapshot = new ListSnapshot<Component>(components);
+        foreach (var c in snapshot.Items) if (c.created && !c.destroyed) World.Safe(c, static x => x.InvokeChildrenChanged());
     }
 
     internal int RootIndex() => world?.RootIndex(this) ?? 0;
@@ -272,4 +289,34 @@ public sealed class SceneObject : EngineObject
     public static void DontDestroyOnLoad(SceneObject o) => o.transform.root.sceneObject.liveAcrossLoads = true;
 
     public override string ToString() => name;
+}
+
+/// <summary>
+/// One list per thread and type that the array-returning queries collect into before copying out the result: the
+/// walk runs no outside code, so the list is free again by the time anything could ask for it.
+/// </summary>
+internal static class Scratch<T> where T : class
+{
+    [ThreadStatic] private static List<T>? list;
+
+    public static List<T> Take()
+    {
+        var l = list ?? new List<T>();
+        list = null;
+        return l;
+    }
+
+    public static T[] ToArray(List<T> l)
+    {
+        var result = l.Count == 0 ? Array.Empty<T>() : l.ToArray();
+        Return(l);
+        return result;
+    }
+
+    /// <summary>Hands a list from <see cref="Take"/> back, cleared, for the next query.</summary>
+    public static void Return(List<T> l)
+    {
+        l.Clear();
+        list = l;
+    }
 }

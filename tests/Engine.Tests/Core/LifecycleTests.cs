@@ -155,6 +155,39 @@ public class LifecycleTests
         host.Step();
     }
 
+    [Fact]
+    public void Component_queries_agree_in_their_array_and_list_forms_and_each_array_is_new()
+    {
+        var host = new HeadlessHost();
+        var root = new SceneObject("root");
+        var a = root.AddComponent<Marked>();
+        var child = SceneObject.CreateChild("child", root.transform);
+        var b = child.AddComponent<Marked>();
+        var hidden = SceneObject.CreateChild("hidden", child.transform);
+        var c = hidden.AddComponent<Marked>();
+        hidden.SetActive(false);
+
+        var results = new List<Marked> { c, c, c }; // a list handed in is cleared first
+        root.GetComponentsInChildren(results);
+        Assert.Equal(new[] { a, b }, results);
+        Assert.Equal(results, root.GetComponentsInChildren<Marked>());
+        root.GetComponentsInChildren(results, includeInactive: true);
+        Assert.Equal(new[] { a, b, c }, results);
+        Assert.Equal(results, root.GetComponentsInChildren<Marked>(includeInactive: true));
+        child.GetComponents(results);
+        Assert.Equal(new[] { b }, results);
+        Assert.Equal(new[] { b, a }, hidden.GetComponentsInParent<Marked>(includeInactive: true).Skip(1));
+
+        // Each call hands out an array of its own, however many calls went before.
+        var first = root.GetComponentsInChildren<Marked>();
+        var second = root.GetComponentsInChildren<Marked>();
+        Assert.NotSame(first, second);
+        first[0] = b;
+        Assert.Same(a, second[0]);
+        Assert.Empty(hidden.GetComponentsInChildren<IDisposable>(includeInactive: true));
+        host.Step();
+    }
+
     private interface IMark;
     private sealed class Marked : Component, IMark;
 
