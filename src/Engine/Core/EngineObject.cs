@@ -23,7 +23,7 @@ public static class ExistenceExtensions
     public static bool Exists([NotNullWhen(true)] this EngineObject? o) => o is not null && !o.destroyed;
 
     /// <summary>A transform exists while its object does.</summary>
-    public static bool Exists([NotNullWhen(true)] this Transform? t) => t is not null && !t.gone && t.sceneObject is not null;
+    public static bool Exists([NotNullWhen(true)] this Transform? t) => t is not null && !t.gone && t.owner is not null;
 }
 
 /// <summary>Marks a private field as configuration: copied on instantiation like a public field.</summary>

@@ -90,7 +90,7 @@ public static class Log
     private static string DescribeContext(object context) => context switch
     {
         SceneObject so => so.name,
-        Component c => c.sceneObject is { } o ? $"{o.name} ({c.GetType().Name})" : c.GetType().Name,
+        Component c => c.owner is { } o ? $"{o.name} ({c.GetType().Name})" : c.GetType().Name,
         _ => context.ToString() ?? "",
     };
 }

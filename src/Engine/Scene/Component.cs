@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 
@@ -22,7 +23,18 @@ public abstract class Component : EngineObject
 
     protected Component() { hooks = TypeHooks.For(GetType()); }
 
-    public SceneObject sceneObject { get; internal set; } = null!;
+    // Set as the component is attached, right after it is made; only the engine looks at it before that.
+    internal SceneObject? owner;
+
+    public SceneObject sceneObject
+    {
+        get
+        {
+            Debug.Assert(owner is not null, "a component is attached to its object as soon as it is made");
+            return owner;
+        }
+        internal set => owner = value;
+    }
     public Transform transform => sceneObject.transform;
     public string name { get => sceneObject.name; set => sceneObject.name = value; }
     public string tag { get => sceneObject.tag; set => sceneObject.tag = value; }
@@ -36,12 +48,12 @@ public abstract class Component : EngineObject
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
-            if (sceneObject is { liveWorld: { } world } && !destroyed) world.ComponentEnabledChanged(this);
+            if (owner is { liveWorld: { } world } && !destroyed) world.ComponentEnabledChanged(this);
         }
     }
 
     /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
-    public bool isActiveAndEnabled => enabledFlag && !destroyed && sceneObject is { activeState: true, destroyed: false };
+    public bool isActiveAndEnabled => enabledFlag && !destroyed && owner is { activeState: true, destroyed: false };
 
     // ---- hooks ----
     /// <summary>Once, when the component first becomes part of an active object in the running scene.</summary>
@@ -143,5 +155,5 @@ public abstract class Component : EngineObject
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.Current.FindObjectOfType<T>(includeInactive);
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => World.Current.FindObjectsOfType<T>(includeInactive);
 
-    public override string ToString() => sceneObject is null ? GetType().Name : $"{sceneObject.name} ({GetType().Name})";
+    public override string ToString() => owner is null ? GetType().Name : $"{owner.name} ({GetType().Name})";
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 namespace Engine;
 
 /// <summary>Position, rotation and scale of a scene object, relative to its parent, with its ordered children.</summary>
@@ -18,7 +19,18 @@ public class Transform
     /// <summary>Bumped on every change of this transform or one above it (renderers and physics compare it).</summary>
     public int version { get; private set; }
 
-    public SceneObject sceneObject { get; internal set; } = null!;
+    // Set by the scene object the transform is made for, right after it is made.
+    internal SceneObject? owner;
+
+    public SceneObject sceneObject
+    {
+        get
+        {
+            Debug.Assert(owner is not null, "a transform belongs to its object as soon as it is made");
+            return owner;
+        }
+        internal set => owner = value;
+    }
     public string name { get => sceneObject.name; set => sceneObject.name = value; }
     public string tag { get => sceneObject.tag; set => sceneObject.tag = value; }
     public Transform transform => this;

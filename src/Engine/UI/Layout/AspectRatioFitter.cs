@@ -47,7 +47,7 @@ public class AspectRatioFitter : Component, ILayoutSelfController
 
     protected void SetDirty()
     {
-        if (sceneObject is not null && isActiveAndEnabled && transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
+        if (owner is not null && isActiveAndEnabled && transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
     }
 
     private bool subscribed;

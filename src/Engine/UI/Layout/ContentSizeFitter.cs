@@ -24,7 +24,7 @@ public class ContentSizeFitter : Component, ILayoutSelfController
 
     protected void SetDirty()
     {
-        if (sceneObject is not null && isActiveAndEnabled && transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
+        if (owner is not null && isActiveAndEnabled && transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
     }
 
     protected override void OnEnabled()

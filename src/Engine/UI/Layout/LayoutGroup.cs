@@ -93,7 +93,7 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     /// <summary>Asks for this group to be measured and placed in the next pass (skipped while one runs or when inactive).</summary>
     protected void SetDirty()
     {
-        if (sceneObject is null || !isActiveAndEnabled || transform is not RectTransform rt) return;
+        if (owner is null || !isActiveAndEnabled || transform is not RectTransform rt) return;
         var pass = UISystem.Current.Layout;
         if (pass.isRebuilding) return;
         pass.Mark(rt);

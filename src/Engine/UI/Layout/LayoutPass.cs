@@ -19,7 +19,7 @@ public sealed class LayoutPass
     /// <summary>Queues the layout root above a rectangle for the next pass.</summary>
     public void Mark(RectTransform rt)
     {
-        if (isRebuilding || rt.sceneObject is null) return;
+        if (isRebuilding || rt.owner is null) return;
         if (!rt.sceneObject.activeInHierarchy)
         {
             // a hidden element changes its parent's layout

@@ -362,7 +362,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
 
     private void Refresh()
     {
-        if (sceneObject is null) return;
+        if (owner is null) return;
         if (textComponent.Exists())
         {
             textComponent.showTagsAsTyped = true;

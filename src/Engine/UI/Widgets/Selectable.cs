@@ -94,7 +94,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Shows the current state (at once when <paramref name="instant"/>).</summary>
     protected void Refresh(bool instant)
     {
-        if (sceneObject is null) return;
+        if (owner is null) return;
         var state = currentSelectionState;
         lastAllowed = IsInteractable();
         if (state == shown && !instant) return;

@@ -61,7 +61,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
     /// <summary>Moves the fill's and the handle's anchors to the value.</summary>
     public void UpdateVisuals()
     {
-        if (sceneObject is null) return;
+        if (owner is null) return;
         float n = normalizedValue;
         int a = axis;
         if (fillRect.Exists())

@@ -65,7 +65,7 @@ public abstract class TextGraphic : Graphic, IText, ILayoutElement
     /// <summary>The text with inline tags removed.</summary>
     public string plainText => Layout().plainText;
 
-    private void Changed() { SetVerticesDirty(); if (sceneObject is not null) SetLayoutDirty(); }
+    private void Changed() { SetVerticesDirty(); if (owner is not null) SetLayoutDirty(); }
 
     private TextSettings Settings(float width, float height, bool wrap) => new()
     {

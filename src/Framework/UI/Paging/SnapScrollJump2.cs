@@ -50,7 +50,7 @@ public class SnapScrollJump2 : Component
         var content = targetScroll.Exists() ? targetScroll.objectsParentRect : null;
         if (content is not null)
             for (int i = 0; i < content.childCount; i++)
-                if (content.GetChild(i).sceneObject is { } so && so.Exists() && so.activeSelf) allChildren.Add(content.GetChild(i));
+                if (content.GetChild(i) is var child && child.Exists() && child.sceneObject.activeSelf) allChildren.Add(child);
         int m = allChildren.Count;
         int pages = jumpGap > 0 ? (m + jumpGap - 1) / jumpGap : 0;
         snapChildren = new int[pages];
