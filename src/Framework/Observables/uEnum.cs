@@ -48,22 +48,36 @@ public class uEnum<TEnum, TCond> where TEnum : struct, Enum where TCond : uEnumC
         }
         foreach (var c in conditions)
         {
-            bool match = Matches(c, v);
-            foreach (var o in c.objects ?? [])
-            {
-                if (!o.Exists()) continue;
-                bool active = match || shown.Contains(o);
-                if (o.activeSelf != active) o.SetActive(active);
-            }
-            foreach (var s in c.switches ?? [])
-            {
-                if (HolderWidgets.Present(s) && s.isOn != match) s.Set(match);
-            }
+            if (!ApplyCondition(c, v, shown)) break;
         }
         updated?.Invoke();
     }
 
-    private static bool Matches(TCond c, TEnum v) => EqualityComparer<TEnum>.Default.Equals(c.cond, v);
+    // False when a binding set another state from inside: that inner set has applied the newer state in full,
+    // so the rest of this pass would only write the older one over it.
+    private bool ApplyCondition(TCond c, TEnum v, HashSet<SceneObject> shown)
+    {
+        bool match = Matches(c, v);
+        foreach (var o in c.objects ?? [])
+        {
+            if (!o.Exists()) continue;
+            bool active = match || shown.Contains(o);
+            if (o.activeSelf == active) continue;
+            o.SetActive(active);
+            if (!Same(m_value, v)) return false;
+        }
+        foreach (var s in c.switches ?? [])
+        {
+            if (!HolderWidgets.Present(s) || s.isOn == match) continue;
+            s.Set(match);
+            if (!Same(m_value, v)) return false;
+        }
+        return true;
+    }
+
+    private static bool Matches(TCond c, TEnum v) => Same(c.cond, v);
+
+    private static bool Same(TEnum a, TEnum b) => EqualityComparer<TEnum>.Default.Equals(a, b);
 
     internal static TEnum BestMatch(string? s)
     {

@@ -29,6 +29,8 @@ internal sealed class RecordingBoolHandler : uBoolComponent
 internal sealed class FakeSwitch : Component, IHolderSwitch, IHolderPanel
 {
     [NonSerialized] public readonly List<string> calls = new();
+    /// <summary>Runs after each call is recorded, with its name: lets a test set the holder again from inside.</summary>
+    [NonSerialized] public Action<string>? onCall;
     private bool on;
 
     public bool isOn => on;
@@ -36,12 +38,18 @@ internal sealed class FakeSwitch : Component, IHolderSwitch, IHolderPanel
     public void Set(bool value)
     {
         on = value;
-        calls.Add(value ? "on" : "off");
+        Record(value ? "on" : "off");
     }
 
-    public void Activate() => calls.Add("open");
+    public void Activate() => Record("open");
 
-    public void Deactivate() => calls.Add("close");
+    public void Deactivate() => Record("close");
+
+    private void Record(string call)
+    {
+        calls.Add(call);
+        onCall?.Invoke(call);
+    }
 }
 
 /// <summary>The button states a button-state holder uses.</summary>

@@ -53,6 +53,27 @@ public class uBoolTests
     }
 
     [Fact]
+    public void A_panel_that_sets_the_flag_back_while_opening_leaves_every_binding_on_the_newer_value()
+    {
+        var refusing = new SceneObject("refusing").AddComponent<FakeSwitch>();
+        refusing.onCall = call =>
+        {
+            if (call == "open") flag.Value = false;
+        };
+        flag.panels = [refusing, binding];
+        flag.Value = false;
+        binding.calls.Clear();
+        refusing.calls.Clear();
+
+        flag.Value = true;
+
+        Assert.False(flag.Value);
+        Assert.Equal((false, true), (onTrue.activeSelf, onFalse.activeSelf));
+        Assert.Equal(["open", "close"], refusing.calls);
+        Assert.Equal(["close", "off"], binding.calls);
+    }
+
+    [Fact]
     public void Destroyed_bindings_are_skipped()
     {
         SceneObject.Destroy(onTrue);

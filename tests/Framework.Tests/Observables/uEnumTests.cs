@@ -131,6 +131,36 @@ public class uEnumTests
     }
 
     [Fact]
+    public void A_switch_that_sets_another_state_while_turning_on_leaves_the_bindings_on_that_state()
+    {
+        var gate = new SceneObject("gate").AddComponent<FakeSwitch>();
+        var normalSwitch = new SceneObject("normal switch").AddComponent<FakeSwitch>();
+        var normal = new SceneObject("normal");
+        var holder = new TestStateHolder
+        {
+            conds =
+            [
+                new TestStateCond { cond = TestButtonState.Pressed, switches = [gate] },
+                new TestStateCond { cond = TestButtonState.Normal, objects = [normal], switches = [normalSwitch] },
+            ],
+        };
+        var seen = new List<TestButtonState>();
+        holder.Updated += () => seen.Add(holder.value);
+        holder.value = TestButtonState.Normal;
+        gate.onCall = call =>
+        {
+            if (call == "on") holder.value = TestButtonState.Normal;
+        };
+
+        holder.value = TestButtonState.Pressed;
+
+        Assert.Equal(TestButtonState.Normal, holder.value);
+        Assert.Equal((false, true, true), (gate.isOn, normalSwitch.isOn, normal.activeSelf));
+        Assert.Equal(["on"], normalSwitch.calls);
+        Assert.Equal([TestButtonState.Normal, TestButtonState.Normal, TestButtonState.Normal], seen);
+    }
+
+    [Fact]
     public void Every_set_notifies_even_without_a_change()
     {
         var holder = new TestStateHolder();
