@@ -27,6 +27,9 @@ public class LogsTab : Component
     /// <summary>The last lines, oldest first, each ending in a line break.</summary>
     public static List<string> recentLogs => shared.recentLogs;
 
+    /// <summary>True once the first tab has subscribed the collector, which then keeps lines for the app's lifetime.</summary>
+    public static bool subscribedStatic => shared.subscribed;
+
     /// <summary>Whether tabs show at all; a tab enabled while this is off hides its own object.</summary>
     public static bool activated
     {

@@ -42,9 +42,18 @@ public class UILogger : Component
         logger.text.text = sb.ToString();
     }
 
+    /// <summary>The logger found at the first use; none before it, when the scenes held none, or once it is destroyed.</summary>
+    public static UILogger? i => PerWorld<Search>.Value?.logger is { } logger && logger.Exists() ? logger : null;
+
+    /// <summary>True once the scenes have been searched for the logger (whether or not one was found).</summary>
+    public static bool init => PerWorld<Search>.Value is not null;
+
     // Searched once in each world (also when none is found).
     private static UILogger? Logger()
-        => PerWorld<Search>.Get(static () => new Search(FindObjectOfType<UILogger>())).logger is { } logger && logger.Exists() ? logger : null;
+    {
+        if (!init) PerWorld<Search>.Value = new Search(FindObjectOfType<UILogger>());
+        return i;
+    }
 
     private sealed class Search(UILogger? logger)
     {

@@ -47,6 +47,25 @@ public sealed class LogViewsTests : IDisposable
     }
 
     [Fact]
+    public void The_first_tab_subscribes_the_collector_once_for_all_tabs()
+    {
+        Add.Info("before any tab");
+        Assert.False(LogsTab.subscribedStatic);
+        Assert.Empty(LogsTab.recentLogs);
+
+        var (first, firstText) = MakeTab();
+        var (_, secondText) = MakeTab();
+        Add.Info("a");
+        SceneObject.DestroyImmediate(first.sceneObject);
+        Add.Info("b");
+
+        Assert.True(LogsTab.subscribedStatic);
+        Assert.Equal(["a\n", "b\n"], LogsTab.recentLogs);
+        Assert.Equal("a\n", firstText.text);
+        Assert.Equal("a\nb\n", secondText.text);
+    }
+
+    [Fact]
     public void With_activated_off_a_tab_hides_itself_and_lines_are_still_collected()
     {
         var (tab, text) = MakeTab();
@@ -89,6 +108,7 @@ public sealed class LogViewsTests : IDisposable
         UILogger.Log("two {0}{1}", "a", 'b');
 
         Assert.True(UILogger.available);
+        Assert.Same(logger, UILogger.i);
         Assert.Equal("two ab\n-----\none 1\n-----\n", logger.text.text);
     }
 
@@ -123,7 +143,9 @@ public sealed class LogViewsTests : IDisposable
     [Fact]
     public void UILogger_without_a_logger_does_nothing_and_does_not_search_again()
     {
+        Assert.False(UILogger.init);
         UILogger.Log("lost");
+        Assert.True(UILogger.init);
         var so = UIObject.Create("logger");
         var logger = so.AddComponent<UILogger>();
         logger.text = UIObject.Create<Text>("text", so.transform);
@@ -131,6 +153,7 @@ public sealed class LogViewsTests : IDisposable
         UILogger.Log("still lost");
 
         Assert.False(UILogger.available);
+        Assert.Null(UILogger.i);
         Assert.Equal("", logger.text.text);
         Assert.Empty(UILogger.logs);
     }

@@ -39,6 +39,21 @@ public sealed class LogsDumpTests : IDisposable
     }
 
     [Fact]
+    public void A_run_started_at_a_local_time_writes_to_the_file_named_after_it()
+    {
+        host.Clock.Now = 0;
+        host.Clock.Start = new DateTime(2021, 3, 7, 9, 5, 3, DateTimeKind.Local).ToUniversalTime();
+
+        var started = new SceneObject("logs-at-start").AddComponent<LogsDump>();
+        try
+        {
+            Assert.Equal(folder.Replace('\\', '/') + "/Logs_20210307_090503.txt", started.sessionLogsFileLocation.Replace('\\', '/'));
+            Assert.True(File.Exists(started.sessionLogsFileLocation));
+        }
+        finally { SceneObject.DestroyImmediate(started.sceneObject); }
+    }
+
+    [Fact]
     public void Creation_makes_an_empty_file_in_the_app_data_folder_and_logs_where()
     {
         Assert.StartsWith(Path.Combine(folder, "Logs_"), dump.sessionLogsFileLocation.Replace('/', Path.DirectorySeparatorChar));

@@ -100,6 +100,31 @@ public class DateTimeExtTests
         }
     }
 
+    [Theory]
+    [InlineData(330, "+330")]
+    [InlineData(-300, "-300")]
+    [InlineData(0, "0")]
+    public void TimezoneOffsetString_is_built_once_from_the_offset_in_minutes(int minutes, string expected)
+    {
+        DateTimeExt.LocalTimeOffsetSpan = TimeSpan.FromMinutes(minutes);
+        Assert.Equal(expected, DateTimeExt.TimezoneOffsetString);
+
+        DateTimeExt.LocalTimeOffsetSpan = TimeSpan.FromMinutes(minutes + 60);
+        Assert.Equal(expected, DateTimeExt.TimezoneOffsetString);
+    }
+
+    [Fact]
+    public void The_local_offset_is_measured_from_the_device_until_one_is_set()
+    {
+        var host = new HeadlessHost();
+        host.Clock.Start = new DateTime(2021, 7, 1, 12, 0, 0, DateTimeKind.Utc);
+
+        Assert.Equal(TimeZoneInfo.Local.GetUtcOffset(host.Clock.Start), DateTimeExt.LocalTimeOffsetSpan);
+
+        DateTimeExt.LocalTimeOffsetSpan = TimeSpan.FromHours(9);
+        Assert.Equal(TimeSpan.FromHours(9), DateTimeExt.LocalTimeOffsetSpan);
+    }
+
     [Fact]
     public void Month_names_are_indexed_by_month_number()
     {
