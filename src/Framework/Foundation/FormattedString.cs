@@ -38,6 +38,8 @@ public static partial class FormattedString
     // separator only the zeros go, which callers rely on.
     private static string Format(double number, bool useCommas, string? prefix)
     {
+        // A small negative number (or negative zero) would show as "-0" once rounded to three decimals.
+        if (Math.Round(number, 3) == 0) number = 0;
         string text = (prefix ?? "") + number.ToString(useCommas ? "N3" : "F3", CultureInfo.CurrentCulture);
         text = text.TrimEnd('0');
         return text.EndsWith('.') ? text[..^1] : text;

@@ -16,6 +16,9 @@ public class FormattedStringTests
     [InlineData(1234.5678, false, false, "", "1234.568")]
     [InlineData(0, true, false, "", "0")]
     [InlineData(-1500, true, true, "", "-1,500")]
+    [InlineData(-0.0004, true, false, "", "0")] // rounds to zero: no "-0"
+    [InlineData(-0.0, false, false, "", "0")]
+    [InlineData(-0.001, false, false, "", "-0.001")]
     public void FromDouble_with_suffixes(double number, bool useCommas, bool useK, string prefix, string expected)
     {
         using var _ = new CultureScope("en-US");
