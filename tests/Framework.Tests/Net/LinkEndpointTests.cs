@@ -312,6 +312,33 @@ public sealed class LinkEndpointTests : LinkFixture
     }
 
     [Fact]
+    public void Array_messages_written_by_other_peers_are_relayed_or_taken_as_text_without_stopping_the_frame()
+    {
+        var server = Hub();
+        var client = Client();
+        host.Step();
+        var raw = Raw(); // slot 1, polled before the client's slot 0
+        host.Step();
+        var arrays = new List<string[]>();
+        var broadcasts = new List<string[]>();
+        server.ArrayMessageReceivedFromClient += (a, _, _) => arrays.Add(a);
+        client.BroadcastReceived += broadcasts.Add;
+        const string surrogate = """{"strings":["\ud800"]}""", indented = "{ \"strings\": [ \"__bc__\", null ] }";
+
+        raw.Send(LocalTCP.Frame(surrogate));
+        client.Send("fine");
+        host.Step();
+        raw.Send(LocalTCP.Frame(indented));
+        host.Step(3);
+
+        Assert.Equal([(surrogate, 1), ("fine", 0), (indented, 1)], atServer);
+        Assert.Empty(arrays);
+        Assert.Equal([new[] { "" }], broadcasts);
+        Assert.Equal(["""{"strings":["__bc__",""]}"""], ReadFrames(raw).Where(f => f != "p"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_peer_that_closes_its_end_is_removed_at_once()
     {
         var server = Hub();
