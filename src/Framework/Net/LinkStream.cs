@@ -72,6 +72,12 @@ internal static class LinkStream
         client.Client.Blocking = false;
     }
 
+    /// <summary>Whether connecting or listening failed on the network or on a port number outside 0 to 65535.</summary>
+    public static bool IsConnectFault(Exception e) => e is SocketException or ArgumentOutOfRangeException;
+
+    /// <summary>A short reason for a connect fault, for the log.</summary>
+    public static string Reason(Exception e) => e is SocketException s ? s.SocketErrorCode.ToString() : "not a port number";
+
     private static int IndexOfTerminator(StringBuilder buffer)
     {
         int offset = 0;

@@ -55,9 +55,9 @@ public class LocalTCPClient : Component
             strBuffer.Clear();
             state = State.Connected;
         }
-        catch (SocketException e)
+        catch (Exception e) when (LinkStream.IsConnectFault(e))
         {
-            Log.Warning($"Link: no hub on port {port} ({e.SocketErrorCode})", this);
+            Log.Warning($"Link: no hub on port {port} ({LinkStream.Reason(e)})", this);
             client.Dispose();
             clientSocket = null;
             state = State.Failed;

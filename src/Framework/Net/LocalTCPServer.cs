@@ -37,9 +37,9 @@ public class LocalTCPServer : Component
             listener.Start();
             serverSocket = listener;
         }
-        catch (SocketException e)
+        catch (Exception e) when (LinkStream.IsConnectFault(e))
         {
-            Log.Warning($"Link server cannot listen on port {port} ({e.SocketErrorCode}); disabled", this);
+            Log.Warning($"Link server cannot listen on port {port} ({LinkStream.Reason(e)}); disabled", this);
             enabled = false;
             return;
         }

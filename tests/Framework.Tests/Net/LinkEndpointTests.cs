@@ -137,10 +137,13 @@ public sealed class LinkEndpointTests : LinkFixture
         Assert.Equal(State.Disconnected, first.state);
     }
 
-    [Fact]
-    public void A_refused_connection_fails_keeps_the_queue_and_quits_nothing()
+    [Theory]
+    [InlineData(null)] // nobody listens on the test's port
+    [InlineData(-1)]
+    [InlineData(70000)]
+    public void A_refused_connection_fails_keeps_the_queue_and_quits_nothing(int? on)
     {
-        var client = Client(connect: false, quitOnDisconnect: true);
+        var client = Client(connect: false, quitOnDisconnect: true, on: on);
         var changes = new List<bool>();
         client.ConnectionStateChanged += changes.Add;
 
@@ -365,6 +368,19 @@ public sealed class LinkEndpointTests : LinkFixture
         Assert.Null(second.serverSocket);
         second.Send("nothing");
         Assert.Single(log, e => e.Level == LogLevel.Warning && e.Message.Contains("cannot listen"));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(70000)]
+    public void A_server_on_a_port_outside_the_range_disables_itself(int on)
+    {
+        var server = Server(on);
+
+        Assert.False(server.enabled);
+        Assert.Null(server.serverSocket);
+        Assert.Single(log, e => e.Level == LogLevel.Warning && e.Message == $"Link server cannot listen on port {on} (not a port number); disabled");
+        Assert.Empty(Errors);
     }
 
     [Fact]
