@@ -48,22 +48,28 @@ public sealed class LinkEndpointTests : LinkFixture
     {
         var server = Hub();
         var raw = Raw();
-        raw.Send([.. LocalTCP.Frame("one"), .. LocalTCP.Frame("two"), .. LocalTCP.Frame("three")]);
+        byte[] sent = [.. LocalTCP.Frame("one"), .. LocalTCP.Frame("two"), .. LocalTCP.Frame("three")];
+        raw.Send(sent);
         var client = Client();
         var got = new List<string>();
         client.MessageReceived += got.Add;
         host.Step(); // accepts the raw peer and takes its first frame; the client's connection waits to be accepted
         Assert.Equal([("one", 0)], atServer);
+        Assert.Equal(sent.Length, server.available);
+        Assert.Equal(LocalTCP.Encrypt("one"), server.sb.ToString()); // the frame collected, before decryption
         host.Step();
         Assert.Equal([("one", 0), ("two", 0)], atServer);
+        Assert.Equal(0, server.available); // slot 0, polled last, had nothing new
 
         Assert.True(server.Send(1, "four"));
         Assert.True(server.Send(1, "five"));
         host.Step();
         Assert.Equal([("one", 0), ("two", 0), ("three", 0)], atServer);
         Assert.Equal(["four"], got);
+        Assert.Equal(LocalTCP.Encrypt("four"), client.sb.ToString());
         host.Step();
         Assert.Equal(["four", "five"], got);
+        Assert.Equal(LocalTCP.Encrypt("five"), client.sb.ToString());
         Assert.Equal(3, atServer.Count);
     }
 
