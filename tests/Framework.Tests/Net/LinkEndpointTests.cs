@@ -440,6 +440,38 @@ public sealed class LinkEndpointTests : LinkFixture
     }
 
     [Fact]
+    public void The_messenger_and_its_listeners_belong_to_their_world()
+    {
+        var mine = new SceneObject("Messenger").AddComponent<LocalTCPMessanger>();
+        var heardHere = new List<string>();
+        LocalTCPMessanger.Received += heardHere.Add;
+        var other = new HeadlessHost(); // from here on the current world is the other app's
+        try
+        {
+            var hub = new SceneObject("Hub Messenger");
+            hub.SetActive(false);
+            var messenger = hub.AddComponent<LocalTCPMessanger>();
+            messenger.localTCPServers = [Server()];
+            hub.SetActive(true);
+            var satellite = new SceneObject("Satellite Messenger");
+            satellite.SetActive(false);
+            satellite.AddComponent<LocalTCPMessanger>().localTCPClient = Client();
+            satellite.SetActive(true);
+            var heardThere = new List<string>();
+            LocalTCPMessanger.Received += heardThere.Add;
+            other.Step(2);
+
+            Assert.Same(messenger, LocalTCPMessanger.instance);
+            LocalTCPMessanger.Send("LangUp");
+            Assert.True(other.StepUntil(() => heardThere.Count == 1, 10));
+            Assert.Equal(["LangUp"], heardThere);
+            Assert.Empty(heardHere);
+            Assert.NotSame(mine, LocalTCPMessanger.instance);
+        }
+        finally { other.Quit(); }
+    }
+
+    [Fact]
     public void The_messenger_of_an_app_without_servers_sends_nothing()
     {
         var so = new SceneObject("Messenger");
