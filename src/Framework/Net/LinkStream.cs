@@ -21,11 +21,12 @@ internal static class LinkStream
     [ThreadStatic] private static char[]? chars;
 
     /// <summary>
-    /// Appends what the socket has ready (at most <see cref="MaxReadPerFrame"/> bytes) to the buffer, unless the buffer is
-    /// full; a full buffer without a frame end is an overflow.
+    /// Appends what the socket has ready (at most <see cref="MaxReadPerFrame"/> bytes, counted in
+    /// <paramref name="received"/>) to the buffer, unless the buffer is full; a full buffer without a frame end is an overflow.
     /// </summary>
-    public static ReadResult Read(Socket socket, StringBuilder buffer)
+    public static ReadResult Read(Socket socket, StringBuilder buffer, out int received)
     {
+        received = 0;
         // a buffer full of whole frames is taken one a frame before more is read: the peer's sends wait meanwhile
         if (buffer.Length >= MaxBuffered) return IndexOfTerminator(buffer) < 0 ? ReadResult.Overflow : ReadResult.Ok;
         try
@@ -36,19 +37,24 @@ internal static class LinkStream
             int n = socket.Receive(bytes, 0, MaxReadPerFrame, SocketFlags.None, out var error);
             if (error == SocketError.WouldBlock) return ReadResult.Ok;
             if (error != SocketError.Success || n == 0) return ReadResult.Closed;
+            received = n;
             buffer.Append(chars, 0, LocalTCP.encoding.GetChars(bytes, 0, n, chars, 0));
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException) { return ReadResult.Closed; }
         return buffer.Length >= MaxBuffered && IndexOfTerminator(buffer) < 0 ? ReadResult.Overflow : ReadResult.Ok;
     }
 
-    /// <summary>Takes the text before the first "|" out of the buffer, with the "|"; false while no frame is complete.</summary>
-    public static bool TryTakeFrame(StringBuilder buffer, [NotNullWhen(true)] out string? frame)
+    /// <summary>
+    /// Takes the text before the first "|" out of the buffer, with the "|", and collects it in <paramref name="collected"/>;
+    /// false while no frame is complete.
+    /// </summary>
+    public static bool TryTakeFrame(StringBuilder buffer, StringBuilder collected, [NotNullWhen(true)] out string? frame)
     {
         int end = IndexOfTerminator(buffer);
         if (end < 0) { frame = null; return false; }
-        frame = buffer.ToString(0, end);
+        collected.Clear().Append(buffer, 0, end);
         buffer.Remove(0, end + 1);
+        frame = collected.ToString();
         return true;
     }
 
@@ -71,6 +77,12 @@ internal static class LinkStream
         client.NoDelay = true;
         client.Client.Blocking = false;
     }
+
+    /// <summary>Whether connecting or listening failed on the network or on a port number outside 0 to 65535.</summary>
+    public static bool IsConnectFault(Exception e) => e is SocketException or ArgumentOutOfRangeException;
+
+    /// <summary>A short reason for a connect fault, for the log.</summary>
+    public static string Reason(Exception e) => e is SocketException s ? s.SocketErrorCode.ToString() : "not a port number";
 
     private static int IndexOfTerminator(StringBuilder buffer)
     {

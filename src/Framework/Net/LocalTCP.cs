@@ -30,6 +30,7 @@ public static class LocalTCP
     private static string? saltText;
     private static Cipher? cipher;
 
+    private const string JsonBlanks = " \t\r\n";
     // the relaxed encoder leaves "<", "&", "+" and non-ASCII letters as they are, as plain JSON writers do
     private static readonly JsonWriterOptions jsonOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -124,11 +125,14 @@ public static class LocalTCP
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    /// <summary>The texts of an array message, or null when the text is not a JSON object with a "strings" array of texts.</summary>
+    /// <summary>
+    /// The texts of an array message, or null when the text is not a JSON object with a "strings" array of texts.
+    /// A null element, as other JSON writers put a missing text, reads as an empty text. Never throws.
+    /// </summary>
     public static string[]? ArrayFromJson(string? s)
     {
         // most messages are plain notices such as "LangUp": no parser for those
-        if (string.IsNullOrEmpty(s) || s[0] != '{') return null;
+        if (s is null || !s.AsSpan().TrimStart(JsonBlanks).StartsWith("{")) return null;
         try
         {
             using var doc = JsonDocument.Parse(s);
@@ -139,12 +143,13 @@ public static class LocalTCP
             int i = 0;
             foreach (var item in array.EnumerateArray())
             {
-                if (item.ValueKind != JsonValueKind.String) return null;
+                if (item.ValueKind is not (JsonValueKind.String or JsonValueKind.Null)) return null;
                 result[i++] = item.GetString() ?? "";
             }
             return result;
         }
-        catch (JsonException) { return null; }
+        // a lone surrogate, in the text or escaped inside it ("\ud800"), is refused by the parser or by GetString
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException) { return null; }
     }
 
     /// <summary>Whether the array is a broadcast; <paramref name="payload"/> is what follows the marker.</summary>

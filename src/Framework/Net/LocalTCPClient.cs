@@ -30,6 +30,8 @@ public class LocalTCPClient : Component
     public bool quitOnDisconnect;
     public List<string> pendingMsgs = new();
     public StringBuilder strBuffer = new();
+    /// <summary>The frame being collected: the last one taken from <see cref="strBuffer"/>, before decryption.</summary>
+    public StringBuilder sb = new();
 
     public bool connected => state == State.Connected;
 
@@ -55,9 +57,9 @@ public class LocalTCPClient : Component
             strBuffer.Clear();
             state = State.Connected;
         }
-        catch (SocketException e)
+        catch (Exception e) when (LinkStream.IsConnectFault(e))
         {
-            Log.Warning($"Link: no hub on port {port} ({e.SocketErrorCode})", this);
+            Log.Warning($"Link: no hub on port {port} ({LinkStream.Reason(e)})", this);
             client.Dispose();
             clientSocket = null;
             state = State.Failed;
@@ -110,7 +112,7 @@ public class LocalTCPClient : Component
     protected override void OnUpdate()
     {
         if (state != State.Connected || clientSocket is not { } client) return;
-        switch (LinkStream.Read(client.Client, strBuffer))
+        switch (LinkStream.Read(client.Client, strBuffer, out _))
         {
             case LinkStream.ReadResult.Closed:
                 Disconnect();
@@ -121,7 +123,7 @@ public class LocalTCPClient : Component
                 Disconnect();
                 return;
         }
-        if (!LinkStream.TryTakeFrame(strBuffer, out string? frame)) return;
+        if (!LinkStream.TryTakeFrame(strBuffer, sb, out string? frame)) return;
         string msg = LocalTCP.Decrypt(frame);
         if (msg == "c") { Disconnect(); return; }
         if (msg == "p") return;

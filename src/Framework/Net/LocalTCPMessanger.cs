@@ -11,30 +11,34 @@ public class LocalTCPMessanger : Component
     public LocalTCPServer?[] localTCPServers = [];
     public LocalTCPClient? localTCPClient;
 
-    private static LocalTCPMessanger? _instance;
-    private static World? _world;
     private LocalTCPClient? subscribed;
 
+    // the messenger and its listeners belong to one world, so a test world never hears another's hub
+    private sealed class Shared
+    {
+        public LocalTCPMessanger? instance;
+        public Action<string>? received;
+    }
+
+    private static Shared State => PerWorld<Shared>.Get(static () => new());
+
     /// <summary>Every message that this app's client receives from the hub.</summary>
-    public static event Action<string>? Received;
+    public static event Action<string>? Received
+    {
+        add => State.received += value;
+        remove => State.received -= value;
+    }
 
     /// <summary>The first messenger in the loaded scenes, found on first use and kept until replaced; none when there is none.</summary>
     public static LocalTCPMessanger? instance
     {
         get
         {
-            if (!_instance.Exists() || _world != World.Current)
-            {
-                _instance = FindObjectOfType<LocalTCPMessanger>();
-                _world = World.Current;
-            }
-            return _instance;
+            var state = State;
+            if (!state.instance.Exists()) state.instance = FindObjectOfType<LocalTCPMessanger>();
+            return state.instance;
         }
-        set
-        {
-            _instance = value;
-            _world = World.Current;
-        }
+        set => State.instance = value;
     }
 
     /// <summary>Sends the text through the servers of the messenger, when there is one.</summary>
@@ -59,5 +63,5 @@ public class LocalTCPMessanger : Component
         subscribed = null;
     }
 
-    private static void Relay(string message) => Received?.Invoke(message);
+    private static void Relay(string message) => State.received?.Invoke(message);
 }

@@ -25,6 +25,10 @@ public class LocalTCPServer : Component
     public event Action<string, int, LocalTCPServer>? MessageReceivedFromClient;
     public event Action<string[], int, LocalTCPServer>? ArrayMessageReceivedFromClient;
     public event Action<string[]>? BroadcastReceived;
+    /// <summary>Bytes taken in this frame from the connection being polled (what it had ready, at most 64 KiB).</summary>
+    public int available;
+    /// <summary>The frame being collected: the last one taken from a connection's buffer, before decryption.</summary>
+    public StringBuilder sb = new();
 
     private Routine? keepAlive;
 
@@ -37,9 +41,9 @@ public class LocalTCPServer : Component
             listener.Start();
             serverSocket = listener;
         }
-        catch (SocketException e)
+        catch (Exception e) when (LinkStream.IsConnectFault(e))
         {
-            Log.Warning($"Link server cannot listen on port {port} ({e.SocketErrorCode}); disabled", this);
+            Log.Warning($"Link server cannot listen on port {port} ({LinkStream.Reason(e)}); disabled", this);
             enabled = false;
             return;
         }
@@ -91,7 +95,7 @@ public class LocalTCPServer : Component
 
     private void Poll(int index, TcpClient client, StringBuilder buffer)
     {
-        switch (LinkStream.Read(client.Client, buffer))
+        switch (LinkStream.Read(client.Client, buffer, out available))
         {
             case LinkStream.ReadResult.Closed:
                 RemoveClient(index);
@@ -101,7 +105,7 @@ public class LocalTCPServer : Component
                 RemoveClient(index);
                 return;
         }
-        if (!LinkStream.TryTakeFrame(buffer, out string? frame)) return;
+        if (!LinkStream.TryTakeFrame(buffer, sb, out string? frame)) return;
         string msg = LocalTCP.Decrypt(frame);
         if (msg == "c") { RemoveClient(index); return; }
         if (msg == "p") return;

@@ -48,22 +48,28 @@ public sealed class LinkEndpointTests : LinkFixture
     {
         var server = Hub();
         var raw = Raw();
-        raw.Send([.. LocalTCP.Frame("one"), .. LocalTCP.Frame("two"), .. LocalTCP.Frame("three")]);
+        byte[] sent = [.. LocalTCP.Frame("one"), .. LocalTCP.Frame("two"), .. LocalTCP.Frame("three")];
+        raw.Send(sent);
         var client = Client();
         var got = new List<string>();
         client.MessageReceived += got.Add;
         host.Step(); // accepts the raw peer and takes its first frame; the client's connection waits to be accepted
         Assert.Equal([("one", 0)], atServer);
+        Assert.Equal(sent.Length, server.available);
+        Assert.Equal(LocalTCP.Encrypt("one"), server.sb.ToString()); // the frame collected, before decryption
         host.Step();
         Assert.Equal([("one", 0), ("two", 0)], atServer);
+        Assert.Equal(0, server.available); // slot 0, polled last, had nothing new
 
         Assert.True(server.Send(1, "four"));
         Assert.True(server.Send(1, "five"));
         host.Step();
         Assert.Equal([("one", 0), ("two", 0), ("three", 0)], atServer);
         Assert.Equal(["four"], got);
+        Assert.Equal(LocalTCP.Encrypt("four"), client.sb.ToString());
         host.Step();
         Assert.Equal(["four", "five"], got);
+        Assert.Equal(LocalTCP.Encrypt("five"), client.sb.ToString());
         Assert.Equal(3, atServer.Count);
     }
 
@@ -137,10 +143,13 @@ public sealed class LinkEndpointTests : LinkFixture
         Assert.Equal(State.Disconnected, first.state);
     }
 
-    [Fact]
-    public void A_refused_connection_fails_keeps_the_queue_and_quits_nothing()
+    [Theory]
+    [InlineData(null)] // nobody listens on the test's port
+    [InlineData(-1)]
+    [InlineData(70000)]
+    public void A_refused_connection_fails_keeps_the_queue_and_quits_nothing(int? on)
     {
-        var client = Client(connect: false, quitOnDisconnect: true);
+        var client = Client(connect: false, quitOnDisconnect: true, on: on);
         var changes = new List<bool>();
         client.ConnectionStateChanged += changes.Add;
 
@@ -312,6 +321,33 @@ public sealed class LinkEndpointTests : LinkFixture
     }
 
     [Fact]
+    public void Array_messages_written_by_other_peers_are_relayed_or_taken_as_text_without_stopping_the_frame()
+    {
+        var server = Hub();
+        var client = Client();
+        host.Step();
+        var raw = Raw(); // slot 1, polled before the client's slot 0
+        host.Step();
+        var arrays = new List<string[]>();
+        var broadcasts = new List<string[]>();
+        server.ArrayMessageReceivedFromClient += (a, _, _) => arrays.Add(a);
+        client.BroadcastReceived += broadcasts.Add;
+        const string surrogate = """{"strings":["\ud800"]}""", indented = "{ \"strings\": [ \"__bc__\", null ] }";
+
+        raw.Send(LocalTCP.Frame(surrogate));
+        client.Send("fine");
+        host.Step();
+        raw.Send(LocalTCP.Frame(indented));
+        host.Step(3);
+
+        Assert.Equal([(surrogate, 1), ("fine", 0), (indented, 1)], atServer);
+        Assert.Empty(arrays);
+        Assert.Equal([new[] { "" }], broadcasts);
+        Assert.Equal(["""{"strings":["__bc__",""]}"""], ReadFrames(raw).Where(f => f != "p"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_peer_that_closes_its_end_is_removed_at_once()
     {
         var server = Hub();
@@ -338,6 +374,19 @@ public sealed class LinkEndpointTests : LinkFixture
         Assert.Null(second.serverSocket);
         second.Send("nothing");
         Assert.Single(log, e => e.Level == LogLevel.Warning && e.Message.Contains("cannot listen"));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(70000)]
+    public void A_server_on_a_port_outside_the_range_disables_itself(int on)
+    {
+        var server = Server(on);
+
+        Assert.False(server.enabled);
+        Assert.Null(server.serverSocket);
+        Assert.Single(log, e => e.Level == LogLevel.Warning && e.Message == $"Link server cannot listen on port {on} (not a port number); disabled");
+        Assert.Empty(Errors);
     }
 
     [Fact]
@@ -388,6 +437,38 @@ public sealed class LinkEndpointTests : LinkFixture
             Assert.Equal([("to the hub", 0)], atServer);
         }
         finally { LocalTCPMessanger.Received -= received.Add; }
+    }
+
+    [Fact]
+    public void The_messenger_and_its_listeners_belong_to_their_world()
+    {
+        var mine = new SceneObject("Messenger").AddComponent<LocalTCPMessanger>();
+        var heardHere = new List<string>();
+        LocalTCPMessanger.Received += heardHere.Add;
+        var other = new HeadlessHost(); // from here on the current world is the other app's
+        try
+        {
+            var hub = new SceneObject("Hub Messenger");
+            hub.SetActive(false);
+            var messenger = hub.AddComponent<LocalTCPMessanger>();
+            messenger.localTCPServers = [Server()];
+            hub.SetActive(true);
+            var satellite = new SceneObject("Satellite Messenger");
+            satellite.SetActive(false);
+            satellite.AddComponent<LocalTCPMessanger>().localTCPClient = Client();
+            satellite.SetActive(true);
+            var heardThere = new List<string>();
+            LocalTCPMessanger.Received += heardThere.Add;
+            other.Step(2);
+
+            Assert.Same(messenger, LocalTCPMessanger.instance);
+            LocalTCPMessanger.Send("LangUp");
+            Assert.True(other.StepUntil(() => heardThere.Count == 1, 10));
+            Assert.Equal(["LangUp"], heardThere);
+            Assert.Empty(heardHere);
+            Assert.NotSame(mine, LocalTCPMessanger.instance);
+        }
+        finally { other.Quit(); }
     }
 
     [Fact]

@@ -133,5 +133,22 @@ public sealed class LocalTCPTests : IDisposable
     [InlineData("""{"strings":[1,2]}""")]
     [InlineData("""{"Strings":["a"]}""")]
     [InlineData("""["a"]""")]
+    [InlineData("""{"strings":null}""")]
+    [InlineData("""{"strings":["a",["b"]]}""")]
+    [InlineData("""{"strings":["\ud800"]}""")] // an escaped lone surrogate, which a peer can send in plain ASCII
+    [InlineData(" LangUp {")]
     public void Texts_that_are_not_array_messages_give_no_array(string text) => Assert.Null(LocalTCP.ArrayFromJson(text));
+
+    [Fact]
+    public void A_text_with_a_lone_surrogate_gives_no_array()
+        => Assert.Null(LocalTCP.ArrayFromJson("{\"strings\":[\"\uD800\"]}"));
+
+    // what other JSON writers make of an array message: indented, other members, a null for a missing text
+    [Theory]
+    [InlineData("\n  { \"strings\" : [ \"a\", \"b\" ] }\n", new[] { "a", "b" })]
+    [InlineData("""{"sent":3,"strings":["x"]}""", new[] { "x" })]
+    [InlineData("""{"strings":["a",null]}""", new[] { "a", "" })]
+    [InlineData("""{"strings":[null]}""", new[] { "" })]
+    public void Array_messages_of_other_writers_are_read(string json, string[] strings)
+        => Assert.Equal(strings, LocalTCP.ArrayFromJson(json));
 }
