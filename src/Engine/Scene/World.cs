@@ -599,11 +599,18 @@ public sealed class World
     {
         if (closed) return;
         closed = true;
-        SendAppQuit();
-        foreach (var so in roots.ToArray()) { MarkTree(so); Teardown(so); }
-        destroyQueue.Clear();
-        RaiseEach(appQuitting, static h => ((Action)h)());
-        Services.Prefs.Flush(); // after the listeners, which may still store something
+        // The hooks that run while closing belong to this world, whichever world is running beside it.
+        var outer = stepping;
+        stepping = this;
+        try
+        {
+            SendAppQuit();
+            foreach (var so in roots.ToArray()) { MarkTree(so); Teardown(so); }
+            destroyQueue.Clear();
+            RaiseEach(appQuitting, static h => ((Action)h)());
+            Services.Prefs.Flush(); // after the listeners, which may still store something
+        }
+        finally { stepping = outer; }
     }
     private bool closed;
 

@@ -46,6 +46,27 @@ public sealed class WorldServicesTests
         Assert.NotSame(first.World.Services, second.World.Services);
     }
 
+    [Fact]
+    public void A_world_closed_while_another_runs_tears_down_in_its_own_context()
+    {
+        var first = new HeadlessHost();
+        var probe = new SceneObject("probe").AddComponent<WorldWitness>();
+        first.Step();
+        var second = new HeadlessHost();
+        Assert.Same(second.World, World.Current);
+
+        first.World.Close();
+        Assert.Equal(new[] { first.World, first.World }, probe.seen); // disabled, then destroyed
+        Assert.Same(second.World, World.Current);
+    }
+
+    private sealed class WorldWitness : Component
+    {
+        public readonly List<World> seen = new();
+        protected override void OnDisabled() => seen.Add(World.Current);
+        protected override void OnDestroyed() => seen.Add(World.Current);
+    }
+
     private sealed record Marker(string Name);
 
     [Fact]
