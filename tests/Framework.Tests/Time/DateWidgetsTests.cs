@@ -160,4 +160,101 @@ public sealed class DateWidgetsTests : ClockFixture
         Assert.Equal(At("2026-01-26"), grid.gridStartTime);
         Assert.Equal("23/02/2026", gridObject.GetComponent<Text>()!.text);
     }
+
+    private sealed class CountingExt : MonoDateTimeExtBase
+    {
+        public int calls;
+        public override void OnValChange() => calls++;
+    }
+
+    private MonoDateTime Holder(string selected)
+    {
+        SetLocal(At("2026-12-31 00:00:00"));
+        var holder = Inactive<MonoDateTime>("Date", out var so);
+        holder.defaultVal = selected;
+        so.SetActive(true);
+        return holder;
+    }
+
+    private static MonoDateTimeDayGrid Grid(SceneObject parent, int cells)
+    {
+        var so = new SceneObject("Grid");
+        so.transform.SetParent(parent.transform);
+        var grid = so.AddComponent<MonoDateTimeDayGrid>();
+        for (int i = 0; i < cells; i++)
+        {
+            var cell = new SceneObject("Day " + i);
+            cell.transform.SetParent(so.transform);
+            cell.AddComponent<Text>();
+            grid.gridItems.Add(cell.AddComponent<MonoDateTimeDayGridItem>());
+        }
+        return grid;
+    }
+
+    [Fact]
+    public void A_group_shown_and_hidden_again_follows_its_holder_once_and_only_while_shown()
+    {
+        var holder = Holder("2026-03-10");
+        var group = Inactive<MonoDateTimeExtGroup>("Calendar", out var so);
+        var counter = so.AddComponent<CountingExt>();
+        var grid = Grid(so, 7);
+        group.exts = [counter, grid];
+
+        group.ToggleGroup(holder);
+        group.ToggleGroup(holder);
+        group.ToggleGroup(holder);
+        Assert.True(so.activeSelf);
+        Assert.Same(holder, group.refDateTime);
+        counter.calls = 0;
+        holder.SetDate(At("2026-03-12"));
+        Assert.Equal(1, counter.calls);
+
+        grid.gridItems[2].OnPointerClick(new Engine.UI.Events.PointerEventData(null)); // the grid of March starts on Sunday 1 March
+        Assert.Equal(At("2026-03-03"), holder.selectedTime);
+        Assert.Equal(2, counter.calls);
+
+        group.DeactivateGroup();
+        holder.SetDate(At("2026-03-20"));
+        Assert.Equal(2, counter.calls);
+    }
+
+    [Fact]
+    public void An_extension_given_its_holder_while_shown_follows_it_and_a_grid_answers_clicks()
+    {
+        var holder = Holder("2026-03-10");
+        var page = new SceneObject("Page");
+        var grid = Grid(page, 7);
+        var counter = page.AddComponent<CountingExt>();
+
+        grid.SetRefDateTime(holder);
+        counter.SetRefDateTime(holder);
+        counter.SetRefDateTime(null); // stops following, keeps the reference
+        Assert.Equal(" 1", grid.gridItems[0].Label!.text);
+
+        grid.gridItems[4].OnPointerClick(new Engine.UI.Events.PointerEventData(null));
+        Assert.Equal(At("2026-03-05"), holder.selectedTime);
+        Assert.Equal(" 5", grid.gridItems[4].Label!.text);
+        Assert.Equal(1, counter.calls);
+        Assert.Same(holder, counter.refDateTime);
+    }
+
+    // selected, years, months, days, expected: years first, then months, then days
+    [Theory]
+    [InlineData("2024-02-29", 1, 1, 0, "2025-03-28")]
+    [InlineData("2024-01-31", 0, 1, 1, "2024-03-01")]
+    [InlineData("2024-03-10", 0, 0, -10, "2024-02-29")]
+    public void An_add_button_steps_its_holder_by_years_then_months_then_days(string selected, int years, int months, int days, string expected)
+    {
+        var holder = Holder(selected);
+        var button = Inactive<MonoDateTimeAddBtn>("Next", out var so);
+        (button.addYears, button.addMonths, button.addDays, button.refDateTime) = (years, months, days, holder);
+        so.SetActive(true);
+        int changes = 0;
+        holder.ValChanged += () => changes++;
+
+        button.OnPointerClick(new Engine.UI.Events.PointerEventData(null));
+
+        Assert.Equal(At(expected), holder.selectedTime.Date);
+        Assert.Equal(new[] { years, months, days }.Count(n => n != 0), changes);
+    }
 }
