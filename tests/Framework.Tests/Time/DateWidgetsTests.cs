@@ -38,6 +38,32 @@ public sealed class DateWidgetsTests : ClockFixture
         Assert.Equal("12:34 AM", label.text);
     }
 
+    // format, display date, display time, shown: an empty format takes the shared patterns, the date one last
+    [Theory]
+    [InlineData("", true, true, "general")]
+    [InlineData("", false, true, "12:04 PM")]
+    [InlineData("", true, false, "2 Jan 2020")]
+    [InlineData("", false, false, "2 Jan 2020")]
+    [InlineData("HH:mm", false, false, "12:04")]
+    public void A_date_text_picks_its_own_format_or_the_shared_one_for_what_it_displays(string format, bool date, bool time, string shown)
+    {
+        TimeZoneData.currentTimeZoneOffset.Value = TimeSpan.FromHours(9);
+        var widgets = new DateTimeText[2];
+        for (int i = 0; i < widgets.Length; i++)
+        {
+            widgets[i] = Inactive<DateTimeText>("When " + i, out var so);
+            so.AddComponent<RichText>();
+            (widgets[i].format, widgets[i].displayDate, widgets[i].displayTime) = (format, date, time);
+            so.SetActive(true);
+        }
+
+        DateTimeText.SetGMTString(ref widgets, "2020-01-02T03:04:05Z");
+
+        // the culture's general form, whichever space its tables put before "PM"
+        if (shown == "general") shown = new DateTime(2020, 1, 2, 12, 4, 5).ToString("G", System.Globalization.CultureInfo.CurrentCulture);
+        Assert.All(widgets, w => Assert.Equal(shown, w.textProComp!.text));
+    }
+
     // left, right, now, shown
     [Theory]
     [InlineData("10:00", "12:00", "11:00", 0.5f)]
@@ -116,6 +142,32 @@ public sealed class DateWidgetsTests : ClockFixture
 
         Assert.Equal(At(expected), holder.selectedTime.Date);
         Assert.Equal(1, changes);
+    }
+
+    // min, max, default, preset selection, selected, lower bound, upper bound (now is 2026-05-05 10:00)
+    [Theory]
+    [InlineData("2018", "", "", "", "2026-05-05 10:00", "2018-01-01", "2026-05-05 10:00")]
+    [InlineData("2018", "", "2010-06-01", "", "2018-01-01", "2018-01-01", "2026-05-05 10:00")]
+    [InlineData("not a date", "2020-12-31", "2030-01-01", "", "2020-12-31", "0001-01-01", "2020-12-31")]
+    [InlineData("2018", "2020", "2019-02-03", "", "2019-02-03", "2018-01-01", "2020-01-01")]
+    [InlineData("2018", "", "2019-02-03", "2021-07-08", "2021-07-08", "2018-01-01", "2026-05-05 10:00")]
+    [InlineData("2018", "", "", "2017-07-08", "2018-01-01", "2018-01-01", "2026-05-05 10:00")]
+    public void The_date_holder_reads_its_bounds_and_first_date_when_enabled(string min, string max, string def, string preset, string selected, string lower, string upper)
+    {
+        using var _ = new CultureScope("en-US");
+        SetLocal(At("2026-05-05 10:00:00"));
+        var holder = Inactive<MonoDateTime>("Date", out var so);
+        (holder.minVal, holder.maxVal, holder.defaultVal) = (min, max, def);
+        if (preset.Length > 0) holder.selectedTime = At(preset);
+        so.SetActive(true);
+
+        Assert.Equal((At(selected), At(lower), At(upper)), (holder.selectedTime, holder.minValDT, holder.maxValDT));
+        Assert.Equal(At(lower).ToString(System.Globalization.CultureInfo.CurrentCulture), holder.minVal);
+        Assert.Equal(holder.selectedTime.ToString(System.Globalization.CultureInfo.CurrentCulture), holder.selectedTimeString);
+
+        so.SetActive(false); // the bounds written back read the same
+        so.SetActive(true);
+        Assert.Equal((At(selected), At(lower), At(upper)), (holder.selectedTime, holder.minValDT, holder.maxValDT));
     }
 
     [Theory]
