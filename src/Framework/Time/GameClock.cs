@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine;
 
@@ -21,6 +22,8 @@ public sealed class GameClock : Component
         Ensure();
         allEvents.Add(evt);
         UpdateHourlyList();
+        // this minute's check has passed: look again on the next frame, or an event due in seconds would never run
+        if (MinuteOf(evt.invokeTime) == MinuteOf(DeviceClock.Now)) _instance.Restart();
     }
 
     public static void RemoveEvent(ClockEvent evt)
@@ -50,6 +53,7 @@ public sealed class GameClock : Component
         _instance = null;
     }
 
+    [MemberNotNull(nameof(_instance))]
     private static void Ensure()
     {
         if (_instance.Exists() && _world == World.Current) return;
@@ -109,7 +113,9 @@ public sealed class GameClock : Component
             if (MinuteOf(evt.invokeTime) != minute || !hourlyEvents.Contains(evt)) continue;
             allEvents.Remove(evt);
             hourlyEvents.Remove(evt);
-            evt.action();
+            // a throwing action must not stop the clock for every later event
+            try { evt.action(); }
+            catch (Exception e) { Log.Exception(e, _instance); }
         }
     }
 

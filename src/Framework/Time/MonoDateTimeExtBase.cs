@@ -7,6 +7,8 @@ public abstract class MonoDateTimeExtBase : Component
 {
     public MonoDateTime? refDateTime;
     private MonoDateTime? subscribed;
+    // OnEnableBase has run for this enable
+    private bool baseEnabled;
 
     public virtual void OnEnableBase() { }
     public virtual void OnDisableBase() { }
@@ -17,12 +19,13 @@ public abstract class MonoDateTimeExtBase : Component
         if (refDateTime is null) return;
         Subscribe(refDateTime);
         OnValChange();
-        OnEnableBase();
+        EnableBase();
     }
 
     protected override void OnDisabled()
     {
         Unsubscribe();
+        baseEnabled = false;
         OnDisableBase();
     }
 
@@ -34,10 +37,21 @@ public abstract class MonoDateTimeExtBase : Component
         refDateTime = _refDateTime;
         Subscribe(_refDateTime);
         OnValChange();
+        // enabled while it had no holder: its own set-up (a day grid's cell clicks) is still to run
+        if (isActiveAndEnabled) EnableBase();
     }
 
+    private void EnableBase()
+    {
+        if (baseEnabled) return;
+        baseEnabled = true;
+        OnEnableBase();
+    }
+
+    // Once per holder: a holder given before the extension is shown, then the enable, must not call it twice.
     private void Subscribe(MonoDateTime holder)
     {
+        Unsubscribe();
         holder.ValChanged += OnValChange;
         subscribed = holder;
     }

@@ -40,6 +40,8 @@ public sealed class TimeZoneData : Component
     /// <summary>Raised when the automatic zone's label changed (the geolocation reply arrived).</summary>
     public static event Action? AutomaticLabelChanged;
 
+    // The widest offset a zone has (and a DateTimeOffset takes): a farther one would push clocks past the calendar.
+    private const int MaxOffsetMinutes = 14 * 60;
     // 99 seconds marks an offset not yet computed.
     private static readonly TimeSpan notComputed = TimeSpan.FromSeconds(99);
     private static TimeSpan _defTimeZoneOffset = notComputed;
@@ -190,18 +192,26 @@ public sealed class TimeZoneData : Component
             var zones = JsonRecord.FromJson<AllZonesData>(json) ?? new AllZonesData();
             zones.names ??= new();
             zones.offsetMinutes ??= new();
-            if (zones.names.Count == zones.offsetMinutes.Count) return zones;
-            Log.Warning($"Time zones: {zones.names.Count} names but {zones.offsetMinutes.Count} offsets; the list is left empty");
+            if (zones.names.Count != zones.offsetMinutes.Count)
+                Log.Warning($"Time zones: {zones.names.Count} names but {zones.offsetMinutes.Count} offsets; the list is left empty");
+            else if (zones.names.FindIndex(n => n is null) is int unnamed and >= 0)
+                Log.Warning($"Time zones: zone {unnamed} has no name; the list is left empty");
+            else if (zones.offsetMinutes.FindIndex(m => m is < -MaxOffsetMinutes or > MaxOffsetMinutes) is int far and >= 0)
+                Log.Warning($"Time zones: zone {far} is {zones.offsetMinutes[far]} minutes from UTC, beyond 14 hours; the list is left empty");
+            else return zones;
         }
         catch (JsonException e) { Log.Warning("Time zones: the list is not the expected JSON: " + e.Message); }
         return new AllZonesData();
     }
 
-    private static void SetAutomaticLabel(string reply)
+    // Not JSON, not an object, a member of another kind, or a member given twice (ArgumentException).
+    private static bool IsBadReply(Exception e) => e is JsonException or InvalidOperationException or FormatException or ArgumentException;
+
+    internal static void SetAutomaticLabel(string reply)
     {
         string? zone;
         try { zone = JsonNode.Parse(reply)?["timezone"]?.GetValue<string>(); }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { return; }
+        catch (Exception e) when (IsBadReply(e)) { return; }
         if (string.IsNullOrEmpty(zone)) return;
         bool automaticShown = currentTimeZone.Value == defTimeZone;
         defTimeZone = ZoneLabel(defTimeZoneOffset, zone);
@@ -236,7 +246,7 @@ public sealed class TimeZoneData : Component
         utc = default;
         string? text;
         try { text = JsonNode.Parse(reply)?["currentFileTime"]?.ToString(); }
-        catch (Exception e) when (e is JsonException or InvalidOperationException) { return false; }
+        catch (Exception e) when (IsBadReply(e)) { return false; }
         if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long fileTime)) return false;
         try { utc = DateTime.FromFileTimeUtc(fileTime); }
         catch (ArgumentOutOfRangeException) { return false; }

@@ -38,6 +38,32 @@ public sealed class DateWidgetsTests : ClockFixture
         Assert.Equal("12:34 AM", label.text);
     }
 
+    // format, display date, display time, shown: an empty format takes the shared patterns, the date one last
+    [Theory]
+    [InlineData("", true, true, "general")]
+    [InlineData("", false, true, "12:04 PM")]
+    [InlineData("", true, false, "2 Jan 2020")]
+    [InlineData("", false, false, "2 Jan 2020")]
+    [InlineData("HH:mm", false, false, "12:04")]
+    public void A_date_text_picks_its_own_format_or_the_shared_one_for_what_it_displays(string format, bool date, bool time, string shown)
+    {
+        TimeZoneData.currentTimeZoneOffset.Value = TimeSpan.FromHours(9);
+        var widgets = new DateTimeText[2];
+        for (int i = 0; i < widgets.Length; i++)
+        {
+            widgets[i] = Inactive<DateTimeText>("When " + i, out var so);
+            so.AddComponent<RichText>();
+            (widgets[i].format, widgets[i].displayDate, widgets[i].displayTime) = (format, date, time);
+            so.SetActive(true);
+        }
+
+        DateTimeText.SetGMTString(ref widgets, "2020-01-02T03:04:05Z");
+
+        // the culture's general form, whichever space its tables put before "PM"
+        if (shown == "general") shown = new DateTime(2020, 1, 2, 12, 4, 5).ToString("G", System.Globalization.CultureInfo.CurrentCulture);
+        Assert.All(widgets, w => Assert.Equal(shown, w.textProComp!.text));
+    }
+
     // left, right, now, shown
     [Theory]
     [InlineData("10:00", "12:00", "11:00", 0.5f)]
@@ -118,6 +144,32 @@ public sealed class DateWidgetsTests : ClockFixture
         Assert.Equal(1, changes);
     }
 
+    // min, max, default, preset selection, selected, lower bound, upper bound (now is 2026-05-05 10:00)
+    [Theory]
+    [InlineData("2018", "", "", "", "2026-05-05 10:00", "2018-01-01", "2026-05-05 10:00")]
+    [InlineData("2018", "", "2010-06-01", "", "2018-01-01", "2018-01-01", "2026-05-05 10:00")]
+    [InlineData("not a date", "2020-12-31", "2030-01-01", "", "2020-12-31", "0001-01-01", "2020-12-31")]
+    [InlineData("2018", "2020", "2019-02-03", "", "2019-02-03", "2018-01-01", "2020-01-01")]
+    [InlineData("2018", "", "2019-02-03", "2021-07-08", "2021-07-08", "2018-01-01", "2026-05-05 10:00")]
+    [InlineData("2018", "", "", "2017-07-08", "2018-01-01", "2018-01-01", "2026-05-05 10:00")]
+    public void The_date_holder_reads_its_bounds_and_first_date_when_enabled(string min, string max, string def, string preset, string selected, string lower, string upper)
+    {
+        using var _ = new CultureScope("en-US");
+        SetLocal(At("2026-05-05 10:00:00"));
+        var holder = Inactive<MonoDateTime>("Date", out var so);
+        (holder.minVal, holder.maxVal, holder.defaultVal) = (min, max, def);
+        if (preset.Length > 0) holder.selectedTime = At(preset);
+        so.SetActive(true);
+
+        Assert.Equal((At(selected), At(lower), At(upper)), (holder.selectedTime, holder.minValDT, holder.maxValDT));
+        Assert.Equal(At(lower).ToString(System.Globalization.CultureInfo.CurrentCulture), holder.minVal);
+        Assert.Equal(holder.selectedTime.ToString(System.Globalization.CultureInfo.CurrentCulture), holder.selectedTimeString);
+
+        so.SetActive(false); // the bounds written back read the same
+        so.SetActive(true);
+        Assert.Equal((At(selected), At(lower), At(upper)), (holder.selectedTime, holder.minValDT, holder.maxValDT));
+    }
+
     [Theory]
     [InlineData("2026-03-10", DayOfWeek.Monday, "2026-02-23")] // the first is a Sunday: six days back
     [InlineData("2026-03-10", DayOfWeek.Sunday, "2026-03-01")]
@@ -159,5 +211,102 @@ public sealed class DateWidgetsTests : ClockFixture
         Assert.Equal(At("2026-02-23"), holder.selectedTime);
         Assert.Equal(At("2026-01-26"), grid.gridStartTime);
         Assert.Equal("23/02/2026", gridObject.GetComponent<Text>()!.text);
+    }
+
+    private sealed class CountingExt : MonoDateTimeExtBase
+    {
+        public int calls;
+        public override void OnValChange() => calls++;
+    }
+
+    private MonoDateTime Holder(string selected)
+    {
+        SetLocal(At("2026-12-31 00:00:00"));
+        var holder = Inactive<MonoDateTime>("Date", out var so);
+        holder.defaultVal = selected;
+        so.SetActive(true);
+        return holder;
+    }
+
+    private static MonoDateTimeDayGrid Grid(SceneObject parent, int cells)
+    {
+        var so = new SceneObject("Grid");
+        so.transform.SetParent(parent.transform);
+        var grid = so.AddComponent<MonoDateTimeDayGrid>();
+        for (int i = 0; i < cells; i++)
+        {
+            var cell = new SceneObject("Day " + i);
+            cell.transform.SetParent(so.transform);
+            cell.AddComponent<Text>();
+            grid.gridItems.Add(cell.AddComponent<MonoDateTimeDayGridItem>());
+        }
+        return grid;
+    }
+
+    [Fact]
+    public void A_group_shown_and_hidden_again_follows_its_holder_once_and_only_while_shown()
+    {
+        var holder = Holder("2026-03-10");
+        var group = Inactive<MonoDateTimeExtGroup>("Calendar", out var so);
+        var counter = so.AddComponent<CountingExt>();
+        var grid = Grid(so, 7);
+        group.exts = [counter, grid];
+
+        group.ToggleGroup(holder);
+        group.ToggleGroup(holder);
+        group.ToggleGroup(holder);
+        Assert.True(so.activeSelf);
+        Assert.Same(holder, group.refDateTime);
+        counter.calls = 0;
+        holder.SetDate(At("2026-03-12"));
+        Assert.Equal(1, counter.calls);
+
+        grid.gridItems[2].OnPointerClick(new Engine.UI.Events.PointerEventData(null)); // the grid of March starts on Sunday 1 March
+        Assert.Equal(At("2026-03-03"), holder.selectedTime);
+        Assert.Equal(2, counter.calls);
+
+        group.DeactivateGroup();
+        holder.SetDate(At("2026-03-20"));
+        Assert.Equal(2, counter.calls);
+    }
+
+    [Fact]
+    public void An_extension_given_its_holder_while_shown_follows_it_and_a_grid_answers_clicks()
+    {
+        var holder = Holder("2026-03-10");
+        var page = new SceneObject("Page");
+        var grid = Grid(page, 7);
+        var counter = page.AddComponent<CountingExt>();
+
+        grid.SetRefDateTime(holder);
+        counter.SetRefDateTime(holder);
+        counter.SetRefDateTime(null); // stops following, keeps the reference
+        Assert.Equal(" 1", grid.gridItems[0].Label!.text);
+
+        grid.gridItems[4].OnPointerClick(new Engine.UI.Events.PointerEventData(null));
+        Assert.Equal(At("2026-03-05"), holder.selectedTime);
+        Assert.Equal(" 5", grid.gridItems[4].Label!.text);
+        Assert.Equal(1, counter.calls);
+        Assert.Same(holder, counter.refDateTime);
+    }
+
+    // selected, years, months, days, expected: years first, then months, then days
+    [Theory]
+    [InlineData("2024-02-29", 1, 1, 0, "2025-03-28")]
+    [InlineData("2024-01-31", 0, 1, 1, "2024-03-01")]
+    [InlineData("2024-03-10", 0, 0, -10, "2024-02-29")]
+    public void An_add_button_steps_its_holder_by_years_then_months_then_days(string selected, int years, int months, int days, string expected)
+    {
+        var holder = Holder(selected);
+        var button = Inactive<MonoDateTimeAddBtn>("Next", out var so);
+        (button.addYears, button.addMonths, button.addDays, button.refDateTime) = (years, months, days, holder);
+        so.SetActive(true);
+        int changes = 0;
+        holder.ValChanged += () => changes++;
+
+        button.OnPointerClick(new Engine.UI.Events.PointerEventData(null));
+
+        Assert.Equal(At(expected), holder.selectedTime.Date);
+        Assert.Equal(new[] { years, months, days }.Count(n => n != 0), changes);
     }
 }

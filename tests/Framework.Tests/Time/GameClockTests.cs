@@ -90,5 +90,56 @@ public sealed class GameClockTests : ClockFixture
         Assert.Contains(logs, l => l.Message.StartsWith("CheckedOn on ", StringComparison.Ordinal));
     }
 
+    // the clock already runs; an event of the minute under way is added part way through it
+    // clock start, added at, event time, seconds run, fires
+    [Theory]
+    [InlineData("2026-03-01 10:04:30", "2026-03-01 10:05:50", "2026-03-01 10:05:55", 9, true)] // due in seconds
+    [InlineData("2026-03-01 10:04:30", "2026-03-01 10:05:50", "2026-03-01 10:05:10", 9, true)] // earlier in this minute
+    [InlineData("2026-03-01 10:04:30", "2026-03-01 10:05:50", "2026-03-01 10:04:10", 70, false)] // the minute before
+    public void An_event_added_within_its_own_minute_to_a_running_clock_fires_in_that_minute(string start, string added, string time, double seconds, bool fires)
+    {
+        SetLocal(At(start));
+        GameClock.AddEvent(Event("earlier", "2026-03-01 23:59:00"));
+        Run((At(added) - At(start)).TotalSeconds);
+
+        GameClock.AddEvent(Event("e", time));
+        Run(seconds);
+
+        Assert.Equal(fires ? ["e"] : [], fired);
+        Run(120);
+        Assert.Equal(fires ? ["e"] : [], fired);
+    }
+
+    [Fact]
+    public void An_action_that_schedules_an_event_for_the_same_minute_sees_it_run_once_in_that_minute()
+    {
+        SetLocal(At("2026-03-01 10:05:50"));
+        GameClock.AddEvent(new ClockEvent(At("2026-03-01 10:06:00"), () =>
+        {
+            fired.Add("first");
+            GameClock.AddEvent(Event("follow-up", "2026-03-01 10:06:30"));
+        }));
+
+        Run(15);
+        Assert.Equal(["first", "follow-up"], fired);
+        Run(120);
+        Assert.Equal(["first", "follow-up"], fired);
+    }
+
+    [Fact]
+    public void A_throwing_action_is_logged_and_the_clock_goes_on_with_the_other_events()
+    {
+        SetLocal(At("2026-03-01 10:05:50"));
+        GameClock.AddEvent(new ClockEvent(At("2026-03-01 10:06:00"), () => throw new InvalidOperationException("broken alarm")));
+        GameClock.AddEvent(Event("same minute", "2026-03-01 10:06:00"));
+        GameClock.AddEvent(Event("next minute", "2026-03-01 10:07:00"));
+
+        Run(75);
+
+        Assert.Equal(["same minute", "next minute"], fired);
+        Assert.Contains(logs, l => l.Level == LogLevel.Error && l.Message.Contains("broken alarm"));
+        Assert.DoesNotContain(GameClock.allEvents, e => e.invokeTime < At("2026-03-01 10:08:00"));
+    }
+
     private static GameClock TheClock() => Component.FindObjectOfType<GameClock>() ?? throw new InvalidOperationException("no clock");
 }

@@ -106,6 +106,10 @@ public sealed class TimeZoneDataTests : ClockFixture
     [InlineData("not json at all")]
     [InlineData("""{"names":["A","B"],"offsetMinutes":[60]}""")]
     [InlineData("""{"names":"A","offsetMinutes":[60]}""")]
+    [InlineData("""{"names":["A",null],"offsetMinutes":[60,120]}""")]
+    [InlineData("""{"names":["A","B"],"offsetMinutes":[60,2000000000]}""")]
+    [InlineData("""{"names":["A"],"offsetMinutes":[-2147483648]}""")]
+    [InlineData("""{"names":["A"],"offsetMinutes":[-841]}""")]
     public void A_bad_zone_list_gives_a_log_line_and_only_the_automatic_zone(string zones)
     {
         Data(zones);
@@ -114,6 +118,32 @@ public sealed class TimeZoneDataTests : ClockFixture
         Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Time zones:", StringComparison.Ordinal));
         TimeZoneData.SetCurrentTimeZone(1); // no such zone: the automatic one
         Assert.Equal(TimeSpan.FromHours(9), TimeZoneData.currentTimeZoneOffset.Value);
+    }
+
+    // replies a service should not send: none of them may throw out of the reply's callback
+    public static TheoryData<string> BadReplies =>
+    [
+        "",
+        "not json",
+        "[1,2]",
+        "\"text\"",
+        "null",
+        """{"timezone":5,"currentFileTime":{"n":1}}""",
+        """{"timezone":"Asia/Seoul","timezone":"Asia/Tokyo","currentFileTime":"1","currentFileTime":"2"}""",
+        """{"timezone":"","currentFileTime":"soon"}""",
+    ];
+
+    [Theory]
+    [MemberData(nameof(BadReplies))]
+    public void A_bad_geolocation_or_clock_reply_changes_nothing(string reply)
+    {
+        Data();
+
+        TimeZoneData.SetAutomaticLabel(reply);
+        Assert.False(TimeZoneData.TryReadFileTime(reply, out _));
+
+        Assert.Equal("Automatic", TimeZoneData.defTimeZone);
+        Assert.Equal("Automatic", TimeZoneData.allZones.names[0]);
     }
 
     [Fact]
