@@ -90,6 +90,46 @@ public class PopupTests
         Assert.Equal(Vector3.One, so.transform.localScale);
     }
 
+    [Theory]
+    [InlineData(nameof(UIPopUp))]
+    [InlineData(nameof(UISlideOut))]
+    public void Opening_with_animation_on_enable_when_the_elements_are_the_own_object_closes_then_opens_once(string kind)
+    {
+        var host = new HeadlessHost();
+        var so = new SceneObject("pop");
+        so.SetActive(false);
+        var events = new List<string>();
+        Func<bool> isOpen;
+        if (kind == nameof(UIPopUp))
+        {
+            var pop = so.AddComponent<UIPopUp>();
+            pop.onEnable = OnEnableBehaviour.OpenWithAnimation;
+            pop.OnOpen.AddListener(() => events.Add("open"));
+            pop.OnClose.AddListener(() => events.Add("close"));
+            isOpen = () => pop.open;
+        }
+        else
+        {
+            var slide = so.AddComponent<UISlideOut>();
+            slide.elements = so;
+            slide.openPos = new Vector3(0, 0, 0);
+            slide.closePos = new Vector3(-400, 0, 0);
+            slide.onEnable = OnEnableBehaviour.OpenWithAnimation;
+            slide.OnOpen.AddListener(() => events.Add("open"));
+            slide.OnClose.AddListener(() => events.Add("close"));
+            isOpen = () => slide.open;
+        }
+
+        so.SetActive(true); // closing at once hides the object, and the opening shows it again
+
+        Assert.Equal(new[] { "close", "open" }, events);
+        host.RunSeconds(0.5f);
+        Assert.True(so.activeSelf);
+        Assert.True(isOpen());
+        Assert.Equal(kind == nameof(UIPopUp) ? Vector3.One : Vector3.Zero,
+            kind == nameof(UIPopUp) ? so.transform.localScale : so.transform.localPosition);
+    }
+
     [Fact]
     public void Child_toggler_wraps_to_the_first_child()
     {
