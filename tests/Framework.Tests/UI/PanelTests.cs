@@ -420,4 +420,27 @@ public class PanelTests
         host.Step(4);
         Assert.Equal(-400f, rt.anchoredPosition.Y, 3);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_panel_animation_set_up_after_the_panel_was_created_still_hides_it_after_closing(bool createdActive)
+    {
+        var host = new HeadlessHost { FrameDelta = 0.25f };
+        var p = MakePanel("P", null, active: createdActive);
+        var anim = p.sceneObject.AddComponent<PanelAnimation>();
+        anim.preset = PanelAnimationPreset.Fade(duration: 0.5f);
+        anim.Setup();
+        anim.Setup(); // wiring twice hides once, through one end callback
+        int hides = 0;
+        p.sceneObject.AddComponent<Framework.Foundation.KelvoEventOnEnable>().m_disableEvent.AddListener(() => hides++);
+        p.Activate();
+        host.Step(4);
+
+        p.Deactivate();
+        host.Step(4);
+
+        Assert.False(p.sceneObject.activeSelf);
+        Assert.Equal(1, hides);
+    }
 }
