@@ -151,10 +151,9 @@ public class PopupReplaceTests
 {
     public PopupReplaceTests() { Log.ConsoleEnabled = false; }
 
-    [Fact]
-    public void A_second_show_replaces_texts_and_buttons_and_scales_in_again()
+    /// <summary>A popup in the usual layout: child 1 is the box, with a title, a message and the two button rows.</summary>
+    internal static (Popup popup, SceneObject box, SceneObject one, SceneObject two) Build(HeadlessHost host)
     {
-        var host = new HeadlessHost();
         host.World.BeginBatch();
         var root = UIObject.Create("popup");
         UIObject.Create("unused", root.transform);
@@ -170,6 +169,14 @@ public class PopupReplaceTests
         UIObject.Create<Text>("label", UIObject.Create("no", two.transform).transform);
         popup.buttonsParent = buttons.transform;
         host.World.EndBatch();
+        return (popup, box, one, two);
+    }
+
+    [Fact]
+    public void A_second_show_replaces_texts_and_buttons_and_scales_in_again()
+    {
+        var host = new HeadlessHost();
+        var (popup, box, one, two) = Build(host);
         Assert.False(box.activeSelf);
 
         int pressed = 0;
@@ -179,7 +186,7 @@ public class PopupReplaceTests
         Assert.Equal(Vector3.One, box.transform.localScale);
 
         Popup.Show("Second", "two buttons", "Yes", () => pressed += 10, "No", Popup.Dismiss);
-        Assert.Equal("Second", popup.titleText.text);
+        Assert.Equal("Second", popup.titleText!.text);
         Assert.True(two.activeSelf && !one.activeSelf);
         Assert.Equal("No", two.transform.GetChild(1).GetChild(0).GetComponent<Text>()!.text);
         Assert.True(box.transform.localScale.X < 1f); // scaling in again from 0.8
@@ -188,5 +195,21 @@ public class PopupReplaceTests
         Assert.True(box.activeSelf); // an action decides whether it closes
         popup.BtnPressed(1);
         Assert.False(box.activeSelf);
+    }
+}
+
+public sealed class PopupSoundTests : Framework.Tests.Audio.AudioFixture
+{
+    [Fact]
+    public void Every_show_plays_the_popup_sound_again()
+    {
+        PopupReplaceTests.Build(host);
+        Player(("popup", Clip("pop")), ("click", Clip("tick")));
+
+        Popup.Show("First", "one", "OK", null);
+        Popup.Show("Second", "two", "Yes", null, "No", null);
+        host.Step();
+
+        Assert.Equal(["pop", "pop"], Played);
     }
 }
