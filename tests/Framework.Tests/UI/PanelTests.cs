@@ -443,4 +443,27 @@ public class PanelTests
         Assert.False(p.sceneObject.activeSelf);
         Assert.Equal(1, hides);
     }
+
+    [Fact]
+    public void Closing_a_panel_that_a_parent_hides_skips_the_close_animation_and_sets_its_object_inactive_at_once()
+    {
+        var host = new HeadlessHost { FrameDelta = 0.25f };
+        var parent = new SceneObject("parent");
+        var (p, anim) = SlidingPanel();
+        p.transform.SetParent(parent.transform, false);
+        host.Step(6);
+        parent.SetActive(false);
+        Assert.True(p.isActive); // a hidden parent leaves an open panel open
+        int closed = 0;
+        p.Deactivated += () => closed++;
+
+        p.Deactivate();
+
+        Assert.False(p.sceneObject.activeSelf);
+        Assert.Equal((false, 1), (p.isActive, closed));
+        parent.SetActive(true);
+        host.Step(6);
+        Assert.False(p.sceneObject.activeSelf);
+        Assert.Equal(1f, anim.canvasGroup?.alpha); // no close transition played
+    }
 }
