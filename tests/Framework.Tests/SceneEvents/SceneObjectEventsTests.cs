@@ -96,4 +96,51 @@ public class SceneLoadButtonTests
         }
         finally { Log.Received -= OnLog; }
     }
+
+    [Fact]
+    public void A_click_tells_the_loading_indicator_and_replaces_the_running_scene()
+    {
+        var host = new HeadlessHost();
+        string scene = "scene load button " + Guid.NewGuid().ToString("N"); // scenes are registered program-wide
+        Scenes.Register(scene, static () => new SceneObject("arrived"));
+        var indicator = new SceneObject("indicator").AddComponent<Framework.UI.Popups.LoadingIndicator>();
+        var button = new SceneObject("button").AddComponent<SceneLoadButton>();
+        button.sceneName = scene;
+
+        button.OnPointerClick(new Engine.UI.Events.PointerEventData(null));
+
+        Assert.Equal(["s_" + scene], indicator.pendingsKey);
+        Assert.Equal(["HIDDEN"], indicator.pendingsMsg);
+        host.Step();
+        Assert.Equal(scene, Scenes.ActiveSceneName);
+        Assert.NotNull(SceneObject.Find("arrived"));
+        Assert.False(button.Exists());
+    }
+}
+
+public class TransformEventsTests
+{
+    public TransformEventsTests() { Log.ConsoleEnabled = false; }
+
+    [Fact]
+    public void A_new_parent_invokes_the_configured_event_before_the_subscribed_one_and_the_helper_moves_to_a_reference()
+    {
+        _ = new HeadlessHost();
+        var so = new SceneObject("moved");
+        var te = so.AddComponent<TransformEvents>();
+        var order = new List<string>();
+        te.TransformParentChangedEvent.AddListener(() => order.Add("configured"));
+        te.TransformParentChanged += () => order.Add("subscribed");
+        var parent = new SceneObject("parent");
+        parent.transform.position = new Vector3(5, 6, 7);
+
+        so.transform.SetParent(parent.transform, true);
+        Assert.Equal(["configured", "subscribed"], order);
+
+        var reference = new SceneObject("reference");
+        reference.transform.position = new Vector3(-1, 2, 3);
+        so.AddComponent<TransformHelper>().SetPosition(reference.transform);
+        Assert.Equal(new Vector3(-1, 2, 3), so.transform.position);
+        Assert.Equal(new Vector3(-6, -4, -4), so.transform.localPosition);
+    }
 }

@@ -1,4 +1,8 @@
 using Engine;
+using Engine.UI;
+using Engine.UI.Events;
+using Engine.UI.Widgets;
+using Framework.UI.Widgets;
 using Framework.UI.Panels;
 
 namespace Framework.Tests.UI;
@@ -317,5 +321,149 @@ public class PanelTests
             Assert.Equal([true, false, true, true], items.Select(o => o.activeSelf));
         }
         finally { Log.Received -= OnLog; }
+    }
+
+    public static TheoryData<PanelButtonAction, bool, bool> ButtonActions => new()
+    {
+        { PanelButtonAction.Activate, false, true },
+        { PanelButtonAction.Activate, true, true },
+        { PanelButtonAction.Deactivate, true, false },
+        { PanelButtonAction.Deactivate, false, false },
+        { PanelButtonAction.Toggle, false, true },
+        { PanelButtonAction.Toggle, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ButtonActions))]
+    public void A_panel_button_click_acts_on_its_panel_and_its_indicators_and_colours_follow_the_panel(
+        PanelButtonAction action, bool openBefore, bool openAfter)
+    {
+        var host = new HeadlessHost();
+        var p = MakePanel("p", null, active: openBefore);
+        var on = new SceneObject("on");
+        var off = new SceneObject("off");
+        var tint = UIObject.Create<Image>("tint");
+        var button = new SceneObject("button").AddComponent<PanelButton>();
+        button.panel = p;
+        button.action = action;
+        button.OnIndicator = on;
+        button.OffIndicator = off;
+        button.coloredElements = new Graphic[] { tint };
+        button.sceneObject.SetActive(false);
+        button.sceneObject.SetActive(true); // enabling shows the state at once
+        Assert.Equal((openBefore, !openBefore), (on.activeSelf, off.activeSelf));
+
+        button.OnPointerClick(new PointerEventData(null));
+
+        Assert.Equal(openAfter, p.isActive);
+        Assert.Equal((openAfter, !openAfter), (on.activeSelf, off.activeSelf));
+        Assert.Equal(openAfter ? button.OnColor : button.OffColor, tint.color);
+
+        button.sceneObject.SetActive(false); // no longer listening
+        p.Toggle();
+        Assert.Equal(openAfter, on.activeSelf);
+        host.Step();
+    }
+
+    [Fact]
+    public void A_panel_toggle_shows_its_menu_item_a_frame_after_enabling_and_whenever_it_turns_on()
+    {
+        var host = new HeadlessHost();
+        host.World.BeginBatch();
+        var menu = new SceneObject("menu");
+        var items = Enumerable.Range(0, 3).Select(i => SceneObject.CreateChild("item" + i, menu.transform)).ToArray();
+        var container = menu.AddComponent<UI_Panel>();
+        var toggleObject = UIObject.Create("toggle");
+        var toggle = toggleObject.AddComponent<Toggle>();
+        toggle.SetIsOnWithoutNotify(true);
+        var pt = toggleObject.AddComponent<UIPanelToggle>();
+        pt.panel = container;
+        pt.panelItemIndex = 2;
+        host.World.EndBatch();
+        Assert.Equal([true, true, false], items.Select(o => o.activeSelf)); // the container's default item 1
+
+        host.Step();
+        Assert.Equal([true, false, true], items.Select(o => o.activeSelf));
+
+        container.ActivateMenuItem(1);
+        toggle.isOn = false;
+        Assert.Equal([true, true, false], items.Select(o => o.activeSelf)); // turning off shows nothing
+        toggle.isOn = true;
+        Assert.Equal([true, false, true], items.Select(o => o.activeSelf));
+    }
+
+    [Fact]
+    public void A_panel_animation_moves_a_rectangle_by_its_anchored_position_and_reports_the_next_transitions_length()
+    {
+        var host = new HeadlessHost { FrameDelta = 0.25f };
+        var so = UIObject.Create("P");
+        so.SetActive(false);
+        var p = so.AddComponent<Panel>();
+        var anim = so.AddComponent<PanelAnimation>();
+        anim.preset = PanelAnimationPreset.Slide(new Vector3(0, -400, 0), duration: 1f);
+        anim.preset.closeDuration = 0.5f;
+        anim.preset.openCurve = anim.preset.closeCurve = new Framework.Animation.AnimationCurveAsset { curve = AnimationCurve.Linear(0, 0, 1, 1) };
+        anim.Setup();
+        Assert.Null(anim.canvasGroup); // no fade: no alpha group
+        Assert.Equal(1f, anim.Duration); // closed: the opening is next
+
+        p.Activate();
+        var rt = so.Rect()!;
+        Assert.Equal(new Vector2(0, -400), rt.anchoredPosition);
+        host.Step(4); // each frame shows the time reached before it
+        Assert.Equal(-100f, rt.anchoredPosition.Y, 3);
+        anim.Duration = 9f; // changes nothing
+        Assert.Equal(0.5f, anim.Duration);
+
+        anim.ResetAnim(); // stopped at the start pose of the opening
+        Assert.Equal(-400f, rt.anchoredPosition.Y, 3);
+        host.Step(4);
+        Assert.Equal(-400f, rt.anchoredPosition.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_panel_animation_set_up_after_the_panel_was_created_still_hides_it_after_closing(bool createdActive)
+    {
+        var host = new HeadlessHost { FrameDelta = 0.25f };
+        var p = MakePanel("P", null, active: createdActive);
+        var anim = p.sceneObject.AddComponent<PanelAnimation>();
+        anim.preset = PanelAnimationPreset.Fade(duration: 0.5f);
+        anim.Setup();
+        anim.Setup(); // wiring twice hides once, through one end callback
+        int hides = 0;
+        p.sceneObject.AddComponent<Framework.Foundation.KelvoEventOnEnable>().m_disableEvent.AddListener(() => hides++);
+        p.Activate();
+        host.Step(4);
+
+        p.Deactivate();
+        host.Step(4);
+
+        Assert.False(p.sceneObject.activeSelf);
+        Assert.Equal(1, hides);
+    }
+
+    [Fact]
+    public void Closing_a_panel_that_a_parent_hides_skips_the_close_animation_and_sets_its_object_inactive_at_once()
+    {
+        var host = new HeadlessHost { FrameDelta = 0.25f };
+        var parent = new SceneObject("parent");
+        var (p, anim) = SlidingPanel();
+        p.transform.SetParent(parent.transform, false);
+        host.Step(6);
+        parent.SetActive(false);
+        Assert.True(p.isActive); // a hidden parent leaves an open panel open
+        int closed = 0;
+        p.Deactivated += () => closed++;
+
+        p.Deactivate();
+
+        Assert.False(p.sceneObject.activeSelf);
+        Assert.Equal((false, 1), (p.isActive, closed));
+        parent.SetActive(true);
+        host.Step(6);
+        Assert.False(p.sceneObject.activeSelf);
+        Assert.Equal(1f, anim.canvasGroup?.alpha); // no close transition played
     }
 }

@@ -90,6 +90,46 @@ public class PopupTests
         Assert.Equal(Vector3.One, so.transform.localScale);
     }
 
+    [Theory]
+    [InlineData(nameof(UIPopUp))]
+    [InlineData(nameof(UISlideOut))]
+    public void Opening_with_animation_on_enable_when_the_elements_are_the_own_object_closes_then_opens_once(string kind)
+    {
+        var host = new HeadlessHost();
+        var so = new SceneObject("pop");
+        so.SetActive(false);
+        var events = new List<string>();
+        Func<bool> isOpen;
+        if (kind == nameof(UIPopUp))
+        {
+            var pop = so.AddComponent<UIPopUp>();
+            pop.onEnable = OnEnableBehaviour.OpenWithAnimation;
+            pop.OnOpen.AddListener(() => events.Add("open"));
+            pop.OnClose.AddListener(() => events.Add("close"));
+            isOpen = () => pop.open;
+        }
+        else
+        {
+            var slide = so.AddComponent<UISlideOut>();
+            slide.elements = so;
+            slide.openPos = new Vector3(0, 0, 0);
+            slide.closePos = new Vector3(-400, 0, 0);
+            slide.onEnable = OnEnableBehaviour.OpenWithAnimation;
+            slide.OnOpen.AddListener(() => events.Add("open"));
+            slide.OnClose.AddListener(() => events.Add("close"));
+            isOpen = () => slide.open;
+        }
+
+        so.SetActive(true); // closing at once hides the object, and the opening shows it again
+
+        Assert.Equal(new[] { "close", "open" }, events);
+        host.RunSeconds(0.5f);
+        Assert.True(so.activeSelf);
+        Assert.True(isOpen());
+        Assert.Equal(kind == nameof(UIPopUp) ? Vector3.One : Vector3.Zero,
+            kind == nameof(UIPopUp) ? so.transform.localScale : so.transform.localPosition);
+    }
+
     [Fact]
     public void Child_toggler_wraps_to_the_first_child()
     {
@@ -111,10 +151,9 @@ public class PopupReplaceTests
 {
     public PopupReplaceTests() { Log.ConsoleEnabled = false; }
 
-    [Fact]
-    public void A_second_show_replaces_texts_and_buttons_and_scales_in_again()
+    /// <summary>A popup in the usual layout: child 1 is the box, with a title, a message and the two button rows.</summary>
+    internal static (Popup popup, SceneObject box, SceneObject one, SceneObject two) Build(HeadlessHost host)
     {
-        var host = new HeadlessHost();
         host.World.BeginBatch();
         var root = UIObject.Create("popup");
         UIObject.Create("unused", root.transform);
@@ -130,6 +169,14 @@ public class PopupReplaceTests
         UIObject.Create<Text>("label", UIObject.Create("no", two.transform).transform);
         popup.buttonsParent = buttons.transform;
         host.World.EndBatch();
+        return (popup, box, one, two);
+    }
+
+    [Fact]
+    public void A_second_show_replaces_texts_and_buttons_and_scales_in_again()
+    {
+        var host = new HeadlessHost();
+        var (popup, box, one, two) = Build(host);
         Assert.False(box.activeSelf);
 
         int pressed = 0;
@@ -139,7 +186,7 @@ public class PopupReplaceTests
         Assert.Equal(Vector3.One, box.transform.localScale);
 
         Popup.Show("Second", "two buttons", "Yes", () => pressed += 10, "No", Popup.Dismiss);
-        Assert.Equal("Second", popup.titleText.text);
+        Assert.Equal("Second", popup.titleText!.text);
         Assert.True(two.activeSelf && !one.activeSelf);
         Assert.Equal("No", two.transform.GetChild(1).GetChild(0).GetComponent<Text>()!.text);
         Assert.True(box.transform.localScale.X < 1f); // scaling in again from 0.8
@@ -148,5 +195,21 @@ public class PopupReplaceTests
         Assert.True(box.activeSelf); // an action decides whether it closes
         popup.BtnPressed(1);
         Assert.False(box.activeSelf);
+    }
+}
+
+public sealed class PopupSoundTests : Framework.Tests.Audio.AudioFixture
+{
+    [Fact]
+    public void Every_show_plays_the_popup_sound_again()
+    {
+        PopupReplaceTests.Build(host);
+        Player(("popup", Clip("pop")), ("click", Clip("tick")));
+
+        Popup.Show("First", "one", "OK", null);
+        Popup.Show("Second", "two", "Yes", null, "No", null);
+        host.Step();
+
+        Assert.Equal(["pop", "pop"], Played);
     }
 }

@@ -82,6 +82,10 @@ public sealed class SwitchTests : IDisposable
         s[1].Set(false);
         Assert.Same(s[1], g.GetSelectedSwitch());
         host.Step();
+
+        SceneObject.Destroy(s[1].sceneObject);
+        host.Step();
+        Assert.Null(g.GetSelectedSwitch()); // a destroyed default is none
     }
 
     [Fact]

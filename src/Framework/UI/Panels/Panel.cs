@@ -18,6 +18,7 @@ public class Panel : Component, IHolderPanel
     public AnimationBase? closeAnim;
     public List<Func<bool>> validations = new();
     private bool init;
+    private AnimationBase? watchedCloseAnim;
 
     public event Action? Activated;
     public event Action? Deactivated;
@@ -38,8 +39,18 @@ public class Panel : Component, IHolderPanel
         // State and hide step first: joining a group with a default panel closes this one at once, which needs
         // both to know the panel is open and to hide it when the close ends.
         _isActive = sceneObject.activeSelf;
-        closeAnim?.AddCallbackOnEnd(HideIfClosed);
+        WatchCloseAnim();
         group?.RegisterPanel(this);
+    }
+
+    // The close animation may be wired after set-up (code that builds a panel outside a scene build): its end must
+    // still hide the panel, through one callback on the animation in the slot now.
+    private void WatchCloseAnim()
+    {
+        if (ReferenceEquals(closeAnim, watchedCloseAnim)) return;
+        watchedCloseAnim?.RemoveCallbackFromEnd(HideIfClosed);
+        closeAnim?.AddCallbackOnEnd(HideIfClosed);
+        watchedCloseAnim = closeAnim;
     }
 
     private void HideIfClosed()
@@ -86,6 +97,7 @@ public class Panel : Component, IHolderPanel
         _isActive = false;
         if (animate && sceneObject.activeInHierarchy && closeAnim is not null)
         {
+            WatchCloseAnim();
             openAnim?.StopAnim();
             closeAnim.StartAnim();
         }

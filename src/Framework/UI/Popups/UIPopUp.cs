@@ -9,18 +9,29 @@ namespace Framework.UI.Popups;
 /// <summary>What a popup or slide-out does whenever it is enabled.</summary>
 public enum OnEnableBehaviour { None = 0, Open = 1, OpenWithAnimation = 2, Close = 3, CloseWithAnimation = 4 }
 
-/// <summary>Runs an on-enable behaviour through a component's open and close steps.</summary>
-internal static class OnEnableBehaviours
+/// <summary>
+/// Runs an on-enable behaviour through a component's open and close steps. Closing at once hides the elements, and
+/// when they are the component's own object the opening that follows enables it again: that nested enable is skipped.
+/// </summary>
+internal sealed class OnEnableBehaviours
 {
-    public static void Apply(OnEnableBehaviour behaviour, Action<bool> open, Action<bool> close)
+    private bool applying;
+
+    public void Apply(OnEnableBehaviour behaviour, Action<bool> open, Action<bool> close)
     {
-        switch (behaviour)
+        if (applying) return;
+        applying = true;
+        try
         {
-            case OnEnableBehaviour.Open: open(false); break;
-            case OnEnableBehaviour.OpenWithAnimation: close(false); open(true); break;
-            case OnEnableBehaviour.Close: close(false); break;
-            case OnEnableBehaviour.CloseWithAnimation: open(false); close(true); break;
+            switch (behaviour)
+            {
+                case OnEnableBehaviour.Open: open(false); break;
+                case OnEnableBehaviour.OpenWithAnimation: close(false); open(true); break;
+                case OnEnableBehaviour.Close: close(false); break;
+                case OnEnableBehaviour.CloseWithAnimation: open(false); close(true); break;
+            }
         }
+        finally { applying = false; }
     }
 }
 
@@ -37,11 +48,12 @@ public class UIPopUp : Component
     public BindableEvent OnClose = new();
     private Interpolate.Scale? snAnim;
     private Delayed.Action? pendingHide;
+    private readonly OnEnableBehaviours onEnableSteps = new();
 
     protected override void OnEnabled()
     {
         elements ??= sceneObject;
-        OnEnableBehaviours.Apply(onEnable, Open, Close);
+        onEnableSteps.Apply(onEnable, Open, Close);
     }
 
     public void Open(bool animate)

@@ -21,8 +21,9 @@ public class UISlideOut : Component
     public BindableEvent OnClose = new();
     private Interpolate.Position? snAnim;
     private Delayed.Action? pendingHide;
+    private readonly OnEnableBehaviours onEnableSteps = new();
 
-    protected override void OnEnabled() => OnEnableBehaviours.Apply(onEnable, Open, Close);
+    protected override void OnEnabled() => onEnableSteps.Apply(onEnable, Open, Close);
 
     public void Open(bool animate)
     {

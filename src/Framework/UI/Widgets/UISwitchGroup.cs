@@ -36,6 +36,6 @@ public class UISwitchGroup : Component
     public UISwitch? GetSelectedSwitch()
     {
         foreach (var s in switches) if (s.Exists() && s.isOn) return s;
-        return defaultSwitch;
+        return defaultSwitch.Exists() ? defaultSwitch : null;
     }
 }
