@@ -243,4 +243,33 @@ public sealed class AudioPlayerTests : AudioFixture
         Near(0.6f, source.volume, 1e-6f);
         Assert.Equal(0.6f, focus.cachedVol);
     }
+
+    // focus changes while the source's object is hidden (or before it exists) are not missed: "-" focus lost,
+    // "+" focus back, "h" hide, "s" show, "n" the source made now; the volume it settles at
+    [Theory]
+    [InlineData("n - h + s", 0.6f)]
+    [InlineData("n h - s", 0f)]
+    [InlineData("- n", 0f)]
+    [InlineData("n - h + - s + ", 0.6f)]
+    public void A_focus_source_follows_the_focus_the_app_has_whatever_happened_while_it_was_hidden(string script, float settles)
+    {
+        host.FrameDelta = 0.03f;
+        var so = new SceneObject("Ambience");
+        so.SetActive(false);
+        var source = so.AddComponent<AudioSource>();
+        source.volume = 0.6f;
+        so.AddComponent<FocusEnabledAudioSource>();
+        foreach (string step in script.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            switch (step)
+            {
+                case "n": so.SetActive(true); break;
+                case "h": so.SetActive(false); break;
+                case "s": so.SetActive(true); break;
+                default: host.World.SendAppFocus(step == "+"); break;
+            }
+            host.Step(30);
+        }
+        Near(settles, source.volume, 1e-6f);
+    }
 }
