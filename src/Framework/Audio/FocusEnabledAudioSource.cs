@@ -28,6 +28,9 @@ public class FocusEnabledAudioSource : Component
         if (started && source is not null) StartRoutine(Follow(source));
     }
 
+    // switched off, it leaves the volume alone; switched on again, one routine follows the focus, not two
+    protected override void OnDisabled() => StopAllRoutines();
+
     // the focus is read from the world each step: a change while the object was hidden is not missed
     private IEnumerator Follow(AudioSource s)
     {
