@@ -580,7 +580,14 @@ public sealed class World
 
     // ---- app events ----
     public void SendAppPause(bool paused) => ForEachActive(c => { if (c.hooks.appPause) c.InvokeAppPause(paused); });
-    public void SendAppFocus(bool focused) => ForEachActive(c => { if (c.hooks.appFocus) c.InvokeAppFocus(focused); });
+    public void SendAppFocus(bool focused)
+    {
+        HasFocus = focused;
+        ForEachActive(c => { if (c.hooks.appFocus) c.InvokeAppFocus(focused); });
+    }
+
+    /// <summary>Whether the app has the focus, as last sent (on until told otherwise); components hidden when it changed read it here.</summary>
+    public bool HasFocus { get; private set; } = true;
 
     /// <summary>Runs the app-quit hooks (once).</summary>
     public void SendAppQuit()

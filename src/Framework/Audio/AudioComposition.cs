@@ -61,6 +61,9 @@ public class AudioComposition : Component
         if (playOnEnable) Play();
     }
 
+    // switching the component off ends its list and fades, not only hiding its object
+    protected override void OnDisabled() => StopAllRoutines();
+
     public void Play()
     {
         if (parts.Length == 0) return;

@@ -11,10 +11,7 @@ public class FocusEnabledAudioSource : Component
 
     public AudioSource? source;
     public float cachedVol = -1f;
-    private bool focused = true;
     private bool started;
-
-    protected override void OnAppFocus(bool hasFocus) => focused = hasFocus;
 
     protected override void OnStarted()
     {
@@ -31,10 +28,15 @@ public class FocusEnabledAudioSource : Component
         if (started && source is not null) StartRoutine(Follow(source));
     }
 
+    // switched off, it leaves the volume alone; switched on again, one routine follows the focus, not two
+    protected override void OnDisabled() => StopAllRoutines();
+
+    // the focus is read from the world each step: a change while the object was hidden is not missed
     private IEnumerator Follow(AudioSource s)
     {
         while (true)
         {
+            bool focused = World.Current.HasFocus;
             if (focused && s.volume < cachedVol) s.volume = MathF.Min(s.volume + StepSize, cachedVol);
             else if (!focused && s.volume > 0f) s.volume = MathF.Max(s.volume - StepSize, 0f);
             yield return StepWait;

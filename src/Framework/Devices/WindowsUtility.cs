@@ -32,6 +32,7 @@ public sealed class WindowsUtility : Component
     {
         public WindowsUtility? watcher;
         public Action? sizeChanged;
+        public bool quitting;
     }
 
     private static Watching State => PerWorld<Watching>.Get(static () => new());
@@ -186,9 +187,13 @@ public sealed class WindowsUtility : Component
 
     private static void Watch(WindowsUtility w) => State.watcher = w;
 
-    private static void EnsureWatcher()
+    private static WindowsUtility EnsureWatcher()
     {
-        if (!IsWatching(State.watcher)) Watch(CommonMono.instance.sceneObject.AddComponent<WindowsUtility>());
+        var state = State;
+        if (IsWatching(state.watcher)) return state.watcher;
+        var made = CommonMono.instance.sceneObject.AddComponent<WindowsUtility>();
+        Watch(made);
+        return made;
     }
 
     protected override void OnEnabled()
@@ -200,8 +205,18 @@ public sealed class WindowsUtility : Component
     protected override void OnDisabled()
     {
         var state = State;
-        if (state.watcher == this) state.watcher = null;
+        if (state.watcher != this) return;
+        state.watcher = null;
+        // listeners that outlive this utility (its scene unloaded, it was switched off) keep hearing: the app host
+        // takes the watch over from the size already announced, so that size is not announced twice
+        if (state.sizeChanged is null || state.quitting) return;
+        var next = EnsureWatcher();
+        next.lw = lw;
+        next.lh = lh;
     }
+
+    // the app is closing: nothing takes the watch over any more
+    protected override void OnAppQuit() => State.quitting = true;
 
     protected override void OnUpdate()
     {

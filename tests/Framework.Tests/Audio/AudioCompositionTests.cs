@@ -163,4 +163,23 @@ public sealed class AudioCompositionTests : AudioFixture
         Assert.Equal(["A"], Played);
         Assert.Empty(Errors);
     }
+
+    // the component is switched off half a second into its list, or half a second into a fade started by Stop
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_composition_switched_off_plays_no_further_part_and_leaves_the_volume(bool stopping)
+    {
+        var c = Composition(0, 2, false, Once(Clip("A", 1), 0.8f), Repeat(Clip("B", 1), 3));
+        var source = c.GetComponent<AudioSource>()!;
+        c.Play();
+        if (stopping) c.Stop();
+        host.RunSeconds(0.5f);
+        c.enabled = false;
+        float volume = source.volume;
+        host.RunSeconds(5);
+
+        Assert.Equal(["A"], Played);
+        Assert.Equal(volume, source.volume);
+    }
 }

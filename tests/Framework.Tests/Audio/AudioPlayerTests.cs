@@ -243,4 +243,40 @@ public sealed class AudioPlayerTests : AudioFixture
         Near(0.6f, source.volume, 1e-6f);
         Assert.Equal(0.6f, focus.cachedVol);
     }
+
+    // focus changes while the source's object is hidden (or before it exists) are not missed: "-" focus lost,
+    // "+" focus back, "h" hide, "s" show, "n" the source made now, "o" and "i" the component switched off and on;
+    // each step is followed by 30 frames of 0.03 s, or by the frames after a colon; the volume it comes to
+    [Theory]
+    [InlineData("n - h + s", 0.6f)]
+    [InlineData("n h - s", 0f)]
+    [InlineData("- n", 0f)]
+    [InlineData("n - h + - s + ", 0.6f)]
+    [InlineData("n o i -:10", 0.3f)]     // one step of 0.03 a step after being switched on again, not two
+    [InlineData("n o -", 0.6f)]          // switched off, it leaves the volume alone
+    [InlineData("n o - i", 0f)]
+    public void A_focus_source_follows_the_focus_the_app_has_whatever_happened_while_it_was_hidden(string script, float settles)
+    {
+        host.FrameDelta = 0.03f;
+        var so = new SceneObject("Ambience");
+        so.SetActive(false);
+        var source = so.AddComponent<AudioSource>();
+        source.volume = 0.6f;
+        var focus = so.AddComponent<FocusEnabledAudioSource>();
+        foreach (string token in script.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string[] parts = token.Split(':');
+            switch (parts[0])
+            {
+                case "n": so.SetActive(true); break;
+                case "h": so.SetActive(false); break;
+                case "s": so.SetActive(true); break;
+                case "o": focus.enabled = false; break;
+                case "i": focus.enabled = true; break;
+                default: host.World.SendAppFocus(parts[0] == "+"); break;
+            }
+            host.Step(parts.Length > 1 ? int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) : 30);
+        }
+        Near(settles, source.volume, 1e-5f);
+    }
 }

@@ -178,4 +178,43 @@ public sealed class WindowsUtilityTests : IDisposable
         Assert.Contains("Sending Message", log);
         Assert.Equal("-1", log[^1]);
     }
+
+    // the utility that watched the size leaves (its scene is unloaded, it is switched off or destroyed); listeners
+    // that stay still hear the next change, and only that one
+    [Theory]
+    [InlineData("unload")]
+    [InlineData("disable")]
+    [InlineData("destroy")]
+    public void Listeners_still_hear_size_changes_after_the_watching_utility_leaves(string leaves)
+    {
+        var host = new HeadlessHost(800, 600);
+        Scenes.Register("next", static () => new SceneObject("plain"));
+        var utility = new SceneObject("utility").AddComponent<WindowsUtility>();
+        WindowsUtility.SizeChanged += Count;
+        host.Step(2);
+        Assert.Equal(1, raised);
+
+        switch (leaves)
+        {
+            case "unload": host.LoadScene("next"); break;
+            case "disable": utility.enabled = false; break;
+            default: SceneObject.Destroy(utility); break;
+        }
+        host.Step(3);
+        Assert.Equal(1, raised);
+        Screen.SetResolution(1024, 768, false);
+        host.Step(2);
+        Assert.Equal(2, raised);
+    }
+
+    [Fact]
+    public void A_closing_app_makes_no_new_watcher()
+    {
+        var host = new HeadlessHost(800, 600);
+        new SceneObject("utility").AddComponent<WindowsUtility>();
+        WindowsUtility.SizeChanged += Count;
+        host.Step();
+        host.Quit();
+        Assert.DoesNotContain(host.World.AllObjects, so => so.Exists());
+    }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
+using Framework.Foundation;
 using Framework.UI.Scroll;
 using static Framework.Tests.UI.ScrollFixture;
 
@@ -185,5 +186,59 @@ public sealed class SnapScrollCompanionTests
         a.repeat = repeat;
         a.speed = 600;
         return (f, a);
+    }
+
+    // what happens to the content's five children; the cull's list after it, by child number
+    [Theory]
+    [InlineData("", "0 1 2 3 4")]
+    [InlineData("add", "0 1 2 3 4 5")]
+    [InlineData("destroy 1", "0 2 3 4")]
+    [InlineData("first 4", "4 0 1 2 3")]
+    [InlineData("away 0", "1 2 3 4")]
+    [InlineData("destroy 1, add, first 3", "3 0 2 4 5")]
+    public void The_cull_keeps_the_contents_children_in_sibling_order(string changes, string expected)
+    {
+        var f = new ScrollFixture(new(300, 400), new(1500, 400), 5);
+        var cull = f.viewport.sceneObject.AddComponent<SnapScrollCull>();
+        f.host.Step();
+        foreach (string change in changes.Split(", ", StringSplitOptions.RemoveEmptyEntries))
+        {
+            string[] words = change.Split(' ');
+            Transform Child() => f.content.Find("Child " + words[1])!;
+            switch (words[0])
+            {
+                case "add": UIObject.Create("Child 5", f.content); break;
+                case "destroy": SceneObject.Destroy(Child().sceneObject); break;
+                case "first": Child().SetAsFirstSibling(); break;
+                case "away": Child().SetParent(f.canvas.transform, false); break;
+            }
+            f.host.Step();
+        }
+
+        Assert.Equal(expected, string.Join(" ", cull.objectRects.Select(r => r.sceneObject.name["Child ".Length..])));
+        Assert.Same(f.scroll, cull.scrollView);
+        Assert.Same(cull.objectsParentEvents, Assert.Single(f.content.sceneObject.GetComponents<TransformEvents>()));
+    }
+
+    [Fact]
+    public void The_cull_uses_the_child_events_it_is_given_and_follows_again_when_enabled()
+    {
+        var f = new ScrollFixture(new(300, 400), new(1500, 400), 3);
+        var events = f.content.sceneObject.AddComponent<TransformEvents>();
+        var so = new SceneObject("Cull");
+        so.SetActive(false);
+        var cull = so.AddComponent<SnapScrollCull>();
+        cull.scrollView = f.scroll;
+        cull.objectsParentEvents = events;
+        so.SetActive(true);
+        Assert.Equal(3, cull.objectRects.Length);
+        Assert.Same(events, Assert.Single(f.content.sceneObject.GetComponents<TransformEvents>()));
+
+        so.SetActive(false);
+        UIObject.Create("Child 3", f.content);
+        UIObject.Create("Child 4", f.content);
+        so.SetActive(true);
+        Assert.Equal(5, cull.objectRects.Length);
+        Assert.Equal(0f, f.offset.X); // it moves nothing
     }
 }
