@@ -29,6 +29,8 @@ public sealed class GameAct : Component
     private int generation;
     private int startFrame = -1;
     private bool measuring;
+    // Above 0 while StartAct starts the lists (their first steps may start this act again).
+    private int starting;
 
     protected override void OnEnabled()
     {
@@ -45,7 +47,21 @@ public sealed class GameAct : Component
         parts.Clear();
         // An act with nothing in it starts nothing, and so has nothing to end or to loop.
         if (functions.Count + sceneObjects.Count + behaviours.Count + sounds.Count + animations.Count + gameActs.Count == 0) return;
+        if (starting > 0)
+        {
+            // Started again from inside its own start (an act that starts itself, directly or through other acts,
+            // before anything waits): it starts over on the next frame, so such acts cannot start each other without end.
+            StartNextFrame();
+            return;
+        }
         startFrame = Time.frameCount;
+        starting++;
+        try { StartLists(); }
+        finally { starting--; }
+    }
+
+    private void StartLists()
+    {
         // Held while the lists start, so a list that ends inside its first step cannot end the whole run early.
         partRunning(true);
         int gen = generation;
@@ -128,6 +144,12 @@ public sealed class GameAct : Component
             return;
         }
         // Nothing waited since the start: starting over now would never end, so start over on the next frame.
+        StartNextFrame();
+    }
+
+    // Counted as a running list until it starts the act, so the act is seen running in between.
+    private void StartNextFrame()
+    {
         partsRunning++;
         StartPart(RestartNextFrame(generation));
     }

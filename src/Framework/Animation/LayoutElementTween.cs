@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 using Engine.UI;
 using Engine.UI.Layout;
@@ -68,11 +69,7 @@ public sealed class LayoutElementTween : DrivenTween
         return StepResult.Shown;
     }
 
-    protected override bool Finish()
-    {
-        PostTween();
-        return true;
-    }
+    protected override bool Finish() => PostTween();
 
     // Starts over through StartTween, which shows an object hidden at the end again first.
     protected override bool LoopsAfterEnd()
@@ -84,18 +81,21 @@ public sealed class LayoutElementTween : DrivenTween
     protected override bool Show()
     {
         lf = curve.Evaluate(elapsed / duration);
-        if (layoutElement.Exists())
-        {
-            if (animateWidth) Set(layoutElement, widthVar, true, Mathf.Lerp(widthFrom, widthTo, lf));
-            if (animateHeight) Set(layoutElement, heightVar, false, Mathf.Lerp(heightFrom, heightTo, lf));
-        }
+        if (!animateWidth && !animateHeight) return true;
+        if (!HasElement()) return NoTarget("layout element");
+        if (animateWidth) Set(layoutElement, widthVar, true, Mathf.Lerp(widthFrom, widthTo, lf));
+        if (animateHeight) Set(layoutElement, heightVar, false, Mathf.Lerp(heightFrom, heightTo, lf));
         return true;
     }
 
-    /// <summary>Puts the end values in place; with both animated, the height decides whether the object stays shown.</summary>
-    private void PostTween()
+    /// <summary>
+    /// Puts the end values in place; with both animated, the height decides whether the object stays shown. False,
+    /// logged, when there is a size to set and no layout element to set it on.
+    /// </summary>
+    private bool PostTween()
     {
-        if (!layoutElement.Exists()) return;
+        if (!animateWidth && !animateHeight) return true;
+        if (!HasElement()) return NoTarget("layout element");
         if (animateWidth)
         {
             Set(layoutElement, widthVar, true, widthTo);
@@ -106,6 +106,15 @@ public sealed class LayoutElementTween : DrivenTween
             Set(layoutElement, heightVar, false, heightTo);
             ChangeActive(Get(layoutElement, heightVar, false) > 0f);
         }
+        return true;
+    }
+
+    // No layout element, or a destroyed one, means the object's own.
+    [MemberNotNullWhen(true, nameof(layoutElement))]
+    private bool HasElement()
+    {
+        if (!layoutElement.Exists()) layoutElement = GetComponent<LayoutElement>();
+        return layoutElement.Exists();
     }
 
     private void ChangeActive(bool active)

@@ -178,6 +178,34 @@ public class ComponentAnimatorTests : AnimationFixture
         Assert.Equal(0.75f, g2[0].alpha);
     }
 
+    // A tree of animators that leads back to one of its own animators would recurse until the process dies.
+    [Theory]
+    [InlineData("group in itself")]
+    [InlineData("blender in a group in the blender")]
+    public void An_animator_reached_again_through_its_own_tree_is_logged_and_the_rest_is_shown(string shape)
+    {
+        var (leaf, groups) = AlphaAnimator(1, (0f, 0f), (1f, 1f));
+        var group = Make<uAnimatorGroup>("group");
+        uAnimator top = group;
+        if (shape == "group in itself") group.animators = [group, leaf];
+        else
+        {
+            var blender = Make<uAnimatorBlender>("blender");
+            blender.animators = [new() { animator = group, range = new Vector2(0f, 1f) }];
+            group.animators = [blender, leaf];
+            top = blender;
+        }
+        top.value = 0.25f;
+        Assert.Equal(0.25f, groups[0].alpha);
+        Assert.Equal(0.25f, top.value);
+        Assert.Single(errors);
+        Assert.Contains("drives itself", errors[0]);
+
+        top.value = 0.5f; // the guard is down again after each set
+        Assert.Equal(0.5f, groups[0].alpha);
+        Assert.Equal(2, errors.Count);
+    }
+
     [Theory]
     [InlineData(0.25f, false, true)]
     [InlineData(0.5f, true, true)]

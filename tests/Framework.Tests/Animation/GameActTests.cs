@@ -250,6 +250,38 @@ public class GameActTests : AnimationFixture
         Assert.Contains("contains itself", errors[0]);
     }
 
+    // Starting itself before anything waits would recurse until the process dies; it starts over a frame later.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_act_that_starts_itself_before_anything_waits_starts_over_once_a_frame(bool throughAnother)
+    {
+        var a = Make<GameAct>("a");
+        a.functions = [Call("a", 0f)];
+        var starter = a;
+        if (throughAnother)
+        {
+            starter = Make<GameAct>("b");
+            starter.gameActs = [new() { comp = a }];
+        }
+        a.gameActs = [new() { comp = starter }];
+        var watcher = Make<CountWatcher>();
+        watcher.act = a;
+
+        a.StartAct();
+        Assert.Equal(["a@0"], log);
+        host.Step(3);
+        Assert.Equal(["a@0", "a@0.25", "a@0.5", "a@0.75"], log);
+        Assert.DoesNotContain(0, watcher.seen);
+        Assert.NotEmpty(errors);
+        Assert.All(errors, e => Assert.Contains("contains itself", e));
+
+        a.StopAct();
+        if (throughAnother) starter.StopAct();
+        host.Step(2);
+        Assert.Equal(4, log.Count);
+    }
+
     [Fact]
     public void Missing_references_are_logged_and_the_list_goes_on()
     {

@@ -337,6 +337,51 @@ public class TweenClassesTests : AnimationFixture
         Assert.Empty(errors);
     }
 
+    // Without a layout element a size tween fails like the other tweens without a target: logged, no end, no loop.
+    [Theory]
+    [InlineData("run")]
+    [InlineData("zero length")]
+    [InlineData("reset")]
+    public void A_layout_tween_with_no_layout_element_logs_and_raises_no_end(string how)
+    {
+        var tween = UI().AddComponent<LayoutElementTween>();
+        tween.animateHeight = true;
+        tween.heightTo = 10f;
+        tween.loop = true;
+        int ends = 0;
+        tween.AddCallbackOnEnd(() => ends++);
+        switch (how)
+        {
+            case "run": tween.StartTween(); break;
+            case "zero length": tween.duration = 0f; tween.StartTween(); break;
+            default: tween.ResetTween(); break;
+        }
+        host.Step(8);
+        Assert.Equal(0, ends);
+        Assert.Equal(["LayoutElementTween on ui has no layout element to animate"], errors);
+    }
+
+    [Fact]
+    public void A_layout_tween_whose_layout_element_is_destroyed_animates_its_own()
+    {
+        var so = UI();
+        var own = so.AddComponent<LayoutElement>();
+        var tween = so.AddComponent<LayoutElementTween>();
+        tween.layoutElement = UI("other").AddComponent<LayoutElement>();
+        tween.animateWidth = true;
+        tween.widthTo = 10f;
+        int ends = 0;
+        tween.AddCallbackOnEnd(() => ends++);
+        SceneObject.DestroyImmediate(tween.layoutElement.sceneObject);
+        tween.StartTween();
+        host.Step(2);
+        Near(5f, own.preferredWidth);
+        host.Step(3);
+        Assert.Equal(10f, own.preferredWidth);
+        Assert.Equal(1, ends);
+        Assert.Empty(errors);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
