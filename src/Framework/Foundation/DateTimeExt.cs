@@ -71,13 +71,13 @@ public static class DateTimeExt
     public static void ParseGMTToLocal(ref string timeFromDb, ref DateTime target)
     {
         timeFromDb = Clean(timeFromDb);
-        if (TryParse(timeFromDb, out var date) && TryShift(date, out var local)) target = local;
+        if (TryParseGmt(timeFromDb, out var date) && TryShift(date, out var local)) target = local;
     }
 
     public static DateTime ParseGMTToLocal(ref string timeFromDb)
     {
         timeFromDb = Clean(timeFromDb);
-        return TryParse(timeFromDb, out var date) && TryShift(date, out var local) ? local : defDateTime;
+        return TryParseGmt(timeFromDb, out var date) && TryShift(date, out var local) ? local : defDateTime;
     }
 
     public static DateTime ParseGMTToLocal(string timeFromDb) => ParseGMTToLocal(ref timeFromDb);
@@ -112,6 +112,21 @@ public static class DateTimeExt
     private static bool TryParse(string text, out DateTime date)
     {
         if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out date)) return true;
+        Logs.Add.Info(string.Format("Time: {0} could not be parsed.", text));
+        return false;
+    }
+
+    /// <summary>
+    /// A GMT time text as its GMT date: a text that names its own offset ("…+09:00") is brought to GMT, instead of to
+    /// this machine's zone, which would shift it twice once the app's own offset is added.
+    /// </summary>
+    internal static bool TryParseGmt(string text, out DateTime gmt)
+    {
+        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out gmt))
+        {
+            gmt = DateTime.SpecifyKind(gmt, DateTimeKind.Unspecified);
+            return true;
+        }
         Logs.Add.Info(string.Format("Time: {0} could not be parsed.", text));
         return false;
     }

@@ -118,11 +118,7 @@ public sealed class TimeZoneData : Component
     public static DateTime ParseGMTToLocal(ref string gmtTime)
     {
         gmtTime = gmtTime.Replace("T", " ").Replace("Z", "");
-        if (!DateTime.TryParse(gmtTime, CultureInfo.CurrentCulture, DateTimeStyles.None, out var utc))
-        {
-            Framework.Diagnostics.Logs.Add.Info(string.Format("Time: {0} could not be parsed.", gmtTime));
-            return defDateTime;
-        }
+        if (!DateTimeExt.TryParseGmt(gmtTime, out var utc)) return defDateTime;
         long ticks = utc.Ticks + currentTimeZoneOffset.Value.Ticks;
         return ticks >= 0 && ticks <= DateTime.MaxValue.Ticks ? new DateTime(ticks) : defDateTime;
     }

@@ -72,6 +72,9 @@ public class DateTimeExtTests
             Assert.Equal("bad  ", bad);
             Assert.Equal(DateTimeExt.defDateTime, DateTimeExt.ParseGMTToLocal("bad"));
 
+            // A text with its own offset is brought to GMT first, whatever zone the machine is in.
+            Assert.Equal(new DateTime(2021, 3, 7, 18, 7, 3), DateTimeExt.ParseGMTToLocal("2021-03-07 18:05:03+09:00"));
+
             DateTimeExt.LocalTimeOffsetSpan = TimeSpan.FromHours(-9);
             Assert.Equal(DateTimeExt.defDateTime, DateTimeExt.ParseGMTToLocal("0001-01-01 00:00:00")); // no date before year 1
         }

@@ -154,6 +154,9 @@ public sealed class TimeZoneDataTests : ClockFixture
         string text = "2020-01-02T03:04:05Z";
         Assert.Equal(new DateTime(2020, 1, 2, 5, 4, 5), TimeZoneData.ParseGMTToLocal(ref text));
         Assert.Equal("2020-01-02 03:04:05", text);
+        // its own offset is undone first, whatever zone the machine is in
+        string withOffset = "2020-01-02 12:04:05+09:00";
+        Assert.Equal(new DateTime(2020, 1, 2, 5, 4, 5), TimeZoneData.ParseGMTToLocal(ref withOffset));
 
         string bad = "tomorrow";
         Assert.Equal(DateTime.MinValue, TimeZoneData.ParseGMTToLocal(ref bad));
