@@ -1,5 +1,4 @@
 using Engine;
-using Engine.IO;
 using Framework.Foundation;
 using Game.Analytics;
 
@@ -11,9 +10,8 @@ internal sealed partial class AdManager : IPlacementAdsListener
     /// <summary>Seconds of game time between banner reloads.</summary>
     public const float BannerReloadSeconds = 1000f;
 
-    // The ids the networks issued to this game are deployment settings, not code.
-    [Configured] private string gameId = Settings.Get("ads.gameId", "3861245");
-    [Configured] private string appKey = Settings.Get("ads.appKey", "a41c3f0e");
+    [Configured] private string gameId = AdNetworks.GameId;
+    [Configured] private string appKey = AdNetworks.AppKey;
     [Configured] private string interstitialID = "level_complete";
     [Configured] private string bannerID = "banner";
     [Configured] private string rewardID = "reward";

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.IO;
 using Engine.UI.Widgets;
 using Game.Analytics;
 
@@ -13,7 +12,7 @@ internal sealed class RewardedAdsButton : Component, IPlacementAdsListener
 {
     public const string RewardedSdk = "Rewarded Advertisement";
 
-    [Configured] private string gameId = Settings.Get("ads.gameId", "3861245");
+    [Configured] private string gameId = AdNetworks.GameId;
     private Button? myButton;
     public string adId = "Punch_Unlock";
     public BindableEvent onRewareded = new();
@@ -59,7 +58,7 @@ internal sealed class RewardedAdsButton : Component, IPlacementAdsListener
     protected override void OnStarted()
     {
         myButton = GetComponent<Button>();
-        Mediation.Init(AdManager.inst?.AppKey ?? Settings.Get("ads.appKey", "a41c3f0e"), "Punch_Unlock");
+        Mediation.Init(AdManager.inst?.AppKey ?? AdNetworks.AppKey, "Punch_Unlock");
         if ((Mediation.IsRewardedVideoAvailable() || Placement.IsReady(myPlacementId)) && myButton is not null) myButton.interactable = true;
         Placement.AddListener(this);
         Placement.Initialize(gameId);
