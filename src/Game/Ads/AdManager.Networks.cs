@@ -90,6 +90,9 @@ internal sealed partial class AdManager : IPlacementAdsListener
     public void ShowBanner()
     {
         Mediation.DisplayBanner();
+        // Every manager hears every banner load (a reloaded scene adds one that loads its own), so a reload still
+        // pending is replaced: kept, each load would leave one more behind and the banner would reload ever more often.
+        bannerReload?.CancelAction();
         bannerReload = Delayed.Function(LoadBanner, BannerReloadSeconds);
     }
 

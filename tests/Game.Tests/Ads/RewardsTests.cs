@@ -103,6 +103,28 @@ public sealed class RewardsTests : IDisposable
     }
 
     [Fact]
+    public void Reloading_the_scene_again_and_again_keeps_the_banner_reload_at_once_every_1000_seconds()
+    {
+        var host = new HeadlessHost(dataFolder: dir);
+        host.FrameDelta = 0.25f;
+        new SceneObject("ads").AddComponent<AdManager>(); // the first one lives across the loads
+        string scene = "banner-reloads-" + Guid.NewGuid().ToString("N");
+        Scenes.Register(scene, () => new SceneObject("Ads").AddComponent<AdManager>());
+        for (int i = 0; i < 5; i++)
+        {
+            host.LoadScene(scene); // each new manager loads a banner that every manager hears
+            host.RunSeconds(10f);
+        }
+        int loads = 0;
+        AdNetworks.Mediation.BannerAdLoadedEvent += () => loads++;
+
+        host.RunSeconds(1000f);
+
+        Assert.Equal(1, loads);
+        Assert.True(AdNetworks.Mediation.isBannerVisible);
+    }
+
+    [Fact]
     public void Ad_loads_that_fail_end_in_logs_and_the_game_goes_on()
     {
         var warnings = new List<string>();
