@@ -83,6 +83,29 @@ public sealed class RewardsTests : IDisposable
     }
 
     [Fact]
+    public void A_disabled_button_neither_plays_on_its_click_nor_hears_the_reward_of_another_video()
+    {
+        var host = new HeadlessHost(dataFolder: dir);
+        int a = 0, b = 0;
+        var ra = RewardButton("A", () => a++);
+        var rb = RewardButton("B", () => b++);
+        host.RunSeconds(1.5f);
+        ra.ShowRewardedVideo();
+        AdScreen.CloseCurrent(); // skipped: A waits for a reward
+        ra.sceneObject.SetActive(false);
+        host.RunSeconds(1.5f);
+
+        ra.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Null(AdScreen.current);
+        rb.ShowRewardedVideo();
+        host.RunSeconds(3.5f);
+        AdScreen.CloseCurrent();
+
+        Assert.Equal((0, 1), (a, b));
+        Assert.True(ra.IsVideoShown);
+    }
+
+    [Fact]
     public void The_banner_shows_at_the_bottom_and_reloads_every_1000_seconds_of_game_time()
     {
         var host = new HeadlessHost(dataFolder: dir);
