@@ -440,4 +440,30 @@ public class LevelFlowTests
         if (held == Held.StageCleared) Assert.True(g.bc.initialized && g.bc.currentsubLevel == 2);
         else Assert.True(g.bc.losePanel.activeSelf);
     }
+
+    // stored level, stage reached, score when the punches ran out, stored best score before, and after
+    [Theory]
+    [InlineData(1, 1, 0, 0, 0)]
+    [InlineData(3, 2, 4, 2, 4)]
+    [InlineData(6, 5, 9, 12, 12)]
+    public void A_lost_stage_reports_fail_with_its_level_stage_and_score_and_keeps_the_higher_best(int level, int stage, int score, int best, int bestAfter)
+    {
+        using var g = new GameHarness(() =>
+        {
+            Prefs.SetInt(GameKeys.LevelSet, level);
+            if (best > 0) Prefs.SetInt(GameKeys.BestScore, best);
+        });
+        g.bc.currentsubLevel = stage;
+        g.bc.Play();
+        g.Step();
+        g.bc.score = score;
+        g.player.noOfBalls = 0;
+        g.RunSeconds(g.bc.countdownWait + g.bc.loseTimer + 0.2f);
+
+        Assert.True(g.bc.losePanel!.activeSelf);
+        Assert.Equal(("Fail", level.ToString(), stage.ToString(), score), g.analytics.progression[^1]);
+        Assert.Equal(bestAfter, Prefs.GetInt(GameKeys.BestScore));
+        Assert.Equal($"Level {level}", g.bc.levelNoLoseText!.text);
+        Assert.Equal($"Score: {score}", g.bc.scoreLoseText!.text);
+    }
 }
