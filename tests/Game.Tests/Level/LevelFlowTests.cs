@@ -367,4 +367,103 @@ public class LevelFlowTests
         Assert.False(g.bc.timerPanel.activeSelf);
         Assert.Equal(lost ? 1 : 0, g.analytics.progression.Count(p => p.status == "Fail"));
     }
+
+    [Fact]
+    public void Every_stage_start_brings_the_crate_back_and_replaces_the_running_stage()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        var first = g.bc.stage!;
+        g.bc.Crate!.SetActive(false);
+
+        g.ClearObstacles();
+        g.Step();
+        g.RunSeconds(g.bc.winWait + 0.1f);
+
+        Assert.True(g.bc.Crate.activeSelf);
+        Assert.False(first.Exists());
+        var second = g.bc.stage!;
+        Assert.Equal(g.bc.levelTemplates[1].name + "(Clone)", second.name);
+        // the one stage left in the scene is the new one
+        Assert.Same(second, Assert.Single(Component.FindObjectsOfType<NoOfBalls>()).sceneObject);
+    }
+
+    // countdown length, then the number shown in each frame of the countdown: frames of a quarter second land on halves
+    [Theory]
+    [InlineData(2.75f, "2 2 2 2 2 1 1 1 0 0")]
+    [InlineData(0.75f, "0 0")]
+    public void The_countdown_shows_its_seconds_rounded_with_halves_to_the_even_number(float length, string shown)
+    {
+        using var g = new GameHarness();
+        g.bc.loseTimer = length;
+        g.bc.Play();
+        g.Step();
+        g.player.noOfBalls = 0;
+        g.world.host.FrameDelta = 0.25f;
+
+        var seen = new List<string>();
+        for (int frame = 0; frame < 40 && !g.bc.losePanel!.activeSelf; frame++)
+        {
+            g.Step();
+            if (g.bc.loseTimerText!.sceneObject.activeSelf) seen.Add(g.bc.loseTimerText.text);
+        }
+        Assert.True(g.bc.losePanel!.activeSelf);
+        Assert.Equal(shown, string.Join(' ', seen));
+    }
+
+    public enum Held { PunchesGone, Countdown, StageCleared }
+
+    // while the game time stands still (a rewarded video plays), the waits and the countdown hold where they are
+    [Theory]
+    [InlineData(Held.PunchesGone)]
+    [InlineData(Held.Countdown)]
+    [InlineData(Held.StageCleared)]
+    public void While_the_game_time_stands_still_the_scheduled_calls_and_the_countdown_hold(Held held)
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        if (held == Held.StageCleared) g.ClearObstacles();
+        else g.player.noOfBalls = 0;
+        g.Step();
+        if (held == Held.Countdown) g.RunSeconds(g.bc.countdownWait + 1f);
+        var before = (g.bc.currentsubLevel, g.bc.initialized, timer: g.bc.timerPanel!.activeSelf, left: g.bc.countdownLeft);
+
+        Time.timeScale = 0f;
+        g.RunSeconds(20f);
+        Assert.Equal(before, (g.bc.currentsubLevel, g.bc.initialized, g.bc.timerPanel.activeSelf, g.bc.countdownLeft));
+        Assert.False(g.bc.losePanel!.activeSelf);
+
+        Time.timeScale = 1f;
+        g.RunSeconds(held == Held.StageCleared ? g.bc.winWait + 0.1f : g.bc.countdownWait + g.bc.loseTimer + 0.2f);
+        if (held == Held.StageCleared) Assert.True(g.bc.initialized && g.bc.currentsubLevel == 2);
+        else Assert.True(g.bc.losePanel.activeSelf);
+    }
+
+    // stored level, stage reached, score when the punches ran out, stored best score before, and after
+    [Theory]
+    [InlineData(1, 1, 0, 0, 0)]
+    [InlineData(3, 2, 4, 2, 4)]
+    [InlineData(6, 5, 9, 12, 12)]
+    public void A_lost_stage_reports_fail_with_its_level_stage_and_score_and_keeps_the_higher_best(int level, int stage, int score, int best, int bestAfter)
+    {
+        using var g = new GameHarness(() =>
+        {
+            Prefs.SetInt(GameKeys.LevelSet, level);
+            if (best > 0) Prefs.SetInt(GameKeys.BestScore, best);
+        });
+        g.bc.currentsubLevel = stage;
+        g.bc.Play();
+        g.Step();
+        g.bc.score = score;
+        g.player.noOfBalls = 0;
+        g.RunSeconds(g.bc.countdownWait + g.bc.loseTimer + 0.2f);
+
+        Assert.True(g.bc.losePanel!.activeSelf);
+        Assert.Equal(("Fail", level.ToString(), stage.ToString(), score), g.analytics.progression[^1]);
+        Assert.Equal(bestAfter, Prefs.GetInt(GameKeys.BestScore));
+        Assert.Equal($"Level {level}", g.bc.levelNoLoseText!.text);
+        Assert.Equal($"Score: {score}", g.bc.scoreLoseText!.text);
+    }
 }

@@ -70,6 +70,52 @@ public class SwitchesAndServicesTests
         Assert.Equal("PUNCH " + worn["Punch_".Length..] + "/15", header.text.Value);
     }
 
+    // sound switch or vibration switch, and the line each change logs before the state it names
+    [Theory]
+    [InlineData(true, "OnSoundStateChange: ")]
+    [InlineData(false, "OnVibrationStateChange: ")]
+    public void A_switch_logs_and_stores_each_change(bool sound, string line)
+    {
+        var logged = new List<string>();
+        void Listen(LogEntry e) { lock (logged) logged.Add(e.Message); }
+        using var g = new GameHarness();
+        var toggle = sound ? g.bc.soundToggle! : g.bc.vibrateToggle!;
+        string key = sound ? GameKeys.Sound : GameKeys.Vibrate;
+        var stored = new List<string>();
+        Log.Received += Listen;
+        try
+        {
+            toggle.isOn = false;
+            stored.Add(Prefs.GetString(key));
+            toggle.isOn = true;
+            stored.Add(Prefs.GetString(key));
+        }
+        finally { Log.Received -= Listen; }
+        Assert.Equal(new[] { line + "False", line + "True" }, logged.Where(m => m.StartsWith(line, StringComparison.Ordinal)));
+        Assert.Equal(new[] { "false", "true" }, stored);
+    }
+
+    // stored glove number (none on a fresh install), and the texture path logged as the controller is made
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(5, "Punch/Punch_5")]
+    [InlineData(16, "Punch/Punch_1")]
+    public void The_worn_glove_path_is_logged_only_when_a_glove_was_stored(int? glove, string? line)
+    {
+        var logged = new List<string>();
+        void Listen(LogEntry e) { lock (logged) logged.Add(e.Message); }
+        try
+        {
+            using var g = new GameHarness(() =>
+            {
+                if (glove is { } n) Prefs.SetInt(GameKeys.SelectedToggle, n);
+                Log.Received += Listen;
+            });
+            Assert.Equal(line is null ? Array.Empty<string>() : new[] { line }, logged.Where(m => m.StartsWith("Punch/", StringComparison.Ordinal)));
+        }
+        finally { Log.Received -= Listen; }
+    }
+
     [Fact]
     public void A_fresh_install_writes_the_default_switches_and_glove()
     {
