@@ -200,6 +200,23 @@ public class PuncherTests
     }
 
     [Fact]
+    public void Each_punch_starts_from_the_recoil_and_spawns_one_copy_of_the_punch_template_at_its_own_pose()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        var template = g.player.cannonShoot!;
+        SceneObject[] Copies() => World.Current.AllObjects.Where(o => o.name == template.name + "(Clone)" && o.Exists()).ToArray();
+        Assert.Empty(Copies());
+
+        g.TapSky();
+        Assert.True(g.player.animator!.GetCurrentAnimatorStateInfo(0).IsName("Recoil"));
+        var copy = Assert.Single(Copies());
+        Assert.Equal(template.transform.position, copy.transform.position);
+        Assert.Equal(template.transform.rotation, copy.transform.rotation);
+    }
+
+    [Fact]
     public void Space_throws_the_punch_at_the_pointer()
     {
         using var g = new GameHarness();
