@@ -97,4 +97,34 @@ public class BallHitEffectTests
         Assert.True(BGMusic.instance.isVibrate);
         Assert.True(r.bystander.GetComponent<Rigidbody>()!.velocity.Length() < 0.05f);
     }
+
+    [Fact]
+    public void Two_obstacles_touched_by_one_punch_vibrate_once_and_a_punch_that_arms_again_vibrates_again()
+    {
+        using var w = new TestWorld();
+        var motor = new RecordingVibration();
+        Device.vibration = motor;
+        Prefs.SetString(GameKeys.Vibrate, "true");
+        var r = Build();
+        r.target.transform.position = new Vector3(-0.5f, 0, 0);
+        r.bystander.transform.position = new Vector3(0.5f, 0, 0); // side by side: the glove meets both in one step
+        w.Step();
+        BGMusic.instance!.isVibrate = true;
+
+        Punch(w, r);
+        Assert.Equal(1, motor.count);
+        Assert.True(r.target.GetComponent<Rigidbody>()!.velocity.Length() > 0.5f);
+        Assert.True(r.bystander.GetComponent<Rigidbody>()!.velocity.Length() > 0.5f);
+
+        // the next punch: the glove back at its start, the token armed again
+        foreach (var o in new[] { r.target, r.bystander }) o.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+        r.target.transform.position = new Vector3(-0.5f, 0, 0);
+        r.bystander.transform.position = new Vector3(0.5f, 0, 0);
+        r.ball.transform.position = new Vector3(0, 0, -1.5f);
+        w.Step(2);
+        BGMusic.instance.isVibrate = true;
+        Punch(w, r);
+        Assert.Equal(2, motor.count);
+        Assert.False(BGMusic.instance.isVibrate);
+    }
 }

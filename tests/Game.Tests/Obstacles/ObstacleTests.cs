@@ -109,6 +109,79 @@ public class ObstacleTests
         if (stays) Assert.Equal(0.8f, body.transform.localScale.X, 3);
     }
 
+    public enum ZoneEnd { Destroyed, Deactivated }
+
+    [Theory]
+    [InlineData(ZoneEnd.Destroyed)]
+    [InlineData(ZoneEnd.Deactivated)]
+    public void A_zone_that_goes_before_the_wait_ends_leaves_what_it_took_in_where_it_is(ZoneEnd end)
+    {
+        using var w = new TestWorld();
+        Controller();
+        var zone = Zone(Vector3.Zero);
+        var shrink = zone.GetComponent<Shrink>()!;
+        var box = Body(GameKeys.ObstaclesTag, new Vector3(0, 0.62f, 0));
+        Assert.True(w.host.StepUntil(() => shrink.objects.Count > 0, 120));
+        w.RunSeconds(0.5f);
+        if (end == ZoneEnd.Destroyed) SceneObject.Destroy(zone);
+        else zone.SetActive(false);
+        w.Step();
+        float scale = box.transform.localScale.X;
+
+        w.RunSeconds(shrink.waitBeforeDestroy + 0.5f);
+
+        Assert.True(box.Exists());
+        Assert.Equal(scale, box.transform.localScale.X, 5);
+        Assert.Equal(SceneObject.Untagged, box.tag);
+    }
+
+    [Fact]
+    public void While_game_time_stands_still_a_zone_neither_shrinks_nor_removes_what_it_took_in()
+    {
+        using var w = new TestWorld();
+        Controller();
+        var shrink = Zone(Vector3.Zero).GetComponent<Shrink>()!;
+        var box = Body(GameKeys.ObstaclesTag, new Vector3(0, 0.62f, 0));
+        Assert.True(w.host.StepUntil(() => shrink.objects.Count > 0, 120));
+        w.RunSeconds(1f);
+        float scale = box.transform.localScale.X;
+
+        Time.timeScale = 0f;
+        w.RunSeconds(3f);
+        Assert.True(box.Exists());
+        Assert.Equal(scale, box.transform.localScale.X, 5);
+
+        Time.timeScale = 1f;
+        w.RunSeconds(1.1f);
+        Assert.False(box.Exists());
+    }
+
+    public enum ShortLived { DestroySelf, GlassPiece }
+
+    [Theory]
+    [InlineData(ShortLived.DestroySelf, 1f, 1f)]
+    [InlineData(ShortLived.GlassPiece, 3f, 0.362f)] // (1 - 2/60)^30: a rate of 2 for half a second at 60 fps, about e^-1
+    public void Short_lived_objects_go_after_their_lifetime_in_game_time(ShortLived kind, float lifetime, float sizeAtHalfASecond)
+    {
+        using var w = new TestWorld();
+        var so = new SceneObject(kind.ToString());
+        if (kind == ShortLived.DestroySelf) so.AddComponent<DestroySelf>();
+        else so.AddComponent<GlassPieceShrink>();
+
+        w.RunSeconds(0.5f);
+        Assert.Equal(sizeAtHalfASecond, so.transform.localScale.X, 1e-2f);
+        Assert.Equal(so.transform.localScale.X, so.transform.localScale.Z, 5);
+
+        Time.timeScale = 0f;
+        w.RunSeconds(lifetime);
+        Assert.True(so.Exists(), "a frozen clock removed the object");
+        Time.timeScale = 1f;
+        w.RunSeconds(lifetime - 0.5f - 0.1f);
+        Assert.True(so.Exists(), "removed early");
+        w.RunSeconds(0.2f);
+        Assert.False(so.Exists());
+    }
+
     private static SceneObject Glass(Vector3 at)
     {
         var shard = SceneObject.CreateTemplate("Shard");
@@ -189,5 +262,50 @@ public class ObstacleTests
 
         w.RunSeconds(1f); // one sweep out, half a sweep back
         Assert.InRange(so.transform.localPosition.X, 0.9f, 1.1f);
+    }
+
+    // flags as "XYZ" (moving) and "xyz" (turning); the axis that moves and the one that turns, or '-' for none
+    [Theory]
+    [InlineData("Y", "y", 'y', 'y')]
+    [InlineData("YZ", "xy", 'y', 'x')]
+    [InlineData("Z", "yz", 'z', 'z')]
+    [InlineData("XYZ", "xyz", 'x', 'z')]
+    [InlineData("", "", '-', '-')]
+    public void A_moving_part_moves_along_one_axis_and_turns_about_one_axis(string moves, string turns, char moved, char turned)
+    {
+        using var w = new TestWorld();
+        var so = new SceneObject("Mover");
+        var start = new Vector3(1, 2, 3);
+        so.transform.localPosition = start;
+        var m = so.AddComponent<MovementScript>();
+        m.X = moves.Contains('X'); m.Y = moves.Contains('Y'); m.Z = moves.Contains('Z');
+        m.moveXVal = 2f; m.moveYVal = 2f; m.moveZVal = 2f; m.moveTime = 1f;
+        m.rotateX = turns.Contains('x'); m.rotateY = turns.Contains('y'); m.rotateZ = turns.Contains('z');
+        m.rotVal = new Vector2(90f, 90f);
+        w.RunSeconds(0.5f);
+
+        var offset = so.transform.localPosition - start;
+        Assert.True(Vector3.Distance(Axis(moved), offset) < 0.1f, $"moved by {offset}"); // half a sweep of 2
+        var expectedTurn = turned == '-' ? Quaternion.Identity : Rotation.AngleAxis(45f, Axis(turned));
+        Assert.True(MathF.Abs(Quaternion.Dot(expectedTurn, so.transform.localRotation)) > 0.9995f, $"turned to {so.transform.localEulerAngles}");
+    }
+
+    private static Vector3 Axis(char a) => a switch { 'x' => Vector3.UnitX, 'y' => Vector3.UnitY, 'z' => Vector3.UnitZ, _ => Vector3.Zero };
+
+    [Fact]
+    public void A_moving_part_draws_its_turning_speed_between_the_bounds()
+    {
+        using var w = new TestWorld();
+        var parts = Enumerable.Range(0, 40).Select(_ =>
+        {
+            var m = new SceneObject("Turner").AddComponent<MovementScript>();
+            m.rotateY = true;
+            m.rotVal = new Vector2(20f, 60f);
+            return m;
+        }).ToArray();
+        w.Step();
+
+        Assert.All(parts, p => Assert.InRange(p.rotationSpeed, 20f, 60f));
+        Assert.True(parts.Select(p => p.rotationSpeed).Distinct().Count() > 30, "every part turns at the same speed");
     }
 }

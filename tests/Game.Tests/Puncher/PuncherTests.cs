@@ -77,6 +77,49 @@ public class PuncherTests
         Assert.Equal(n, g.player.punchesThrown);
     }
 
+    [Theory]
+    [InlineData(1, "x 4", false)]
+    [InlineData(2, "x 3", true)]
+    [InlineData(4, "x 1", true)]
+    [InlineData(5, "NO PUNCH", true)]
+    public void A_stage_of_five_punches_counts_down_and_offers_more_below_four(int thrown, string shown, bool offered)
+    {
+        using var g = new GameHarness(() => Prefs.SetInt(GameKeys.LevelSet, 2));
+        g.bc.Play();
+        g.Step();
+        g.player.noOfBalls = 5;
+        g.Step();
+        Assert.Equal("x 5", g.player.noOfBallTextPro!.text);
+
+        g.ThrowPunches(thrown);
+        g.WaitUntilIdle();
+        g.Step();
+
+        Assert.Equal(5 - thrown, g.player.noOfBalls);
+        Assert.Equal(shown, g.player.noOfBallTextPro.text);
+        Assert.Equal(offered, g.player.addPunchButton!.activeSelf);
+        Assert.True(g.player.noOfBallTextPro.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_click_on_the_touch_area_names_it_in_the_log_and_throws_a_punch()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        var touch = Component.FindObjectOfType<TouchDetect>()!;
+        var logged = new List<string>();
+        void Listen(LogEntry e) => logged.Add(e.Message);
+        Log.Received += Listen;
+        try
+        {
+            g.TapSky();
+            Assert.Equal(new[] { "Click this " + touch.name }, logged.Where(m => m.StartsWith("Click this", StringComparison.Ordinal)));
+            Assert.Equal(1, g.player.punchesThrown);
+        }
+        finally { Log.Received -= Listen; }
+    }
+
     [Fact]
     public void Two_carried_over_punches_show_as_extra_count_down_with_each_punch_and_add_nothing_to_the_supply()
     {
@@ -154,6 +197,23 @@ public class PuncherTests
         g.Step();
         Assert.Equal(1, g.player.punchesThrown);
         Assert.Equal(new Game.Effects.ShakeSettings(1.5f, 1.5f, 0f, 0.5f), Assert.Single(shake.running));
+    }
+
+    [Fact]
+    public void Each_punch_starts_from_the_recoil_and_spawns_one_copy_of_the_punch_template_at_its_own_pose()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        var template = g.player.cannonShoot!;
+        SceneObject[] Copies() => World.Current.AllObjects.Where(o => o.name == template.name + "(Clone)" && o.Exists()).ToArray();
+        Assert.Empty(Copies());
+
+        g.TapSky();
+        Assert.True(g.player.animator!.GetCurrentAnimatorStateInfo(0).IsName("Recoil"));
+        var copy = Assert.Single(Copies());
+        Assert.Equal(template.transform.position, copy.transform.position);
+        Assert.Equal(template.transform.rotation, copy.transform.rotation);
     }
 
     [Fact]
