@@ -94,6 +94,8 @@ internal class PunchItem : Component
         {
             headText.Value = string.Format(CultureInfo.InvariantCulture, HeaderFormat, number);
             ApplyTexture();
+            // The panel's default was taken when it was built; the progress store may have moved the choice since.
+            if (uiSwitch is { isOn: false }) uiSwitch.Set(true);
         }
         ShowUnlockButton();
     }

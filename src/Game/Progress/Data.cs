@@ -4,6 +4,7 @@ using System.Xml.Serialization;
 using Engine;
 using Engine.IO;
 using Framework.Foundation;
+using Game.Level;
 
 namespace Game.Progress;
 
@@ -37,6 +38,13 @@ internal class Data : Component
         dataPath = Folders.AppData;
         Inst = this;
         bool ranBefore = FirstLoad.IsStored;
+        Load(ranBefore);
+        // On a first run the preferences hold no choice of the player's yet.
+        if (ranBefore && gameInfo is not null) WearAnUnlockedGlove(gameInfo);
+    }
+
+    private void Load(bool ranBefore)
+    {
         var info = Deserialize(null, out string problem);
         if (info is not null)
         {
@@ -59,6 +67,19 @@ internal class Data : Component
         }
         else if (ranBefore) Log.Error($"Progress file {FilePath} is missing; rebuilt with the defaults", this);
         SetDefaults();
+    }
+
+    // "Selected_Toggle" outlives a record that was rebuilt or restored from an older copy; a glove the record shows
+    // locked is never worn: the record's own unlocked choice is, or else the first glove. The rig reads the key after this.
+    private void WearAnUnlockedGlove(GameInfo info)
+    {
+        int chosen = GameKeys.ChosenGlove();
+        if (info.punches[chosen - 1].punchState == PunchState.UNLOCKED) return;
+        int own = info.punches.FindIndex(p => p.isSelected && p.punchState == PunchState.UNLOCKED);
+        int worn = own >= 0 && own < GloveCount ? own + 1 : 1;
+        if (worn == chosen) return;
+        Prefs.SetInt(GameKeys.SelectedToggle, worn);
+        Log.Warning($"Glove {chosen} is locked in the progress record; glove {worn} is worn instead", this);
     }
 
     protected override void OnDisabled() => SavePlayerProgress();

@@ -257,6 +257,26 @@ public sealed class GlovePanelBuildTests : IDisposable
     }
 
     [Fact]
+    public void A_chosen_glove_lost_with_a_damaged_progress_file_is_neither_worn_nor_highlighted()
+    {
+        Prefs.SetInt(Data.FirstLoadKey, 1);
+        Prefs.SetInt(Game.Level.GameKeys.SelectedToggle, 7);
+        Prefs.Save();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, Data.FileName), "<GameInfo><punch"); // rebuilt: glove 7 is locked again
+        var (host, glove, parts) = LoadPanel(withAdManager: false);
+        parts.panel.Activate();
+        host.Step(2);
+
+        Assert.True(parts.items[0].Switch!.isOn);
+        Assert.False(parts.items[6].Switch!.isOn);
+        Assert.Equal("PUNCH 1/15", parts.header.text);
+        Assert.Equal("Punch_1", glove.mainTexture!.name);
+        Assert.Equal(1, Prefs.GetInt(Game.Level.GameKeys.SelectedToggle));
+        Assert.Equal(new[] { 0 }, Data.Inst!.Info!.punches.Select((e, i) => (e, i)).Where(x => x.e.isSelected).Select(x => x.i));
+    }
+
+    [Fact]
     public void Unlocking_the_last_locked_glove_leaves_the_game_running()
     {
         var (host, _, parts) = LoadPanel(withAdManager: true);
