@@ -153,5 +153,7 @@ internal class PunchItem : Component
         if (uiBtn.Exists()) uiBtn.sceneObject.SetActive(false);
         uiSwitch?.Set(true);
         isRewardCalled = false;
+        // Paid for with a video: on disk at once, not only when the store next saves (a killed app saves nothing).
+        if (Data.Inst.Exists()) Data.Inst.SavePlayerProgress();
     }
 }

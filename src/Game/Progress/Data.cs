@@ -10,7 +10,7 @@ namespace Game.Progress;
 
 /// <summary>
 /// The progress store: loads "pdata.bin" (XML despite the name) into <see cref="gameInfo"/> when created and writes it
-/// when disabled or destroyed. <see cref="Inst"/> is the component created last.
+/// when disabled or destroyed and when the app pauses. <see cref="Inst"/> is the component created last.
 /// </summary>
 internal class Data : Component
 {
@@ -83,6 +83,11 @@ internal class Data : Component
     }
 
     protected override void OnDisabled() => SavePlayerProgress();
+    // A paused app may be killed without another hook.
+    protected override void OnAppPause(bool paused)
+    {
+        if (paused) SavePlayerProgress();
+    }
     protected override void OnDestroyed() => SavePlayerProgress();
 
     /// <summary>Writes the record now.</summary>

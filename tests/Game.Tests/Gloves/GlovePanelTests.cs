@@ -111,6 +111,31 @@ public sealed class GlovePanelTests : IDisposable
         Assert.Equal(new[] { 9 }, Data.Inst!.Info!.punches.Select((e, i) => (e, i)).Where(x => x.e.isSelected).Select(x => x.i));
     }
 
+    // A process killed in the background gets no disable or destroy hook: what it read back is what was on disk.
+    [Theory]
+    [InlineData("a watched video")]
+    [InlineData("the app paused")]
+    public void An_unlock_is_on_disk_before_the_app_can_be_killed(string moment)
+    {
+        var host = new HeadlessHost(dataFolder: dir);
+        var p = Build(host);
+        if (moment == "a watched video")
+        {
+            p.Items[6].UnlockButton!.OnPointerClick();
+            p.Items[6].OnRewarded();
+        }
+        else
+        {
+            Data.Inst!.Info!.punches[6].punchState = PunchState.UNLOCKED;
+            host.World.SendAppPause(true);
+        }
+
+        var onDisk = Data.FromXml(File.ReadAllBytes(Path.Combine(dir, Data.FileName)))!;
+        Assert.Equal(PunchState.UNLOCKED, onDisk.punches[6].punchState);
+        Assert.Equal(PunchState.LOCKED, onDisk.punches[7].punchState);
+        if (moment == "a watched video") Assert.Equal(new[] { 6 }, onDisk.punches.Select((e, i) => (e, i)).Where(x => x.e.isSelected).Select(x => x.i));
+    }
+
     [Fact]
     public void The_social_wrapper_fails_at_once_and_only_through_a_given_failure_callback()
     {
