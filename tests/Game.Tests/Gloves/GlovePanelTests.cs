@@ -61,6 +61,25 @@ public sealed class GlovePanelTests : IDisposable
         Assert.Equal("PUNCH 1/15", p.Header.text.Value);
     }
 
+    // Entries copied from a template carry the "(Clone)" suffix; a name without a number after its first underscore gives 0.
+    [Theory]
+    [InlineData("_7", 7)]
+    [InlineData("_15", 15)]
+    [InlineData("_7(Clone)", 7)]
+    [InlineData("Glove_12", 12)]
+    [InlineData("_007", 7)]
+    [InlineData("a_b_3", 0)]
+    [InlineData("7", 0)]
+    [InlineData("_", 0)]
+    [InlineData("_-3", 0)]
+    [InlineData("_99999999999", 0)]
+    public void The_glove_number_is_the_decimal_number_after_the_first_underscore(string name, int number)
+    {
+        Assert.Equal(number, PunchItem.NumberFromName(name));
+        var item = new SceneObject(name).AddComponent<PunchItem>();
+        Assert.Equal(number, item.number);
+    }
+
     [Fact]
     public void A_reward_unlocks_and_chooses_only_the_glove_whose_button_started_the_video()
     {
@@ -341,5 +360,26 @@ public class SocialToastTests
         social.LoginTest();
         var shown = root.transform.Children.Where(c => c.name.EndsWith("(Clone)")).Select(c => c.GetComponent<Engine.UI.Widgets.Text>()!.text);
         Assert.Equal(new[] { "failure", "failure" }, shown);
+    }
+}
+
+public class LockedChoiceSceneTests
+{
+    [Fact]
+    public void A_progress_file_lost_while_a_locked_glove_stays_chosen_leaves_the_rig_and_the_panel_on_glove_1()
+    {
+        Log.ConsoleEnabled = false;
+        using var g = new Game.Tests.Support.GameHarness(() =>
+        {
+            Prefs.SetInt(Data.FirstLoadKey, 1);
+            Prefs.SetInt(Game.Level.GameKeys.SelectedToggle, 9);
+            File.WriteAllText(Path.Combine(Folders.AppData, Data.FileName), "not a record");
+        });
+        Assert.Equal("Punch_1", g.bc.Glove_Mat!.mainTexture!.name);
+
+        g.bc.OpenPunchPanel();
+        g.Step(2);
+        Assert.Equal("PUNCH 1/15", g.bc.punchPanel!.GetComponent<SetPunchHeader>()!.text.Value);
+        Assert.Equal("Punch_1", g.bc.Glove_Mat.mainTexture!.name);
     }
 }
