@@ -119,12 +119,15 @@ internal class Data : Component
     }
 
     /// <summary>The record as the XML serializer writes it: UTF-8 without a byte-order mark, two blanks a level.</summary>
-    public static string ToXml(GameInfo info)
+    public static string ToXml(GameInfo info) => new UTF8Encoding(false).GetString(XmlBytes(info));
+
+    // Written with the serializer of the object's own type.
+    private static byte[] XmlBytes(object obj)
     {
         var settings = new XmlWriterSettings { Encoding = new UTF8Encoding(false), Indent = true, IndentChars = "  " };
         using var ms = new MemoryStream();
-        using (var w = XmlWriter.Create(ms, settings)) serializer.Serialize(w, info);
-        return new UTF8Encoding(false).GetString(ms.ToArray());
+        using (var w = XmlWriter.Create(ms, settings)) new XmlSerializer(obj.GetType()).Serialize(w, obj);
+        return ms.ToArray();
     }
 
     /// <summary>Parses a stored record (the file's bytes, in the encoding its declaration names); DTDs are refused.</summary>
@@ -138,10 +141,7 @@ internal class Data : Component
     {
         try
         {
-            var settings = new XmlWriterSettings { Encoding = new UTF8Encoding(false), Indent = true, IndentChars = "  " };
-            using var ms = new MemoryStream();
-            using (var w = XmlWriter.Create(ms, settings)) new XmlSerializer(obj.GetType()).Serialize(w, obj);
-            AtomicFile.WriteAllBytes(FilePath, ms.ToArray());
+            AtomicFile.WriteAllBytes(FilePath, XmlBytes(obj));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
