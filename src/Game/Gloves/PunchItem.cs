@@ -94,6 +94,8 @@ internal class PunchItem : Component
         {
             headText.Value = string.Format(CultureInfo.InvariantCulture, HeaderFormat, number);
             ApplyTexture();
+            // The panel's default was taken when it was built; the progress store may have moved the choice since.
+            if (uiSwitch is { isOn: false }) uiSwitch.Set(true);
         }
         ShowUnlockButton();
     }
@@ -151,5 +153,7 @@ internal class PunchItem : Component
         if (uiBtn.Exists()) uiBtn.sceneObject.SetActive(false);
         uiSwitch?.Set(true);
         isRewardCalled = false;
+        // Paid for with a video: on disk at once, not only when the store next saves (a killed app saves nothing).
+        if (Data.Inst.Exists()) Data.Inst.SavePlayerProgress();
     }
 }

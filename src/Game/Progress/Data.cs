@@ -4,12 +4,13 @@ using System.Xml.Serialization;
 using Engine;
 using Engine.IO;
 using Framework.Foundation;
+using Game.Level;
 
 namespace Game.Progress;
 
 /// <summary>
 /// The progress store: loads "pdata.bin" (XML despite the name) into <see cref="gameInfo"/> when created and writes it
-/// when disabled or destroyed. <see cref="Inst"/> is the component created last.
+/// when disabled or destroyed and when the app pauses. <see cref="Inst"/> is the component created last.
 /// </summary>
 internal class Data : Component
 {
@@ -37,6 +38,13 @@ internal class Data : Component
         dataPath = Folders.AppData;
         Inst = this;
         bool ranBefore = FirstLoad.IsStored;
+        Load(ranBefore);
+        // On a first run the preferences hold no choice of the player's yet.
+        if (ranBefore && gameInfo is not null) WearAnUnlockedGlove(gameInfo);
+    }
+
+    private void Load(bool ranBefore)
+    {
         var info = Deserialize(null, out string problem);
         if (info is not null)
         {
@@ -61,7 +69,25 @@ internal class Data : Component
         SetDefaults();
     }
 
+    // "Selected_Toggle" outlives a record that was rebuilt or restored from an older copy; a glove the record shows
+    // locked is never worn: the record's own unlocked choice is, or else the first glove. The rig reads the key after this.
+    private void WearAnUnlockedGlove(GameInfo info)
+    {
+        int chosen = GameKeys.ChosenGlove();
+        if (info.punches[chosen - 1].punchState == PunchState.UNLOCKED) return;
+        int own = info.punches.FindIndex(p => p.isSelected && p.punchState == PunchState.UNLOCKED);
+        int worn = own >= 0 && own < GloveCount ? own + 1 : 1;
+        if (worn == chosen) return;
+        Prefs.SetInt(GameKeys.SelectedToggle, worn);
+        Log.Warning($"Glove {chosen} is locked in the progress record; glove {worn} is worn instead", this);
+    }
+
     protected override void OnDisabled() => SavePlayerProgress();
+    // A paused app may be killed without another hook.
+    protected override void OnAppPause(bool paused)
+    {
+        if (paused) SavePlayerProgress();
+    }
     protected override void OnDestroyed() => SavePlayerProgress();
 
     /// <summary>Writes the record now.</summary>
@@ -93,12 +119,15 @@ internal class Data : Component
     }
 
     /// <summary>The record as the XML serializer writes it: UTF-8 without a byte-order mark, two blanks a level.</summary>
-    public static string ToXml(GameInfo info)
+    public static string ToXml(GameInfo info) => new UTF8Encoding(false).GetString(XmlBytes(info));
+
+    // Written with the serializer of the object's own type.
+    private static byte[] XmlBytes(object obj)
     {
         var settings = new XmlWriterSettings { Encoding = new UTF8Encoding(false), Indent = true, IndentChars = "  " };
         using var ms = new MemoryStream();
-        using (var w = XmlWriter.Create(ms, settings)) serializer.Serialize(w, info);
-        return new UTF8Encoding(false).GetString(ms.ToArray());
+        using (var w = XmlWriter.Create(ms, settings)) new XmlSerializer(obj.GetType()).Serialize(w, obj);
+        return ms.ToArray();
     }
 
     /// <summary>Parses a stored record (the file's bytes, in the encoding its declaration names); DTDs are refused.</summary>
@@ -112,10 +141,7 @@ internal class Data : Component
     {
         try
         {
-            var settings = new XmlWriterSettings { Encoding = new UTF8Encoding(false), Indent = true, IndentChars = "  " };
-            using var ms = new MemoryStream();
-            using (var w = XmlWriter.Create(ms, settings)) new XmlSerializer(obj.GetType()).Serialize(w, obj);
-            AtomicFile.WriteAllBytes(FilePath, ms.ToArray());
+            AtomicFile.WriteAllBytes(FilePath, XmlBytes(obj));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

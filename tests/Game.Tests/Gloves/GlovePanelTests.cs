@@ -61,6 +61,25 @@ public sealed class GlovePanelTests : IDisposable
         Assert.Equal("PUNCH 1/15", p.Header.text.Value);
     }
 
+    // Entries copied from a template carry the "(Clone)" suffix; a name without a number after its first underscore gives 0.
+    [Theory]
+    [InlineData("_7", 7)]
+    [InlineData("_15", 15)]
+    [InlineData("_7(Clone)", 7)]
+    [InlineData("Glove_12", 12)]
+    [InlineData("_007", 7)]
+    [InlineData("a_b_3", 0)]
+    [InlineData("7", 0)]
+    [InlineData("_", 0)]
+    [InlineData("_-3", 0)]
+    [InlineData("_99999999999", 0)]
+    public void The_glove_number_is_the_decimal_number_after_the_first_underscore(string name, int number)
+    {
+        Assert.Equal(number, PunchItem.NumberFromName(name));
+        var item = new SceneObject(name).AddComponent<PunchItem>();
+        Assert.Equal(number, item.number);
+    }
+
     [Fact]
     public void A_reward_unlocks_and_chooses_only_the_glove_whose_button_started_the_video()
     {
@@ -109,6 +128,31 @@ public sealed class GlovePanelTests : IDisposable
         Assert.False(q.Items[9].UnlockButton!.sceneObject.activeSelf);
         Assert.Equal(10, Prefs.GetInt(Game.Level.GameKeys.SelectedToggle)); // the reward chose it
         Assert.Equal(new[] { 9 }, Data.Inst!.Info!.punches.Select((e, i) => (e, i)).Where(x => x.e.isSelected).Select(x => x.i));
+    }
+
+    // A process killed in the background gets no disable or destroy hook: what it read back is what was on disk.
+    [Theory]
+    [InlineData("a watched video")]
+    [InlineData("the app paused")]
+    public void An_unlock_is_on_disk_before_the_app_can_be_killed(string moment)
+    {
+        var host = new HeadlessHost(dataFolder: dir);
+        var p = Build(host);
+        if (moment == "a watched video")
+        {
+            p.Items[6].UnlockButton!.OnPointerClick();
+            p.Items[6].OnRewarded();
+        }
+        else
+        {
+            Data.Inst!.Info!.punches[6].punchState = PunchState.UNLOCKED;
+            host.World.SendAppPause(true);
+        }
+
+        var onDisk = Data.FromXml(File.ReadAllBytes(Path.Combine(dir, Data.FileName)))!;
+        Assert.Equal(PunchState.UNLOCKED, onDisk.punches[6].punchState);
+        Assert.Equal(PunchState.LOCKED, onDisk.punches[7].punchState);
+        if (moment == "a watched video") Assert.Equal(new[] { 6 }, onDisk.punches.Select((e, i) => (e, i)).Where(x => x.e.isSelected).Select(x => x.i));
     }
 
     [Fact]
@@ -257,6 +301,26 @@ public sealed class GlovePanelBuildTests : IDisposable
     }
 
     [Fact]
+    public void A_chosen_glove_lost_with_a_damaged_progress_file_is_neither_worn_nor_highlighted()
+    {
+        Prefs.SetInt(Data.FirstLoadKey, 1);
+        Prefs.SetInt(Game.Level.GameKeys.SelectedToggle, 7);
+        Prefs.Save();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, Data.FileName), "<GameInfo><punch"); // rebuilt: glove 7 is locked again
+        var (host, glove, parts) = LoadPanel(withAdManager: false);
+        parts.panel.Activate();
+        host.Step(2);
+
+        Assert.True(parts.items[0].Switch!.isOn);
+        Assert.False(parts.items[6].Switch!.isOn);
+        Assert.Equal("PUNCH 1/15", parts.header.text);
+        Assert.Equal("Punch_1", glove.mainTexture!.name);
+        Assert.Equal(1, Prefs.GetInt(Game.Level.GameKeys.SelectedToggle));
+        Assert.Equal(new[] { 0 }, Data.Inst!.Info!.punches.Select((e, i) => (e, i)).Where(x => x.e.isSelected).Select(x => x.i));
+    }
+
+    [Fact]
     public void Unlocking_the_last_locked_glove_leaves_the_game_running()
     {
         var (host, _, parts) = LoadPanel(withAdManager: true);
@@ -296,5 +360,26 @@ public class SocialToastTests
         social.LoginTest();
         var shown = root.transform.Children.Where(c => c.name.EndsWith("(Clone)")).Select(c => c.GetComponent<Engine.UI.Widgets.Text>()!.text);
         Assert.Equal(new[] { "failure", "failure" }, shown);
+    }
+}
+
+public class LockedChoiceSceneTests
+{
+    [Fact]
+    public void A_progress_file_lost_while_a_locked_glove_stays_chosen_leaves_the_rig_and_the_panel_on_glove_1()
+    {
+        Log.ConsoleEnabled = false;
+        using var g = new Game.Tests.Support.GameHarness(() =>
+        {
+            Prefs.SetInt(Data.FirstLoadKey, 1);
+            Prefs.SetInt(Game.Level.GameKeys.SelectedToggle, 9);
+            File.WriteAllText(Path.Combine(Folders.AppData, Data.FileName), "not a record");
+        });
+        Assert.Equal("Punch_1", g.bc.Glove_Mat!.mainTexture!.name);
+
+        g.bc.OpenPunchPanel();
+        g.Step(2);
+        Assert.Equal("PUNCH 1/15", g.bc.punchPanel!.GetComponent<SetPunchHeader>()!.text.Value);
+        Assert.Equal("Punch_1", g.bc.Glove_Mat.mainTexture!.name);
     }
 }

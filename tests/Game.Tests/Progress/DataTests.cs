@@ -248,6 +248,29 @@ public sealed class DataTests : IDisposable
         if (kind == Damage.OverCap) Assert.Contains($"{FileCaps.Progress} bytes", error.Message);
     }
 
+    // (what is on disk, the stored "Selected_Toggle", the glove worn after the store starts; 0 = no key stored)
+    [Theory]
+    [InlineData("damaged", 7, 1)] // the file rebuilt with the defaults: glove 7 is locked again
+    [InlineData("played", 5, 5)] // glove 5 is unlocked: the choice stands
+    [InlineData("played", 7, 3)] // an older copy of the record: its own choice, glove 3, is worn
+    [InlineData("played", 0, 0)] // nothing chosen yet: nothing is written
+    [InlineData("missing", 4, 1)] // the file deleted: the defaults again
+    public void A_choice_of_a_glove_the_record_shows_locked_falls_back_to_an_unlocked_one(string disk, int stored, int worn)
+    {
+        Directory.CreateDirectory(dir);
+        Prefs.SetInt(Data.FirstLoadKey, 1);
+        if (stored != 0) Prefs.SetInt(Game.Level.GameKeys.SelectedToggle, stored);
+        if (disk == "damaged") File.WriteAllText(FilePath, "<GameInfo><punch");
+        if (disk == "played") File.WriteAllText(FilePath, Played);
+
+        new SceneObject("data").AddComponent<Data>();
+
+        if (worn == 0) Assert.False(Prefs.HasKey(Game.Level.GameKeys.SelectedToggle));
+        else Assert.Equal(worn, Prefs.GetInt(Game.Level.GameKeys.SelectedToggle));
+        Assert.Equal(PunchState.UNLOCKED, Data.Inst!.Info!.punches[Game.Level.GameKeys.ChosenGlove() - 1].punchState);
+        Assert.Equal(stored == worn ? 0 : 1, logs.Count(l => l.Message.Contains($"glove {worn} is worn")));
+    }
+
     [Theory]
     [InlineData("<GameInfo/>")]
     [InlineData("<GameInfo><punches><PunchData><num>0</num><isSelected>false</isSelected><punchState>UNLOCKED</punchState></PunchData></punches></GameInfo>")]
