@@ -36,7 +36,7 @@ public static class DateTimeExt
     {
         get
         {
-            if (localTimeOffsetSpan == notMeasured) localTimeOffsetSpan = TimeZoneInfo.Local.GetUtcOffset(Engine.Time.utcNow);
+            if (localTimeOffsetSpan == notMeasured) localTimeOffsetSpan = Framework.Clocks.DeviceClock.Offset;
             return localTimeOffsetSpan;
         }
         set => localTimeOffsetSpan = value;

@@ -60,6 +60,14 @@ public sealed class TimeZoneDataTests : ClockFixture
     public void A_zone_label_has_the_sign_hours_and_minutes_of_its_offset(int minutes, string label)
         => Assert.Equal(label, TimeZoneData.ZoneLabel(TimeSpan.FromMinutes(minutes), "Asia/Seoul"));
 
+    [Fact]
+    public void A_new_run_measures_its_local_offset_from_the_device_zone()
+    {
+        DeviceClock.Zone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Kolkata");
+        _ = new HeadlessHost(dataFolder: dir); // a new run has measured nothing yet
+        Assert.Equal(new TimeSpan(5, 30, 0), DateTimeExt.LocalTimeOffsetSpan);
+    }
+
     [Theory]
     [InlineData("Asia/Seoul", "(GMT+9:00) Asia/Seoul")]
     [InlineData("Asia/Kolkata", "(GMT+5:30) Asia/Seoul")]
