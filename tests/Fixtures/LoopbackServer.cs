@@ -14,7 +14,7 @@ namespace Tests.Fixtures;
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 at a free port, serving the replies the web code meets: text, a reply that never comes,
-/// errors, an HTML page where an image was expected, a string table, small PNG images, password, geolocation and time-service replies, a body that
+/// errors, an HTML page where an image was expected, a string table, small PNG images, a cut JPEG, password, geolocation and time-service replies, a body that
 /// never ends. It counts the requests for each path and remembers the last body posted.
 /// </summary>
 public sealed class LoopbackServer : IAsyncDisposable, IDisposable
@@ -120,6 +120,7 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
             case "/img/ten.png": await Reply(response, "image/png", Png(12, 10)); break;
             case "/img/held.png": await held.Task.WaitAsync(aborted); await Reply(response, "image/png", Png(16, 16, 200, 40, 40)); break;
             case "/img/ten.jpg": await Reply(response, "image/jpeg", Jpeg); break;
+            case "/img/cut.jpg": await Reply(response, "image/jpeg", Jpeg[..10]); break;
             case "/img/nine.png": await Reply(response, "image/png", Png(12, 9)); break;
             case "/img/huge.png": await Reply(response, "image/png", PngHeader(9000, 20)); break;
             case "/record": await Reply(response, "application/json", """{"name":"gloves","count":3}"""u8.ToArray()); break;

@@ -63,6 +63,7 @@ public sealed class DownloadTests : NetFixture
     [InlineData("/img/ten.jpg", null)]
     [InlineData("/img/nine.png", Download.TooSmall)]
     [InlineData("/error-page", Download.TooSmall)]
+    [InlineData("/img/cut.jpg", Download.TooSmall)] // a download cut inside its first segment
     [InlineData("/fail", "HTTP/1.1 500 Internal Server Error")]
     [InlineData("/img/huge.png", "image is 9000x20 pixels, more than 8192 on a side")]
     public void An_image_more_than_nine_pixels_high_loads_and_anything_else_fails(string path, string? failure)
