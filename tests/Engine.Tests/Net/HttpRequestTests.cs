@@ -43,11 +43,14 @@ public sealed class HttpRequestTests : IDisposable
         Assert.Equal(Encoding.UTF8.GetBytes(LoopbackServer.Text), request.data);
     }
 
-    [Fact]
-    public void The_reply_text_is_read_in_the_character_set_the_reply_names()
+    [Theory]
+    [InlineData("/latin1", "café")]
+    [InlineData("/pass/bom", LoopbackServer.PasswordOk)] // UTF-8 with its byte order mark, which is no part of the text
+    [InlineData("/utf16", "café")] // no character set named: the byte order mark tells
+    public void The_reply_text_is_read_in_the_character_set_the_reply_names(string path, string text)
     {
-        using var request = Finished(HttpRequest.Get(server.Url("/latin1")));
-        Assert.Equal("café", request.text);
+        using var request = Finished(HttpRequest.Get(server.Url(path)));
+        Assert.Equal(text, request.text);
     }
 
     [Theory]

@@ -156,6 +156,7 @@ public sealed class RestAPITests : NetFixture
 
     [Theory]
     [InlineData("/pass/ok", "welcome", null)]
+    [InlineData("/pass/bom", "welcome", null)]
     [InlineData("/pass/empty", null, "WebServiceFailure: ")]
     [InlineData("/pass/no", null, "WebServiceFailure: wrong password")]
     [InlineData("/fail", null, "HTTP/1.1 500 Internal Server Error")]
