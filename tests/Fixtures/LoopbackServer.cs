@@ -133,6 +133,7 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
             case "/pass/no": await Reply(response, "application/json", """{"status":"false","message":"wrong password"}"""u8.ToArray()); break;
             case "/plain/json": await Reply(response, "text/plain", Encoding.UTF8.GetBytes(Text)); break;
             case "/zone/json": await Reply(response, "application/json", """{"status":"success","timezone":"Asia/Seoul"}"""u8.ToArray()); break;
+            case "/geo-twice/json": await Reply(response, "application/json", """{"query":"203.0.113.7","query":"203.0.113.8","city":"Lisbon"}"""u8.ToArray()); break;
             case "/geo/json": await Reply(response, "application/json", Encoding.UTF8.GetBytes(GeoJson)); break;
             case "/lang/Korean.xml": await Reply(response, "application/xml; charset=utf-8", Encoding.UTF8.GetBytes(KoreanTable)); break;
             case "/slow": await Endless(response, aborted); break;
