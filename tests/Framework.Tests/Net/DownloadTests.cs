@@ -173,6 +173,27 @@ public sealed class DownloadTests : NetFixture
         Assert.Empty(Directory.EnumerateFileSystemEntries(dir, "*", SearchOption.AllDirectories));
     }
 
+    [Theory]
+    [InlineData("/pdata.bin", false)]
+    [InlineData("/prefs.json", false)]
+    [InlineData("/analytics.jsonl", false)]
+    [InlineData("/Languages", false)]
+    [InlineData("/logo.png", true)]
+    [InlineData("/photo.JPG", true)]
+    [InlineData("/shop/pdata.bin", true)] // below the data folder the cache keeps any name
+    public void The_cache_never_writes_over_the_apps_own_files_beside_it(string path, bool cached)
+    {
+        string url = "https://images.example" + path;
+        string file = Path.Combine(dir, path.TrimStart('/'));
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "the player's own");
+
+        Download.SaveImage(url, LoopbackTexture());
+
+        Assert.Equal(cached ? HttpRequest.FilePrefix + file : "", Download.GetSavedImageURI(url));
+        Assert.Equal(!cached, File.ReadAllText(file) == "the player's own");
+    }
+
     [Fact]
     public void A_host_without_a_path_still_loads_uncached()
     {
