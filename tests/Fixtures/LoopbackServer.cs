@@ -129,6 +129,7 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
             case "/pass/ok": await Reply(response, "application/json", Encoding.UTF8.GetBytes(PasswordOk)); break;
             case "/pass/empty": await Reply(response, "application/json", """{"status":"true","message":""}"""u8.ToArray()); break;
             case "/pass/bom": await Reply(response, "application/json; charset=utf-8", [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(PasswordOk)]); break;
+            case "/utf7": await Reply(response, "text/plain; charset=utf-7", Encoding.UTF8.GetBytes(Text)); break;
             case "/utf16": await Reply(response, "text/plain", [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes("café")]); break;
             case "/pass/no": await Reply(response, "application/json", """{"status":"false","message":"wrong password"}"""u8.ToArray()); break;
             case "/plain/json": await Reply(response, "text/plain", Encoding.UTF8.GetBytes(Text)); break;

@@ -198,7 +198,8 @@ public sealed class HttpRequest : IDisposable
         if (r.Charset is { Length: > 0 } name)
         {
             try { encoding = Encoding.GetEncoding(name.Trim('"')); }
-            catch (ArgumentException) { } // an unknown character set reads as UTF-8
+            // An unknown character set, or one the runtime refuses (UTF-7), reads as UTF-8.
+            catch (Exception e) when (e is ArgumentException or NotSupportedException) { }
         }
         return encoding.GetString(body);
     }

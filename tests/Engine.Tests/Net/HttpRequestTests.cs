@@ -47,6 +47,7 @@ public sealed class HttpRequestTests : IDisposable
     [InlineData("/latin1", "café")]
     [InlineData("/pass/bom", LoopbackServer.PasswordOk)] // UTF-8 with its byte order mark, which is no part of the text
     [InlineData("/utf16", "café")] // no character set named: the byte order mark tells
+    [InlineData("/utf7", LoopbackServer.Text)] // a character set this runtime refuses to read reads as UTF-8
     public void The_reply_text_is_read_in_the_character_set_the_reply_names(string path, string text)
     {
         using var request = Finished(HttpRequest.Get(server.Url(path)));
