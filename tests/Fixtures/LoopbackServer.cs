@@ -14,7 +14,7 @@ namespace Tests.Fixtures;
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 at a free port, serving the replies the web code meets: text, a reply that never comes,
-/// errors, an HTML page where an image was expected, a string table, small PNG images, password, geolocation and time-service replies, a body that
+/// errors, an HTML page where an image was expected, a string table, small PNG images, a cut JPEG, texts with a byte order mark, password, geolocation and time-service replies, a body that
 /// never ends. It counts the requests for each path and remembers the last body posted.
 /// </summary>
 public sealed class LoopbackServer : IAsyncDisposable, IDisposable
@@ -22,6 +22,7 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
     public const string Text = "hello from the loopback";
     /// <summary>A Korean string table, served as "/lang/Korean.xml".</summary>
     public const string KoreanTable = """<?xml version="1.0" encoding="utf-8"?><language><strings><string id="hello">안녕 (받음)</string></strings></language>""";
+    public const string PasswordOk = """{"status":"true","message":"welcome"}""";
     public const string GeoJson = """{"status":"success","query":"203.0.113.7","city":"Lisbon"}""";
 
     /// <summary>A 12x10 JPEG of the colour (48, 128, 192).</summary>
@@ -120,15 +121,20 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
             case "/img/ten.png": await Reply(response, "image/png", Png(12, 10)); break;
             case "/img/held.png": await held.Task.WaitAsync(aborted); await Reply(response, "image/png", Png(16, 16, 200, 40, 40)); break;
             case "/img/ten.jpg": await Reply(response, "image/jpeg", Jpeg); break;
+            case "/img/cut.jpg": await Reply(response, "image/jpeg", Jpeg[..10]); break;
             case "/img/nine.png": await Reply(response, "image/png", Png(12, 9)); break;
             case "/img/huge.png": await Reply(response, "image/png", PngHeader(9000, 20)); break;
             case "/record": await Reply(response, "application/json", """{"name":"gloves","count":3}"""u8.ToArray()); break;
             case "/value": await Reply(response, "application/json", """{"token":"abc","n":42,"city":"Kraków"}"""u8.ToArray()); break;
-            case "/pass/ok": await Reply(response, "application/json", """{"status":"true","message":"welcome"}"""u8.ToArray()); break;
+            case "/pass/ok": await Reply(response, "application/json", Encoding.UTF8.GetBytes(PasswordOk)); break;
             case "/pass/empty": await Reply(response, "application/json", """{"status":"true","message":""}"""u8.ToArray()); break;
+            case "/pass/bom": await Reply(response, "application/json; charset=utf-8", [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(PasswordOk)]); break;
+            case "/utf7": await Reply(response, "text/plain; charset=utf-7", Encoding.UTF8.GetBytes(Text)); break;
+            case "/utf16": await Reply(response, "text/plain", [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes("café")]); break;
             case "/pass/no": await Reply(response, "application/json", """{"status":"false","message":"wrong password"}"""u8.ToArray()); break;
             case "/plain/json": await Reply(response, "text/plain", Encoding.UTF8.GetBytes(Text)); break;
             case "/zone/json": await Reply(response, "application/json", """{"status":"success","timezone":"Asia/Seoul"}"""u8.ToArray()); break;
+            case "/geo-twice/json": await Reply(response, "application/json", """{"query":"203.0.113.7","query":"203.0.113.8","city":"Lisbon"}"""u8.ToArray()); break;
             case "/geo/json": await Reply(response, "application/json", Encoding.UTF8.GetBytes(GeoJson)); break;
             case "/lang/Korean.xml": await Reply(response, "application/xml; charset=utf-8", Encoding.UTF8.GetBytes(KoreanTable)); break;
             case "/slow": await Endless(response, aborted); break;

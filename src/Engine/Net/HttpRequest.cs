@@ -87,7 +87,10 @@ public sealed class HttpRequest : IDisposable
     /// <summary>The reply body; empty before it is in.</summary>
     public byte[] data => Finished?.Body ?? [];
 
-    /// <summary>The reply body as text, in the character set the reply names (UTF-8 when it names none).</summary>
+    /// <summary>
+    /// The reply body as text: in the encoding its byte order mark names, which is left out, else in the character set
+    /// the reply names (UTF-8 when it names none).
+    /// </summary>
     public string text => replyText ??= Finished is { } r ? Decode(r) : "";
 
     /// <summary>The image of an image request; null before it is in, or when the reply is no image.</summary>
@@ -181,16 +184,27 @@ public sealed class HttpRequest : IDisposable
         return new Reply(code, body, charset, refused, picture);
     }
 
+    // A byte order mark names the encoding before the reply's character set does (as browsers read text), and is no
+    // part of the text: left in, it made a JSON reply unreadable.
     private static string Decode(Reply r)
     {
+        var body = r.Body.AsSpan();
+        foreach (var marked in markedEncodings)
+        {
+            var mark = marked.Preamble;
+            if (body.StartsWith(mark)) return marked.GetString(body[mark.Length..]);
+        }
         var encoding = Encoding.UTF8;
         if (r.Charset is { Length: > 0 } name)
         {
             try { encoding = Encoding.GetEncoding(name.Trim('"')); }
-            catch (ArgumentException) { } // an unknown character set reads as UTF-8
+            // An unknown character set, or one the runtime refuses (UTF-7), reads as UTF-8.
+            catch (Exception e) when (e is ArgumentException or NotSupportedException) { }
         }
-        return encoding.GetString(r.Body);
+        return encoding.GetString(body);
     }
+
+    private static readonly Encoding[] markedEncodings = [Encoding.UTF8, Encoding.Unicode, Encoding.BigEndianUnicode];
 
     private static string TooLarge(long cap) => $"reply is larger than {cap} bytes";
 

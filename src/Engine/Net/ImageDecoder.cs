@@ -22,10 +22,10 @@ public static class ImageDecoder
         ImageInfo? info;
         try
         {
-            using var header = new MemoryStream(data, writable: false);
+            using var header = new BoundedStream(data);
             info = ImageInfo.FromStream(header);
         }
-        catch (Exception e) when (e is InvalidOperationException or IndexOutOfRangeException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is InvalidOperationException or IndexOutOfRangeException or ArgumentException or NotSupportedException or IOException)
         {
             return null;
         }
@@ -37,13 +37,39 @@ public static class ImageDecoder
         }
         try
         {
-            var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+            using var body = new BoundedStream(data);
+            var image = ImageResult.FromStream(body, ColorComponents.RedGreenBlueAlpha);
             return new DecodedImage(image.Width, image.Height, image.Data);
         }
-        catch (Exception e) when (e is InvalidOperationException or IndexOutOfRangeException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is InvalidOperationException or IndexOutOfRangeException or ArgumentException or NotSupportedException or IOException)
         {
             // A damaged body after a good header: no image, as with any other reply that is not one.
             return null;
         }
+    }
+}
+
+/// <summary>
+/// The image's bytes for the decoder, with seeks held inside them. The decoder skips a segment by seeking past it and
+/// tests for the end by equality, so a JPEG segment longer than the rest of the file (a cut download) left it
+/// looking for the next marker for ever.
+/// </summary>
+internal sealed class BoundedStream(byte[] data) : MemoryStream(data, writable: false)
+{
+    public override long Position
+    {
+        get => base.Position;
+        set => base.Position = Math.Clamp(value, 0, Length);
+    }
+
+    public override long Seek(long offset, SeekOrigin loc)
+    {
+        long from = loc switch
+        {
+            SeekOrigin.Current => Position,
+            SeekOrigin.End => Length,
+            _ => 0,
+        };
+        return base.Seek(Math.Clamp(from + offset, 0, Length), SeekOrigin.Begin);
     }
 }

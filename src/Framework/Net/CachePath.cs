@@ -4,12 +4,12 @@ namespace Framework.Net;
 
 /// <summary>
 /// Where the image cache keeps an address: the app data folder followed by the address's path (from the first "/" at or
-/// after character 8, which skips "http://" or "https://" and the host). A path that would leave the folder is refused.
+/// after character 8, which skips "http://" or "https://" and the host). A path that would leave the folder is refused,
+/// and so is a name directly in the folder that is not an image's.
 /// </summary>
 internal readonly record struct CachePath(string File, string Folder, string Refusal, bool Escapes)
 {
     private const int HostStart = 8;
-
 
     /// <summary>True when the address has a path inside the cache folder; otherwise <see cref="Refusal"/> says why.</summary>
     public bool Usable => File.Length > 0;
@@ -32,8 +32,16 @@ internal readonly record struct CachePath(string File, string Folder, string Ref
         }
         if (!file.StartsWith(rootFull + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             return Refused("the address's path leaves the cache folder", escapes: true);
-        return new CachePath(file, Path.GetDirectoryName(file) ?? rootFull, "", false);
+        string folder = Path.GetDirectoryName(file) ?? rootFull;
+        if (folder == rootFull && !IsImageName(file))
+            return Refused("the address names no image beside the app's own files", escapes: false);
+        return new CachePath(file, folder, "", false);
     }
+
+    // The app keeps its own files (progress, preferences, local data) directly in the data folder: there the cache
+    // takes only image names, so no address can write a picture over them.
+    private static bool IsImageName(string file)
+        => Path.GetExtension(file).ToLowerInvariant() is ".png" or ".jpg" or ".jpeg";
 
     // Refuses what could climb out or name another root, also when percent-encoded: "..", backslashes,
     // drive letters and streams (":"), "//" (a second root or share), control characters.

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 using Engine.IO;
 using Engine.Net;
@@ -30,11 +31,46 @@ public static partial class Download
             Log.Warning("Image not saved: " + path.Refusal);
             return;
         }
-        try { AtomicFile.WriteAllBytes(path.File, PngEncoder.Encode(t)); }
+        if (!TryEncode(t, out var png, out string why))
+        {
+            Log.Warning("Image not saved: " + why);
+            return;
+        }
+        try { AtomicFile.WriteAllBytes(path.File, png); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warning("Image not saved: " + e.Message);
         }
+    }
+
+    // The texture's own pixels as PNG: a texture read from the assets keeps only its file, so the file is decoded.
+    // A texture with neither is refused rather than saved as a blank pixel.
+    private static bool TryEncode(Texture2D t, [NotNullWhen(true)] out byte[]? png, out string why)
+    {
+        png = null;
+        why = "";
+        if (t.pixels is { Length: > 0 } pixels && pixels.Length == t.width * t.height * 4)
+        {
+            png = PngEncoder.Encode(t.width, t.height, pixels);
+            return true;
+        }
+        if (t.filePath is not { } file)
+        {
+            why = $"the texture {t.name} has no pixels";
+            return false;
+        }
+        if (SafeRead.TryReadAllBytes(file, NetSettings.MaxReplyBytes, out var bytes, out string reason) != ReadOutcome.Read)
+        {
+            why = $"the texture's file {file} cannot be read{(reason.Length > 0 ? ": it " + reason : "")}";
+            return false;
+        }
+        if (ImageDecoder.TryDecode(bytes, out string refused) is not { } image)
+        {
+            why = $"the texture's file {file} is no image{(refused.Length > 0 ? ": " + refused : "")}";
+            return false;
+        }
+        png = PngEncoder.Encode(image.Width, image.Height, image.Pixels);
+        return true;
     }
 
     /// <summary>"file:///" and the cache path of the address when that file exists; otherwise, or on any error, an empty text.</summary>

@@ -52,6 +52,7 @@ public sealed class NetworkInfo : Component
     private static string? Member(JsonNode? root, string name)
     {
         try { return root?[name]?.GetValue<string>(); }
-        catch (Exception e) when (e is InvalidOperationException or FormatException) { return null; }
+        // ArgumentException: the reply names a member twice, found only when a member is looked up.
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException) { return null; }
     }
 }

@@ -40,7 +40,8 @@ public static partial class RestAPI
             {
                 savedStrings[keyToAccess] = MemberWithoutQuotes(reply, keyInResponse);
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException)
+            // ArgumentException: the reply names a member twice.
+            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
             {
                 // The key keeps its empty placeholder.
                 Log.Error($"Value for {keyToAccess} not saved: the reply is not the expected JSON ({e.Message})");

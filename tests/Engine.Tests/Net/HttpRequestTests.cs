@@ -43,11 +43,15 @@ public sealed class HttpRequestTests : IDisposable
         Assert.Equal(Encoding.UTF8.GetBytes(LoopbackServer.Text), request.data);
     }
 
-    [Fact]
-    public void The_reply_text_is_read_in_the_character_set_the_reply_names()
+    [Theory]
+    [InlineData("/latin1", "café")]
+    [InlineData("/pass/bom", LoopbackServer.PasswordOk)] // UTF-8 with its byte order mark, which is no part of the text
+    [InlineData("/utf16", "café")] // no character set named: the byte order mark tells
+    [InlineData("/utf7", LoopbackServer.Text)] // a character set this runtime refuses to read reads as UTF-8
+    public void The_reply_text_is_read_in_the_character_set_the_reply_names(string path, string text)
     {
-        using var request = Finished(HttpRequest.Get(server.Url("/latin1")));
-        Assert.Equal("café", request.text);
+        using var request = Finished(HttpRequest.Get(server.Url(path)));
+        Assert.Equal(text, request.text);
     }
 
     [Theory]
@@ -145,6 +149,54 @@ public sealed class HttpRequestTests : IDisposable
 
         Assert.Equal("", request.error);
         Assert.Null(request.texture);
+    }
+
+    // Damaged images as a cut download or a bad file brings them: each is no image, and the decoder returns.
+    public static TheoryData<string, byte[]> DamagedImages => new()
+    {
+        { "a JPEG cut inside its first segment", LoopbackServer.Jpeg[..10] },
+        { "a JPEG cut inside a later segment", LoopbackServer.Jpeg[..30] },
+        { "a JPEG whose first segment is longer than the file", WithFirstSegmentLength(LoopbackServer.Jpeg, 0xA610) },
+        { "a PNG cut inside its header", LoopbackServer.Png(12, 10)[..20] },
+        { "a PNG cut inside its pixels", LoopbackServer.Png(12, 10)[..60] },
+        { "a PNG signature alone", LoopbackServer.Png(12, 10)[..8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedImages))]
+    public async Task A_damaged_image_is_no_image_and_the_decoder_returns(string damage, byte[] data)
+    {
+        var (image, error) = await Returns(() => (ImageDecoder.TryDecode(data, out string error), error));
+
+        Assert.True(image is null, damage);
+        Assert.Equal("", error);
+    }
+
+    [Fact]
+    public async Task A_cut_local_image_is_read_at_once_as_no_image()
+    {
+        string path = Path.Combine(dir, "cut.jpg");
+        File.WriteAllBytes(path, LoopbackServer.Jpeg[..10]);
+
+        // A local file is decoded on the caller's thread: a decoder that never returns would stop the frame.
+        var read = await Returns(() =>
+        {
+            using var request = HttpRequest.GetTexture(HttpRequest.FilePrefix + path);
+            return (request.isDone, request.error, request.texture);
+        });
+
+        Assert.Equal((true, "", null), read);
+    }
+
+    // The work's result; a guard fails the test (TimeoutException) when the work never returns.
+    private static Task<T> Returns<T>(Func<T> work) => Task.Run(work).WaitAsync(TimeSpan.FromSeconds(20));
+
+    // The JPEG with its first segment's two length bytes (after the start and segment markers) replaced.
+    private static byte[] WithFirstSegmentLength(byte[] jpeg, ushort length)
+    {
+        var copy = (byte[])jpeg.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(4), length);
+        return copy;
     }
 
     [Fact]

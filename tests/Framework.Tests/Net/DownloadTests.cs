@@ -63,6 +63,7 @@ public sealed class DownloadTests : NetFixture
     [InlineData("/img/ten.jpg", null)]
     [InlineData("/img/nine.png", Download.TooSmall)]
     [InlineData("/error-page", Download.TooSmall)]
+    [InlineData("/img/cut.jpg", Download.TooSmall)] // a download cut inside its first segment
     [InlineData("/fail", "HTTP/1.1 500 Internal Server Error")]
     [InlineData("/img/huge.png", "image is 9000x20 pixels, more than 8192 on a side")]
     public void An_image_more_than_nine_pixels_high_loads_and_anything_else_fails(string path, string? failure)
@@ -172,6 +173,27 @@ public sealed class DownloadTests : NetFixture
         Assert.Empty(Directory.EnumerateFileSystemEntries(dir, "*", SearchOption.AllDirectories));
     }
 
+    [Theory]
+    [InlineData("/pdata.bin", false)]
+    [InlineData("/prefs.json", false)]
+    [InlineData("/analytics.jsonl", false)]
+    [InlineData("/Languages", false)]
+    [InlineData("/logo.png", true)]
+    [InlineData("/photo.JPG", true)]
+    [InlineData("/shop/pdata.bin", true)] // below the data folder the cache keeps any name
+    public void The_cache_never_writes_over_the_apps_own_files_beside_it(string path, bool cached)
+    {
+        string url = "https://images.example" + path;
+        string file = Path.Combine(dir, path.TrimStart('/'));
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "the player's own");
+
+        Download.SaveImage(url, LoopbackTexture());
+
+        Assert.Equal(cached ? HttpRequest.FilePrefix + file : "", Download.GetSavedImageURI(url));
+        Assert.Equal(!cached, File.ReadAllText(file) == "the player's own");
+    }
+
     [Fact]
     public void A_host_without_a_path_still_loads_uncached()
     {
@@ -195,6 +217,40 @@ public sealed class DownloadTests : NetFixture
         Assert.Equal((3, 2), (decoded?.Width, decoded?.Height));
     }
 
+    public enum Kept { Pixels, File, Nothing }
+
+    [Theory]
+    [InlineData(Kept.Pixels, 3, 2)]
+    [InlineData(Kept.File, 12, 10)] // a texture read from the assets keeps only its file
+    [InlineData(Kept.Nothing, 0, 0)]
+    public void A_saved_image_has_the_textures_own_pixels_or_is_not_written(Kept kept, int width, int height)
+    {
+        string url = "https://images.example/shop/kept.png";
+        string source = Path.Combine(dir, "source.png");
+        File.WriteAllBytes(source, LoopbackServer.Png(12, 10, 200, 40, 40));
+        var texture = kept switch
+        {
+            Kept.Pixels => LoopbackTexture(),
+            Kept.File => Texture2D.FromFile(source)!,
+            _ => new Texture2D(),
+        };
+
+        Download.SaveImage(url, texture);
+
+        string saved = Path.Combine(dir, "shop", "kept.png");
+        if (kept == Kept.Nothing)
+        {
+            Assert.False(File.Exists(saved));
+            Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Image not saved: "));
+            return;
+        }
+        var decoded = ImageDecoder.TryDecode(File.ReadAllBytes(saved), out _);
+        Assert.NotNull(decoded);
+        Assert.Equal((width, height), (decoded.Width, decoded.Height));
+        var pixel = decoded.ToTexture().GetPixel(1, 1);
+        Assert.Equal(kept == Kept.File ? (200, 40, 40, 255) : (255, 0, 0, 255), (Byte(pixel.r), Byte(pixel.g), Byte(pixel.b), Byte(pixel.a)));
+    }
+
     [Fact]
     public void The_download_manager_reports_it_is_unavailable_here()
     {
@@ -206,6 +262,8 @@ public sealed class DownloadTests : NetFixture
         AndroidDownloadManager.OpenFile(id);
         Assert.Equal(0, server.AllHits);
     }
+
+    private static int Byte(float channel) => (int)MathF.Round(channel * 255f);
 
     private static Texture2D LoopbackTexture()
     {

@@ -23,18 +23,21 @@ public sealed class NetworkStatusTests : NetFixture
     }
 
     [Theory]
-    [InlineData("/fail")] // a failed request is ignored
-    [InlineData("/plain")] // a reply that is no JSON
-    public void A_failed_lookup_leaves_the_address_and_empties_the_city(string service)
+    [InlineData("/fail", false)] // a failed request is ignored
+    [InlineData("/plain", true)] // a reply that is no JSON
+    [InlineData("/geo-twice", true)] // a reply that names a member twice
+    public void A_failed_lookup_leaves_the_address_and_empties_the_city(string service, bool answered)
     {
         Settings.Override(NetworkInfo.ServiceSetting, server.Url(service));
         NetworkInfo.ipAddress.Value = "earlier";
 
         new SceneObject("info").AddComponent(typeof(NetworkInfo));
         StepUntilServed(service + "/json");
+        if (answered) StepUntil(() => logs.Any(l => l.Message == "City: ")); // the reply was read, and both were logged
         host.Step(30);
 
         Assert.Equal(("earlier", ""), (NetworkInfo.ipAddress.Value, NetworkInfo.city.Value));
+        Assert.DoesNotContain(logs, l => l.Level == LogLevel.Error);
     }
 
     private static NetworkStrengthIndicator Indicator(int children, bool enabled = true)

@@ -140,6 +140,18 @@ public sealed class RestAPITests : NetFixture
         Assert.Equal(value, RestAPI.GetSavedStringValue("key"));
     }
 
+    [Theory]
+    [InlineData("/error-page")] // no JSON
+    [InlineData("/geo-twice/json")] // a member named twice
+    public void A_reply_not_the_expected_json_keeps_the_empty_placeholder_and_says_why(string path)
+    {
+        _ = new RestAPI.SaveStringValue(server.Url(path), new WebForm(), "unread", "query");
+        StepUntil(() => logs.Any(l => l.Level == LogLevel.Error));
+
+        Assert.StartsWith("Value for unread not saved: ", Assert.Single(logs, l => l.Level == LogLevel.Error).Message);
+        Assert.Equal("", RestAPI.GetSavedStringValue("unread"));
+    }
+
     [Fact]
     public void A_key_once_asked_for_is_never_asked_for_again_even_after_a_failure()
     {
@@ -156,6 +168,7 @@ public sealed class RestAPITests : NetFixture
 
     [Theory]
     [InlineData("/pass/ok", "welcome", null)]
+    [InlineData("/pass/bom", "welcome", null)]
     [InlineData("/pass/empty", null, "WebServiceFailure: ")]
     [InlineData("/pass/no", null, "WebServiceFailure: wrong password")]
     [InlineData("/fail", null, "HTTP/1.1 500 Internal Server Error")]
