@@ -127,6 +127,7 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
             case "/record": await Reply(response, "application/json", """{"name":"gloves","count":3}"""u8.ToArray()); break;
             case "/value": await Reply(response, "application/json", """{"token":"abc","n":42,"city":"Kraków"}"""u8.ToArray()); break;
             case "/pass/ok": await Reply(response, "application/json", Encoding.UTF8.GetBytes(PasswordOk)); break;
+            case "/pass/moved": response.StatusCode = 307; response.Headers.Location = "/pass/ok"; break;
             case "/pass/empty": await Reply(response, "application/json", """{"status":"true","message":""}"""u8.ToArray()); break;
             case "/pass/bom": await Reply(response, "application/json; charset=utf-8", [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(PasswordOk)]); break;
             case "/utf7": await Reply(response, "text/plain; charset=utf-7", Encoding.UTF8.GetBytes(Text)); break;

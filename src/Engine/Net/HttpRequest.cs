@@ -19,6 +19,15 @@ public sealed class HttpRequest : IDisposable
     })
     { Timeout = Timeout.InfiniteTimeSpan };
 
+    // For requests whose body must reach the address named and no other (a password): redirects are not followed.
+    private static readonly HttpClient direct = new(new SocketsHttpHandler
+    {
+        AutomaticDecompression = DecompressionMethods.All,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        AllowAutoRedirect = false,
+    })
+    { Timeout = Timeout.InfiniteTimeSpan };
+
     /// <summary>How addresses of local files begin.</summary>
     public const string FilePrefix = "file:///";
 
@@ -32,8 +41,11 @@ public sealed class HttpRequest : IDisposable
     public string url { get; }
     public string method { get; }
 
-    private HttpRequest(string url, string method, WebForm? form, bool image)
+    private readonly bool followRedirects;
+
+    private HttpRequest(string url, string method, WebForm? form, bool image, bool followRedirects = true)
     {
+        this.followRedirects = followRedirects;
         this.url = url;
         this.method = method;
         long cap = NetSettings.MaxReplyBytes;
@@ -57,6 +69,12 @@ public sealed class HttpRequest : IDisposable
 
     /// <summary>A POST of the form's fields, URL-encoded in their order.</summary>
     public static HttpRequest Post(string url, WebForm form) => new(url, "POST", form, image: false);
+
+    /// <summary>
+    /// A POST that goes to this address only: a redirect reply is not followed but fails, so the form never reaches an
+    /// address its sender did not check.
+    /// </summary>
+    public static HttpRequest PostWithoutRedirects(string url, WebForm form) => new(url, "POST", form, image: false, followRedirects: false);
 
     /// <summary>A GET whose reply is decoded as an image (PNG, JPEG) off the main thread.</summary>
     public static HttpRequest GetTexture(string url) => new(url, "GET", null, image: true);
@@ -121,8 +139,11 @@ public sealed class HttpRequest : IDisposable
     {
         try
         {
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            var sender = followRedirects ? client : direct;
+            using var response = await sender.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             int code = (int)response.StatusCode;
+            if (!followRedirects && code is >= 300 and < 400)
+                return Reply.Failed($"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase} (redirects are not followed)", code);
             if (response.Content.Headers.ContentLength > cap) return Reply.Failed(TooLarge(cap), code);
             byte[]? body = await ReadCappedAsync(response.Content, cap, cancel.Token).ConfigureAwait(false);
             if (body is null) return Reply.Failed(TooLarge(cap), code);

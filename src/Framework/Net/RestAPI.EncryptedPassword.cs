@@ -10,7 +10,7 @@ public static partial class RestAPI
     /// <summary>
     /// Posts a password (field "pass") and expects a <see cref="ReponseFormat"/> reply with the status "true" and a message;
     /// gives up after five seconds of game time with "WebServiceTimeout". The password goes only to an https address or
-    /// the loopback address, and neither it nor the reply is logged.
+    /// the loopback address, and to no other that the server redirects it to; neither it nor the reply is logged.
     /// </summary>
     public sealed class EncryptedPassword
     {
@@ -49,7 +49,7 @@ public static partial class RestAPI
 
         private IEnumerator Request()
         {
-            request = HttpRequest.Post(url, form);
+            request = HttpRequest.PostWithoutRedirects(url, form);
             yield return request.WaitDone();
             timeoutRoutine?.Stop();
             if (request.error.Length > 0) failureCallback?.Invoke(request.error);

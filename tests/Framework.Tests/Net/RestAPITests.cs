@@ -187,6 +187,17 @@ public sealed class RestAPITests : NetFixture
     }
 
     [Fact]
+    public void A_password_is_not_carried_along_a_redirect()
+    {
+        _ = new RestAPI.EncryptedPassword(server.Url("/pass/moved"), "s3cret-pw", successes.Add, failures.Add);
+        StepUntil(() => Calls > 0);
+
+        Assert.Empty(successes);
+        Assert.Equal("HTTP/1.1 307 Temporary Redirect (redirects are not followed)", Assert.Single(failures));
+        Assert.Equal(0, server.Hits("/pass/ok"));
+    }
+
+    [Fact]
     public void A_password_answered_after_five_seconds_reports_only_the_time_out()
     {
         host.FrameDelta = 0.5f;
