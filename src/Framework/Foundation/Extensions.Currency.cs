@@ -15,7 +15,8 @@ public static partial class Extensions
         string? language = Localization.CurrentLanguage?.name;
         if (language is not null && language.ToUpperInvariant().Contains("KOREA", StringComparison.Ordinal))
             return ToKoreanCurrencyString(num);
-        return Math.Floor(num).ToString("N0", CultureInfo.CurrentCulture);
+        // adding 0 turns a negative zero (a zero amount times -1) into 0, which would otherwise print as "-0"
+        return (Math.Floor(num) + 0d).ToString("N0", CultureInfo.CurrentCulture);
     }
 
     /// <summary>An amount in the Korean reading with 만, 억, 조, 경 and the currency unit 원 ("1234만5678원").</summary>

@@ -23,6 +23,11 @@ public sealed class CurrencyTextTests : IDisposable
     [InlineData(1234567890123456d, "1234조5678억9012만3456원")]
     [InlineData(1e16, "1경원")]
     [InlineData(7.9, "7원")]
+    [InlineData(-0.4, "-1원")]
+    [InlineData(-100000000d, "-1억원")]
+    [InlineData(double.NaN, "0원")]
+    [InlineData(double.PositiveInfinity, "0원")]
+    [InlineData(double.NegativeInfinity, "0원")]
     public void Korean_readings(double amount, string expected) => Assert.Equal(expected, amount.ToKoreanCurrencyString());
 
     [Fact]
@@ -32,6 +37,7 @@ public sealed class CurrencyTextTests : IDisposable
     [Theory]
     [InlineData("Korean", "1234만5678원")]
     [InlineData("south KOREA", "1234만5678원")]
+    [InlineData("korean", "1234만5678원")]
     [InlineData("English", "12,345,678")]
     [InlineData(null, "12,345,678")]
     public void The_current_language_decides_the_reading(string? language, string expected)
@@ -39,6 +45,37 @@ public sealed class CurrencyTextTests : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         if (language is not null) CurrentLanguage(language);
         Assert.Equal(expected, 12345678.9.ToCurrencyString());
+    }
+
+    [Theory]
+    [InlineData("en-US", 12345678.9, "12,345,678")]
+    [InlineData("de-DE", 12345678.9, "12.345.678")]
+    [InlineData("en-IN", 12345678.9, "1,23,45,678")]
+    [InlineData("en-US", -2.5, "-3")]
+    [InlineData("en-US", 0.99, "0")]
+    public void Without_a_korean_language_the_floor_is_grouped_in_the_current_culture(string culture, double amount, string expected)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        Assert.Equal(expected, amount.ToCurrencyString());
+    }
+
+    [Fact]
+    public void A_negative_zero_reads_as_zero_in_either_reading()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        double zero = -0d;
+        Assert.Equal("0", zero.ToCurrencyString());
+        Assert.Equal("0원", zero.ToKoreanCurrencyString());
+    }
+
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("en-IN")]
+    public void The_korean_reading_ignores_the_current_culture(string culture)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        CurrentLanguage("Korean");
+        Assert.Equal("1234만5678원", 12345678.9.ToCurrencyString());
     }
 
     // A localization whose one language, of this name, has a table in the assets folder.
