@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Engine.IO;
@@ -22,14 +21,14 @@ public sealed class MonoRestCall : Component
             Log.Error("MonoRestCall has no page address");
             return;
         }
-        var watch = Stopwatch.StartNew();
+        double started = Time.realtimeAsDouble; // the world's clock, which tests and replays drive
         using var request = HttpRequest.GetAndWait(page);
         if (request.responseCode != 200)
         {
             if (request.error.Length > 0) Log.Error("MonoRestCall failed: " + request.error);
             return;
         }
-        Log.Info(watch.Elapsed.TotalSeconds.ToString(CultureInfo.InvariantCulture));
+        Log.Info((Time.realtimeAsDouble - started).ToString(CultureInfo.InvariantCulture));
         Log.Info(request.text);
     }
 }

@@ -136,5 +136,7 @@ public sealed class NetworkStatusTests : NetFixture
         Assert.Equal(1, server.Hits(path));
         Assert.Equal(logged, logs.Any(l => l.Message == LoopbackServer.Text));
         Assert.Equal(!logged, logs.Any(l => l.Level == LogLevel.Error && l.Message.Contains("500")));
+        // timed on the world's clock, which stands still in a headless run
+        Assert.Equal(logged, logs.Any(l => l.Message == "0"));
     }
 }
