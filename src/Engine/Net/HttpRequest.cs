@@ -11,20 +11,15 @@ namespace Engine.Net;
 /// </summary>
 public sealed class HttpRequest : IDisposable
 {
-    // One client for the app: connections are pooled, and sockets are not used up by many short requests.
-    private static readonly HttpClient client = new(new SocketsHttpHandler
-    {
-        AutomaticDecompression = DecompressionMethods.All,
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-    })
-    { Timeout = Timeout.InfiniteTimeSpan };
+    // One client for the app: connections are pooled, and sockets are not used up by many short requests. The second
+    // is for requests whose body must reach the address named and no other (a password): it follows no redirect.
+    private static readonly HttpClient client = NewClient(followRedirects: true), direct = NewClient(followRedirects: false);
 
-    // For requests whose body must reach the address named and no other (a password): redirects are not followed.
-    private static readonly HttpClient direct = new(new SocketsHttpHandler
+    private static HttpClient NewClient(bool followRedirects) => new(new SocketsHttpHandler
     {
         AutomaticDecompression = DecompressionMethods.All,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        AllowAutoRedirect = false,
+        AllowAutoRedirect = followRedirects,
     })
     { Timeout = Timeout.InfiniteTimeSpan };
 
