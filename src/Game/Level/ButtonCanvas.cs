@@ -255,6 +255,9 @@ internal sealed class ButtonCanvas : Component
         else
         {
             Marks.LevelCompleted();
+            // The level is won now: stored at once, so leaving from the win card (or the app closing there) does not
+            // send the player back to it. Next Level stores the same number again.
+            Prefs.SetInt(GameKeys.LevelSet, currentLevel + 1);
             winPanel?.SetActive(true);
             AdManager.inst?.ShowInterstitial();
         }

@@ -286,6 +286,30 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void A_won_level_is_kept_when_the_player_leaves_from_the_win_card()
+    {
+        using var g = new GameHarness();
+        g.bc.Play();
+        g.Step();
+        for (int s = 1; s <= 5; s++)
+        {
+            g.ClearObstacles();
+            g.Step();
+            g.RunSeconds(g.bc.winWait + 0.1f);
+        }
+        Assert.True(g.bc.winPanel!.activeSelf);
+        Assert.Equal(1, g.bc.currentLevel); // the card still shows the level just won
+        Assert.Equal(2, Prefs.GetInt(GameKeys.LevelSet));
+
+        g.bc.Retry(); // what the back button and Escape do
+        g.Step(2);
+        g.Bind();
+        Assert.True(g.bc.menuPanel!.activeSelf);
+        Assert.Equal(2, g.bc.currentLevel);
+        Assert.Equal("Level  2", g.bc.levelNoText!.text);
+    }
+
+    [Fact]
     public void The_best_score_is_written_only_when_a_stage_is_lost_with_a_higher_score()
     {
         using var g = new GameHarness();
