@@ -52,7 +52,9 @@ public static class Log
 
     public static void Write(LogLevel level, string message, object? context, Exception? exception)
     {
-        var entry = new LogEntry(level, message, context, exception, DateTime.Now);
+        // Stamped by the running world's clock, which tests and replays drive; the machine's clock only outside a world.
+        var stamp = World.TryGetCurrent(out var world) ? world.Services.Clock.UtcNow.ToLocalTime() : DateTime.Now;
+        var entry = new LogEntry(level, message, context, exception, stamp);
         if (ConsoleEnabled && level >= ConsoleLevel)
         {
             string where = context is null ? "" : $" [{DescribeContext(context)}]";

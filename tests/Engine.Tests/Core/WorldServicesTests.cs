@@ -60,6 +60,21 @@ public sealed class WorldServicesTests
         Assert.Same(second.World, World.Current);
     }
 
+    [Fact]
+    public void Log_entries_are_stamped_by_the_world_s_clock()
+    {
+        var host = new HeadlessHost();
+        host.Clock.Start = new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc);
+        host.Clock.Advance(90);
+        var seen = new List<LogEntry>();
+        Log.Received += seen.Add;
+        try { Log.Info("stamped"); }
+        finally { Log.Received -= seen.Add; }
+
+        var entry = Assert.Single(seen, e => e.Message == "stamped");
+        Assert.Equal(new DateTime(2031, 5, 6, 7, 9, 39, DateTimeKind.Utc).ToLocalTime(), entry.Time);
+    }
+
     private sealed class WorldWitness : Component
     {
         public readonly List<World> seen = new();
