@@ -76,12 +76,7 @@ public class LevelFlowTests
         using var g = new GameHarness();
         g.bc.Play();
         g.Step();
-        for (int s = 1; s <= 5; s++)
-        {
-            g.ClearObstacles();
-            g.Step();
-            g.RunSeconds(g.bc.winWait + 0.1f);
-        }
+        for (int s = 1; s <= 5; s++) g.ClearStage();
         Engine.UI.Widgets.Image Badge(Engine.UI.Widgets.IText? t) => ((Component)t!).GetComponentInParent<Engine.UI.Widgets.Image>(true)!;
         Assert.All(g.bc.subLevelsImages, m => Assert.Equal(g.bc.red, m.color));
         Assert.Equal(g.bc.red, Badge(g.bc.levelTo).color);
@@ -203,9 +198,7 @@ public class LevelFlowTests
         g.Step();
         g.ThrowPunches(1);
         int left = g.player.noOfBalls;
-        g.ClearObstacles();
-        g.Step();
-        g.RunSeconds(g.bc.winWait + 0.1f);
+        g.ClearStage();
 
         Assert.Equal(left, g.player.noOfExtraballs);
         Assert.Equal(g.bc.levelTemplates[1].GetComponent<NoOfBalls>()!.noOfBalls + 2, g.player.noOfBalls);
@@ -216,12 +209,7 @@ public class LevelFlowTests
         Assert.Equal(left - 1, g.player.noOfExtraballs);
 
         // through stage 3 and 4 to the boss, then clear the boss: nothing is carried past it
-        for (int s = 2; s <= 5; s++)
-        {
-            g.ClearObstacles();
-            g.Step();
-            g.RunSeconds(g.bc.winWait + 0.1f);
-        }
+        for (int s = 2; s <= 5; s++) g.ClearStage();
         Assert.True(g.bc.winPanel!.activeSelf);
         Assert.True(g.bc.hudPanel!.activeSelf);
         Assert.Equal(0, g.bc.pendingExtraBalls);
@@ -291,12 +279,7 @@ public class LevelFlowTests
         using var g = new GameHarness();
         g.bc.Play();
         g.Step();
-        for (int s = 1; s <= 5; s++)
-        {
-            g.ClearObstacles();
-            g.Step();
-            g.RunSeconds(g.bc.winWait + 0.1f);
-        }
+        for (int s = 1; s <= 5; s++) g.ClearStage();
         Assert.True(g.bc.winPanel!.activeSelf);
         Assert.Equal(1, g.bc.currentLevel); // the card still shows the level just won
         Assert.Equal(2, Prefs.GetInt(GameKeys.LevelSet));
@@ -318,9 +301,7 @@ public class LevelFlowTests
         for (int s = 1; s <= 5; s++)
         {
             g.bc.score += 3;
-            g.ClearObstacles();
-            g.Step();
-            g.RunSeconds(g.bc.winWait + 0.1f);
+            g.ClearStage();
         }
         Assert.True(g.bc.winPanel!.activeSelf);
         Assert.False(Prefs.HasKey(GameKeys.BestScore));
@@ -348,12 +329,7 @@ public class LevelFlowTests
         using var g = new GameHarness();
         g.bc.Play();
         g.Step();
-        for (int s = 1; s <= 5; s++)
-        {
-            g.ClearObstacles();
-            g.Step();
-            g.RunSeconds(g.bc.winWait + 0.1f);
-        }
+        for (int s = 1; s <= 5; s++) g.ClearStage();
         g.analytics.progression.Clear();
         g.bc.score = 4;
 
@@ -381,9 +357,7 @@ public class LevelFlowTests
         Assert.True(g.bc.timerPanel!.activeSelf || lost);
         Assert.Equal(lost, g.bc.losePanel!.activeSelf);
 
-        g.ClearObstacles();
-        g.Step();
-        g.RunSeconds(g.bc.winWait + 0.1f);
+        g.ClearStage();
 
         Assert.Equal(2, g.bc.currentsubLevel);
         Assert.Equal(lost, g.bc.losePanel.activeSelf);
@@ -401,9 +375,7 @@ public class LevelFlowTests
         var first = g.bc.stage!;
         g.bc.Crate!.SetActive(false);
 
-        g.ClearObstacles();
-        g.Step();
-        g.RunSeconds(g.bc.winWait + 0.1f);
+        g.ClearStage();
 
         Assert.True(g.bc.Crate.activeSelf);
         Assert.False(first.Exists());

@@ -130,9 +130,7 @@ public class PuncherTests
         g.Step();
         g.ThrowPunches(budget - 2);
         g.WaitUntilIdle();
-        g.ClearObstacles();
-        g.Step();
-        g.RunSeconds(g.bc.winWait + 0.1f);
+        g.ClearStage();
 
         Assert.Equal(budget, g.player.noOfBalls);
         Assert.Equal(2, g.player.noOfExtraballs);

@@ -61,6 +61,14 @@ internal sealed class GameHarness : IDisposable
         foreach (var o in SceneObject.FindGameObjectsWithTag(GameKeys.ObstaclesTag)) o.tag = SceneObject.Untagged;
     }
 
+    /// <summary>Clears the stage and waits out the pause before the next one (or the win card after the boss).</summary>
+    public void ClearStage()
+    {
+        ClearObstacles();
+        Step();
+        RunSeconds(bc.winWait + 0.1f);
+    }
+
     /// <summary>A tap high on the touch area: the punch goes up into the sky and touches nothing.</summary>
     public void TapSky() => Click(Input.screenWidth * 0.5f, Input.screenHeight * 0.7f);
 
