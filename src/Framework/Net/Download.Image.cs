@@ -40,10 +40,10 @@ public static partial class Download
         }
 
         /// <summary>Loads into this object's <see cref="sprite"/>, starting from the given one; no placeholder.</summary>
+        /// <param name="fallbakcSprite">Not shown: a sprite field has no placeholder to show it in.</param>
         public Image(string _url, Sprite? _sprite, bool cache, Action<string>? onFail, Sprite? fallbakcSprite)
         {
             sprite = _sprite;
-            _ = fallbakcSprite; // a sprite field shows no placeholder
             Begin(_url, cache, onFail);
         }
 

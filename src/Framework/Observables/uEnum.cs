@@ -13,7 +13,7 @@ public class uEnum<TEnum, TCond> where TEnum : struct, Enum where TCond : uEnumC
     // Declaration order, which the name search and its fallback to the last member follow.
     private static readonly (string name, TEnum value)[] members = typeof(TEnum)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (f.Name, (TEnum)f.GetValue(null)!))
+        .Select(f => (f.Name, Enum.Parse<TEnum>(f.Name)))
         .ToArray();
 
     [Configured] private TEnum m_value;

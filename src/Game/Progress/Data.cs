@@ -45,7 +45,7 @@ internal class Data : Component
 
     private void Load(bool ranBefore)
     {
-        var info = Deserialize(null, out string problem);
+        var info = Deserialize(out string problem);
         if (info is not null)
         {
             gameInfo = info;
@@ -100,7 +100,7 @@ internal class Data : Component
     /// <summary>Reads the record again from the file; when that fails the record in memory is kept (and the error logged).</summary>
     public void LoadPlayerProgress()
     {
-        var info = Deserialize(null, out string problem);
+        var info = Deserialize(out string problem);
         if (info is null && gameInfo is not null)
         {
             Log.Error($"Progress file {FilePath} could not be read again ({(problem.Length > 0 ? problem : "it is missing")}); the progress in memory is kept", this);
@@ -151,9 +151,8 @@ internal class Data : Component
     }
 
     // Reads the file; none when it is missing (problem empty) or refused (problem says why, without the path).
-    private GameInfo? Deserialize(object? obj, out string problem)
+    private GameInfo? Deserialize(out string problem)
     {
-        _ = obj;
         problem = "";
         switch (SafeRead.TryReadAllBytes(FilePath, FileCaps.Progress, out var bytes, out string reason))
         {

@@ -42,7 +42,7 @@ public static class LayoutsPage
     {
         var frame = ScreenKit.Box(page, title + " Cell", Spot.FromCorner(Cells[index], CellSize), Color.white, raycast: false);
         ScreenKit.Label(frame.transform, "Title", Spot.FromCorner(new Vector2(CellSize.X / 2, CellSize.Y - 32), new Vector2(CellSize.X - 20, 56)), title, 38, Ink, FontStyle.Bold).Localized(key);
-        return ScreenKit.Node(frame.transform, "Area", Spot.FromCorner(new Vector2(CellSize.X / 2, CellSize.Y / 2 - 28), new Vector2(CellSize.X - 40, CellSize.Y - 90))).Rect()!;
+        return (RectTransform)ScreenKit.Node(frame.transform, "Area", Spot.FromCorner(new Vector2(CellSize.X / 2, CellSize.Y / 2 - 28), new Vector2(CellSize.X - 40, CellSize.Y - 90))).transform;
     }
 
     private static Image Tile(Transform parent, int i, string? caption = null, string? key = null)
@@ -56,7 +56,7 @@ public static class LayoutsPage
 
     private static RectTransform TopLeftContent(RectTransform area)
     {
-        var content = UIObject.Create("Content", area).Rect()!;
+        var content = UIObject.CreateRect("Content", area);
         content.anchorMin = content.anchorMax = content.pivot = new Vector2(0, 1);
         content.sizeDelta = area.sizeDelta;
         return content;
@@ -95,7 +95,7 @@ public static class LayoutsPage
 
     private static void Ring(RectTransform area)
     {
-        var ring = ScreenKit.Node(area, "Ring", new Spot(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10))).Rect()!;
+        var ring = (RectTransform)ScreenKit.Node(area, "Ring", new Spot(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10))).transform;
         var template = ScreenKit.Box(area, "Segment", Spot.FromCorner(Vector2.Zero, new Vector2(20, 20)), ToolkitScene.Calm, raycast: false);
         template.sceneObject.SetActive(false);
         var curved = ring.sceneObject.AddComponent<UICurvedLayout>();

@@ -127,7 +127,7 @@ public static class ListsPage
         var vp = viewport.rectTransform;
         vp.pivot = new Vector2(0.5f, 1);
         vp.anchoredPosition += new Vector2(0, RowsSize.Y / 2);
-        var content = UIObject.Create("Content", vp).Rect()!;
+        var content = UIObject.CreateRect("Content", vp);
         content.anchorMin = content.anchorMax = new Vector2(0.5f, 1);
         content.pivot = new Vector2(0.5f, 1);
         content.sizeDelta = new Vector2(RowsSize.X, RowsSize.Y);
@@ -290,7 +290,7 @@ public static class ListsPage
         var track = ScreenKit.Box(page, "Speed Slider", Spot.FromCorner(SliderCentre, SliderSize), ToolkitScene.Off);
         var fill = ScreenKit.Box(track.transform, "Fill", Spot.FromCorner(SliderSize / 2, SliderSize), ToolkitScene.Calm, raycast: false).rectTransform;
         fill.Stretch();
-        var area = ScreenKit.Node(track.transform, "Handle Area", Spot.FromCorner(SliderSize / 2, SliderSize)).Rect()!;
+        var area = (RectTransform)ScreenKit.Node(track.transform, "Handle Area", Spot.FromCorner(SliderSize / 2, SliderSize)).transform;
         area.Stretch();
         var handle = ScreenKit.Box(area, "Handle", Spot.FromCorner(Vector2.Zero, new Vector2(60, 60)), ToolkitScene.Accent, raycast: false).rectTransform;
         var slider = track.sceneObject.AddComponent<Slider>();

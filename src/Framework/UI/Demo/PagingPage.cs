@@ -44,11 +44,11 @@ public static class PagingPage
         var v = viewport.rectTransform;
         v.anchoredPosition += (new Vector2(0, 1) - v.pivot) * v.sizeDelta;
         v.pivot = new Vector2(0, 1);
-        var content = UIObject.Create("Cards", v).Rect()!;
+        var content = UIObject.CreateRect("Cards", v);
         content.anchorMin = content.anchorMax = content.pivot = new Vector2(0, 1);
         for (int i = 0; i < CardCount; i++)
         {
-            var card = UIObject.Create("Card " + Number(i + 1), content).Rect()!;
+            var card = UIObject.CreateRect("Card " + Number(i + 1), content);
             card.pivot = new Vector2(0, 1);
             var face = ScreenKit.Box(card, "Face", new Spot(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(270, 210)), ScrollPage.CardColors[i / 6 % ScrollPage.CardColors.Length], raycast: false);
             face.rectTransform.Stretch();

@@ -153,7 +153,7 @@ public static class ScrollPage
 
     internal static RectTransform Content(RectTransform viewport, Vector2 pivot, Vector2 size, Vector2 localPosition)
     {
-        var content = UIObject.Create("Content", viewport).Rect()!;
+        var content = UIObject.CreateRect("Content", viewport);
         content.anchorMin = content.anchorMax = viewport.pivot;
         content.pivot = pivot;
         content.sizeDelta = size;
