@@ -241,6 +241,89 @@ public sealed class ToolkitSceneTests : IDisposable
         Assert.False(Framework.Audio.AudioPlayer.effectsOn);
     }
 
+    // A seeded stretch of a curious developer's clicking: pages, taps anywhere, drags, keys, typing, the wheel, the
+    // window resized, the app paused and started over. Nothing may throw or log an error (the screenshot's debug-mode
+    // "Save Location: " line is an error by design), and every page still opens afterwards.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Random_clicking_through_every_page_raises_no_error(int seed)
+    {
+        var random = new Random(seed);
+        var errors = new List<string>();
+        void Listen(LogEntry e)
+        {
+            if ((e.Level == LogLevel.Error && !e.Message.StartsWith("Save Location: ", StringComparison.Ordinal)) || e.Exception is not null)
+                lock (errors) errors.Add($"{e.Message} {e.Exception}");
+        }
+        var keys = new[] { Key.Tab, Key.Enter, Key.Backspace, Key.Escape, Key.Left, Key.Right, Key.Up, Key.Down, Key.Home, Key.End, Key.Delete, Key.Space };
+        const string typed = "az AZ09.,-@\u00fc\ud55c\u0000\t";
+        int n = ToolkitScene.Pages.Length;
+        HeadlessHost host = null!;
+        void Start()
+        {
+            host = new HeadlessHost(1080, 1920, dir);
+            host.LoadScene(ToolkitScene.Name);
+            host.Step(2);
+        }
+        Log.Received += Listen;
+        try
+        {
+            Start();
+            for (int f = 0; f < 4_000; f++)
+            {
+                double r = random.NextDouble();
+                float x = (float)random.NextDouble() * 1080, y = (float)random.NextDouble() * 1920;
+                if (r < 0.001) { host.Quit(); Start(); }
+                else if (r < 0.03)
+                {
+                    var c = ToolkitScene.PageButtonCentre(random.Next(n), n);
+                    host.Click(c.X, c.Y);
+                }
+                else if (r < 0.08) host.Click(x, y);
+                else if (r < 0.12)
+                {
+                    // what a developer aims at: a button, field, switch or slider on screen
+                    var on = Component.FindObjectsOfType<Selectable>().Where(w => w.interactable).ToArray();
+                    if (on.Length == 0) continue;
+                    var rect = ((Engine.UI.RectTransform)on[random.Next(on.Length)].transform).GetWorldRect();
+                    host.Click(rect.x + rect.width * (float)random.NextDouble(), rect.y + rect.height * (float)random.NextDouble());
+                }
+                else if (r < 0.14)
+                {
+                    Input.PointerMove(x, y);
+                    Input.PointerDown(x, y);
+                    for (int i = 0; i < 6; i++)
+                    {
+                        x += (float)(random.NextDouble() - 0.5) * 160;
+                        y += (float)(random.NextDouble() - 0.5) * 160;
+                        Input.PointerMove(x, y);
+                        host.Step();
+                    }
+                    Input.PointerUp(x, y);
+                    host.Step();
+                }
+                else if (r < 0.16) host.PressKey(keys[random.Next(keys.Length)]);
+                else if (r < 0.22) { Input.TypeChar(typed[random.Next(typed.Length)]); host.Step(); }
+                else if (r < 0.185) { Input.Wheel((float)(random.NextDouble() * 6 - 3)); host.Step(); }
+                else if (r < 0.187) { host.World.SendAppPause(true); host.Step(); host.World.SendAppPause(false); }
+                else if (r < 0.188) { Input.SetScreenSize(400 + random.Next(1400), 400 + random.Next(1800)); host.Step(); }
+                else host.Step();
+            }
+            Input.SetScreenSize(1080, 1920);
+            host.Step(2);
+            foreach (var page in ToolkitScene.Pages)
+            {
+                host.PressKey(Key.Escape); // a popup left open covers the page bar
+                var c = ToolkitScene.PageButtonCentre(page.Title);
+                host.Click(c.X, c.Y);
+                Assert.True(Named(page.Title + " Page").activeSelf, page.Title + " did not open");
+            }
+        }
+        finally { Log.Received -= Listen; }
+        Assert.Empty(errors);
+    }
+
     private static string RepositoryAssets()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
