@@ -112,18 +112,20 @@ public class LocalTCPClient : Component
     protected override void OnUpdate()
     {
         if (state != State.Connected || clientSocket is not { } client) return;
-        switch (LinkStream.Read(client.Client, strBuffer, out _))
+        var read = LinkStream.Read(client.Client, strBuffer, out _);
+        if (read == LinkStream.ReadResult.Overflow)
         {
-            case LinkStream.ReadResult.Closed:
-                Disconnect();
-                return;
-            case LinkStream.ReadResult.Overflow:
-                Log.Warning($"Link: the hub sent {LinkStream.MaxBuffered} bytes without a frame end; disconnected", this);
-                strBuffer.Clear();
-                Disconnect();
-                return;
+            Log.Warning($"Link: the hub sent {LinkStream.MaxBuffered} bytes without a frame end; disconnected", this);
+            strBuffer.Clear();
+            Disconnect();
+            return;
         }
-        if (!LinkStream.TryTakeFrame(strBuffer, sb, out string? frame)) return;
+        // what the hub sent before it closed is still taken, one frame a frame, before the client disconnects
+        if (!LinkStream.TryTakeFrame(strBuffer, sb, out string? frame))
+        {
+            if (read == LinkStream.ReadResult.Closed) Disconnect();
+            return;
+        }
         string msg = LocalTCP.Decrypt(frame);
         if (msg == "c") { Disconnect(); return; }
         if (msg == "p") return;

@@ -95,17 +95,19 @@ public class LocalTCPServer : Component
 
     private void Poll(int index, TcpClient client, StringBuilder buffer)
     {
-        switch (LinkStream.Read(client.Client, buffer, out available))
+        var read = LinkStream.Read(client.Client, buffer, out available);
+        if (read == LinkStream.ReadResult.Overflow)
         {
-            case LinkStream.ReadResult.Closed:
-                RemoveClient(index);
-                return;
-            case LinkStream.ReadResult.Overflow:
-                Log.Warning($"Link server: client {index} sent {LinkStream.MaxBuffered} bytes without a frame end; dropped", this);
-                RemoveClient(index);
-                return;
+            Log.Warning($"Link server: client {index} sent {LinkStream.MaxBuffered} bytes without a frame end; dropped", this);
+            RemoveClient(index);
+            return;
         }
-        if (!LinkStream.TryTakeFrame(buffer, sb, out string? frame)) return;
+        // a peer that sent its last frames and closed at once still has them taken, one a frame, before it goes
+        if (!LinkStream.TryTakeFrame(buffer, sb, out string? frame))
+        {
+            if (read == LinkStream.ReadResult.Closed) RemoveClient(index);
+            return;
+        }
         string msg = LocalTCP.Decrypt(frame);
         if (msg == "c") { RemoveClient(index); return; }
         if (msg == "p") return;

@@ -363,6 +363,32 @@ public sealed class LinkEndpointTests : LinkFixture
         Assert.Null(server.clientStrBuffers[0]);
     }
 
+
+    [Fact]
+    public void Frames_sent_just_before_closing_are_all_taken_before_the_connection_goes()
+    {
+        var server = Hub();
+        var raw = Raw();
+        var client = Client();
+        var got = new List<string>();
+        client.MessageReceived += got.Add;
+        host.Step(2);
+
+        raw.Send([.. LocalTCP.Frame("one"), .. LocalTCP.Frame("two"), .. LocalTCP.Frame("three")]);
+        raw.Shutdown(SocketShutdown.Both);
+        raw.Close();
+        host.Step(4);
+        Assert.Equal([("one", 0), ("two", 0), ("three", 0)], atServer);
+        Assert.Equal(1, server.clientsCount);
+
+        server.Send(1, "A");
+        server.Send(1, "B");
+        server.enabled = false; // says "c" and closes
+        host.Step(4);
+
+        Assert.Equal(["A", "B"], got);
+        Assert.Equal(State.Disconnected, client.state);
+    }
     [Fact]
     public void A_server_whose_port_is_taken_disables_itself()
     {
