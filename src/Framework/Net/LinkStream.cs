@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
@@ -78,11 +79,29 @@ internal static class LinkStream
         client.Client.Blocking = false;
     }
 
-    /// <summary>Whether connecting or listening failed on the network or on a port number outside 0 to 65535.</summary>
-    public static bool IsConnectFault(Exception e) => e is SocketException or ArgumentOutOfRangeException;
+    /// <summary>
+    /// The longest a connect may hold the frame. A hub that listens answers at once; one whose queue of unaccepted
+    /// connections is full (frozen, or flooded) lets the system retry for minutes.
+    /// </summary>
+    public static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(1);
+
+    /// <summary>Connects to the port on the loopback address, waiting at most <see cref="ConnectTimeout"/>.</summary>
+    public static void Connect(TcpClient client, int port)
+    {
+        using var timeout = new CancellationTokenSource(ConnectTimeout);
+        client.ConnectAsync(IPAddress.Loopback, port, timeout.Token).AsTask().GetAwaiter().GetResult();
+    }
+
+    /// <summary>Whether connecting or listening failed on the network, took too long, or had a port number outside 0 to 65535.</summary>
+    public static bool IsConnectFault(Exception e) => e is SocketException or ArgumentOutOfRangeException or OperationCanceledException;
 
     /// <summary>A short reason for a connect fault, for the log.</summary>
-    public static string Reason(Exception e) => e is SocketException s ? s.SocketErrorCode.ToString() : "not a port number";
+    public static string Reason(Exception e) => e switch
+    {
+        SocketException s => s.SocketErrorCode.ToString(),
+        OperationCanceledException => "no answer",
+        _ => "not a port number",
+    };
 
     private static int IndexOfTerminator(StringBuilder buffer)
     {

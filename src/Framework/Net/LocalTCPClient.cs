@@ -1,4 +1,3 @@
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Engine;
@@ -42,7 +41,10 @@ public class LocalTCPClient : Component
 
     protected override void OnDisabled() => Disconnect();
 
-    /// <summary>Connects to the hub (the frame waits for the answer, at once on the loopback address); queued messages go out first.</summary>
+    /// <summary>
+    /// Connects to the hub (the frame waits for the answer: at once on the loopback address, at most
+    /// <see cref="LinkStream.ConnectTimeout"/> when the hub takes no connections); queued messages go out first.
+    /// </summary>
     public void Connect()
     {
         if (state == State.Connected) return;
@@ -52,7 +54,7 @@ public class LocalTCPClient : Component
         clientSocket = client;
         try
         {
-            client.Connect(IPAddress.Loopback, port);
+            LinkStream.Connect(client, port);
             LinkStream.Prepare(client);
             strBuffer.Clear();
             state = State.Connected;

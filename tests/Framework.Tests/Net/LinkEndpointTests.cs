@@ -166,6 +166,26 @@ public sealed class LinkEndpointTests : LinkFixture
     }
 
     [Fact]
+    public void A_hub_that_takes_no_connections_fails_the_connect_instead_of_holding_the_frame()
+    {
+        // a hub that listens but never accepts, with its queue of waiting connections full: the system would retry for minutes
+        using var frozen = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        frozen.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port));
+        frozen.Listen(1);
+        var waiting = Enumerable.Range(0, 2).Select(_ => new TcpClient("127.0.0.1", port)).ToList();
+
+        var client = Client(connect: false);
+        var changes = new List<bool>();
+        client.ConnectionStateChanged += changes.Add;
+        client.Connect();
+
+        Assert.Equal(State.Failed, client.state);
+        Assert.Equal([false], changes);
+        Assert.Single(log, e => e.Level == LogLevel.Warning && e.Message == $"Link: no hub on port {port} (no answer)");
+        waiting.ForEach(w => w.Dispose());
+    }
+
+    [Fact]
     public void Queued_messages_go_out_in_order_before_later_ones()
     {
         var client = Client(connect: false);
