@@ -72,19 +72,9 @@ public sealed class CrossAppMessaging : Component
         }
         if (message.to != receiveName) return; // it waits for its addressee
         if (!TryTake(path)) return;
-        Raise(message);
+        // the file is gone once taken: every listener hears the request, whichever of them throws
+        Listeners.Raise(State.received, message, this);
         Diagnostics.Logs.Add.Info("CrossAppMsg : " + message);
-    }
-
-    // The file is gone once taken: a listener that throws is logged, and the others still hear the request.
-    private static void Raise(CrossAppMessageData message)
-    {
-        if (State.received is not { } handlers) return;
-        foreach (var handler in handlers.GetInvocationList().Cast<Action<CrossAppMessageData>>())
-        {
-            try { handler(message); }
-            catch (Exception e) { Log.Exception(e); }
-        }
     }
 
     private static bool TryTake(string path)

@@ -133,15 +133,15 @@ public class LocalTCPClient : Component
         if (msg == "p") return;
         if (LocalTCP.ArrayFromJson(msg) is { } array)
         {
-            if (LocalTCP.IsBroadcast(array, out var payload)) BroadcastReceived?.Invoke(payload);
-            else ArrayMessageReceived?.Invoke(array);
+            if (LocalTCP.IsBroadcast(array, out var payload)) Listeners.Raise(BroadcastReceived, payload, this);
+            else Listeners.Raise(ArrayMessageReceived, array, this);
         }
-        MessageReceived?.Invoke(msg);
+        Listeners.Raise(MessageReceived, msg, this);
     }
 
     private void RaiseConnectionStateChanged()
     {
-        ConnectionStateChanged?.Invoke(state == State.Connected);
+        Listeners.Raise(ConnectionStateChanged, state == State.Connected, this);
         if (quitOnDisconnect && state == State.Disconnected) QuitApplication();
     }
 }

@@ -115,13 +115,13 @@ public class LocalTCPServer : Component
         {
             if (LocalTCP.IsBroadcast(array, out var payload))
             {
-                BroadcastReceived?.Invoke(payload);
+                Listeners.Raise(BroadcastReceived, payload, this);
                 SendArray(array); // marker included, the sender included
             }
-            else ArrayMessageReceivedFromClient?.Invoke(array, index, this);
+            else Listeners.Raise(ArrayMessageReceivedFromClient, array, index, this, this);
         }
-        MessageReceived?.Invoke(msg);
-        MessageReceivedFromClient?.Invoke(msg, index, this);
+        Listeners.Raise(MessageReceived, msg, this);
+        Listeners.Raise(MessageReceivedFromClient, msg, index, this, this);
     }
 
     /// <summary>Empties a slot: the socket is closed at once, the index is never reused.</summary>

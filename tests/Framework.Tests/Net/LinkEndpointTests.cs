@@ -117,6 +117,34 @@ public sealed class LinkEndpointTests : LinkFixture
     }
 
     [Fact]
+    public void A_listener_that_throws_keeps_no_other_listener_nor_the_relay_from_the_message()
+    {
+        var server = Hub();
+        var atHub = new List<string>();
+        server.BroadcastReceived += _ => throw new InvalidOperationException("a careless hub listener");
+        server.MessageReceived += _ => throw new InvalidOperationException("a careless hub listener");
+        server.MessageReceived += atHub.Add;
+        var sender = Client();
+        var other = Client(quitOnDisconnect: true);
+        var heard = new List<string[]>();
+        other.BroadcastReceived += _ => throw new InvalidOperationException("a careless app listener");
+        other.BroadcastReceived += heard.Add;
+        other.ConnectionStateChanged += _ => throw new InvalidOperationException("a careless app listener");
+        host.Step(3);
+
+        sender.Broadcast(["AudUp"]);
+        host.Step(3);
+        server.enabled = false;
+        host.Step();
+
+        Assert.Equal(["""{"strings":["__bc__","AudUp"]}"""], atHub);
+        Assert.Equal([("""{"strings":["__bc__","AudUp"]}""", 0)], atServer);
+        Assert.Equal([new[] { "AudUp" }], heard);
+        Assert.True(host.World.QuitRequested); // the app still closes with the hub
+        Assert.Equal(4, Errors.Count(e => e.Exception is InvalidOperationException));
+    }
+
+    [Fact]
     public void A_client_keeps_its_index_after_an_earlier_one_leaves()
     {
         var server = Hub();
