@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Engine;
 
 namespace Framework.Net;
 
@@ -56,6 +57,17 @@ internal static class LinkStream
         collected.Clear().Append(buffer, 0, end);
         buffer.Remove(0, end + 1);
         frame = collected.ToString();
+        return true;
+    }
+
+    /// <summary>
+    /// True, with a warning, for a frame longer than a peer keeps without a frame end: sent, it would only get the
+    /// connection dropped, and every later message with it.
+    /// </summary>
+    public static bool TooLong(byte[] frame, object context)
+    {
+        if (frame.Length <= MaxBuffered) return false;
+        Log.Warning($"Link: a message of {frame.Length} bytes on the wire is more than a peer takes ({MaxBuffered}); not sent", context);
         return true;
     }
 

@@ -97,7 +97,7 @@ public class LocalTCPClient : Component
             return;
         }
         byte[] frame = LocalTCP.Frame(msg);
-        if (clientSocket is not { Connected: true } client) return;
+        if (clientSocket is not { Connected: true } client || LinkStream.TooLong(frame, this)) return;
         if (LinkStream.Write(client.Client, frame, out bool partly)) return;
         Log.Warning("Link: a message could not be written and is lost", this);
         // half a frame on the wire would spoil every later one

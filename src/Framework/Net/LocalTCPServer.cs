@@ -138,6 +138,7 @@ public class LocalTCPServer : Component
     {
         if (clientsCount == 0) return;
         byte[] frame = LocalTCP.Frame(msg);
+        if (LinkStream.TooLong(frame, this)) return;
         for (int i = 0; i < clientSockets.Count; i++)
             if (clientSockets[i] is not null) Send(i, frame);
     }
@@ -149,6 +150,7 @@ public class LocalTCPServer : Component
     public bool Send(int clientIndex, byte[] data)
     {
         if (clientIndex < 0 || clientIndex >= clientSockets.Count || clientSockets[clientIndex] is not { } client) return false;
+        if (LinkStream.TooLong(data, this)) return false; // the connection stays for the messages that fit
         if (LinkStream.Write(client.Client, data, out _)) return true;
         RemoveClient(clientIndex);
         return false;

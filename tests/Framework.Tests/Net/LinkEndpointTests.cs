@@ -319,6 +319,31 @@ public sealed class LinkEndpointTests : LinkFixture
     }
 
     [Fact]
+    public void A_message_too_long_for_a_peer_to_take_is_refused_at_the_sender_and_the_link_stays()
+    {
+        var server = Hub();
+        var client = Client(quitOnDisconnect: true);
+        var got = new List<string>();
+        client.MessageReceived += got.Add;
+        host.Step(2);
+        string huge = new('x', LinkStream.MaxBuffered);
+
+        client.Send(huge);
+        server.Send(huge);
+        Assert.False(server.Send(0, huge));
+        client.Send("after");
+        server.Send("after");
+        host.Step(3);
+
+        Assert.Equal([("after", 0)], atServer);
+        Assert.Equal(["after"], got);
+        Assert.Equal(State.Connected, client.state);
+        Assert.Equal(1, server.clientsCount);
+        Assert.False(host.World.QuitRequested);
+        Assert.Equal(3, log.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("more than a peer takes")));
+    }
+
+    [Fact]
     public void A_peer_that_sends_frames_faster_than_they_are_taken_is_held_back_not_buffered_without_end()
     {
         var server = Hub();
