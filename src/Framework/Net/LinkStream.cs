@@ -25,6 +25,8 @@ internal static class LinkStream
     /// <summary>
     /// Appends what the socket has ready (at most <see cref="MaxReadPerFrame"/> bytes, counted in
     /// <paramref name="received"/>) to the buffer, unless the buffer is full; a full buffer without a frame end is an overflow.
+    /// <see cref="ReadResult.Closed"/> says the peer has gone, also when its last bytes came with the news: the frames
+    /// already in the buffer are still to be taken.
     /// </summary>
     public static ReadResult Read(Socket socket, StringBuilder buffer, out int received)
     {
@@ -41,9 +43,18 @@ internal static class LinkStream
             if (error != SocketError.Success || n == 0) return ReadResult.Closed;
             received = n;
             buffer.Append(chars, 0, LocalTCP.encoding.GetChars(bytes, 0, n, chars, 0));
+            if (buffer.Length >= MaxBuffered && IndexOfTerminator(buffer) < 0) return ReadResult.Overflow;
+            // all that was ready is read: a peer that closed right after it is known to have gone in this frame
+            return n < MaxReadPerFrame && HasClosed(socket) ? ReadResult.Closed : ReadResult.Ok;
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException) { return ReadResult.Closed; }
-        return buffer.Length >= MaxBuffered && IndexOfTerminator(buffer) < 0 ? ReadResult.Overflow : ReadResult.Ok;
+    }
+
+    // Looks at the next byte without taking it: none and no error is the peer's end of the stream.
+    private static bool HasClosed(Socket socket)
+    {
+        int n = socket.Receive(bytes!, 0, 1, SocketFlags.Peek, out var error);
+        return error != SocketError.WouldBlock && (error != SocketError.Success || n == 0);
     }
 
     /// <summary>

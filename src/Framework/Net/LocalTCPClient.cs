@@ -34,6 +34,9 @@ public class LocalTCPClient : Component
 
     public bool connected => state == State.Connected;
 
+    // the hub closed its end while frames of it wait to be taken: what is sent meanwhile waits for the next connection
+    private bool hubLeft;
+
     protected override void OnEnabled()
     {
         if (connectOnEnable) Connect();
@@ -83,6 +86,7 @@ public class LocalTCPClient : Component
         if (state == State.Connected) LinkStream.Write(client.Client, LocalTCP.Frame("c"), out _);
         client.Dispose();
         clientSocket = null;
+        hubLeft = false;
         state = State.Disconnected;
         RaiseConnectionStateChanged();
     }
@@ -90,7 +94,7 @@ public class LocalTCPClient : Component
     /// <summary>Sends the text while connected; otherwise queues it, and connects a client that never tried.</summary>
     public void Send(string msg)
     {
-        if (state != State.Connected)
+        if (state != State.Connected || hubLeft)
         {
             pendingMsgs.Add(msg);
             if (state == State.Uninitialized) Connect();
@@ -123,9 +127,10 @@ public class LocalTCPClient : Component
             return;
         }
         // what the hub sent before it closed is still taken, one frame a frame, before the client disconnects
+        hubLeft |= read == LinkStream.ReadResult.Closed;
         if (!LinkStream.TryTakeFrame(strBuffer, sb, out string? frame))
         {
-            if (read == LinkStream.ReadResult.Closed) Disconnect();
+            if (hubLeft) Disconnect();
             return;
         }
         string msg = LocalTCP.Decrypt(frame);

@@ -31,6 +31,8 @@ public class LocalTCPServer : Component
     public StringBuilder sb = new();
 
     private Routine? keepAlive;
+    // slots whose peer closed its end while frames of it wait to be taken: nothing is written to them any more
+    private readonly HashSet<int> leaving = new();
 
     protected override void OnEnabled()
     {
@@ -103,9 +105,10 @@ public class LocalTCPServer : Component
             return;
         }
         // a peer that sent its last frames and closed at once still has them taken, one a frame, before it goes
+        if (read == LinkStream.ReadResult.Closed) leaving.Add(index);
         if (!LinkStream.TryTakeFrame(buffer, sb, out string? frame))
         {
-            if (read == LinkStream.ReadResult.Closed) RemoveClient(index);
+            if (leaving.Contains(index)) RemoveClient(index);
             return;
         }
         string msg = LocalTCP.Decrypt(frame);
@@ -130,6 +133,7 @@ public class LocalTCPServer : Component
         clientSockets[index]?.Dispose();
         clientSockets[index] = null;
         clientStrBuffers[index] = null;
+        leaving.Remove(index);
         clientsCount--;
     }
 
@@ -149,7 +153,8 @@ public class LocalTCPServer : Component
     /// <summary>Writes ready frame bytes to one connection; a failed write removes it. True only when written.</summary>
     public bool Send(int clientIndex, byte[] data)
     {
-        if (clientIndex < 0 || clientIndex >= clientSockets.Count || clientSockets[clientIndex] is not { } client) return false;
+        if (clientIndex < 0 || clientIndex >= clientSockets.Count || clientSockets[clientIndex] is not { } client
+            || leaving.Contains(clientIndex)) return false;
         if (LinkStream.TooLong(data, this)) return false; // the connection stays for the messages that fit
         if (LinkStream.Write(client.Client, data, out _)) return true;
         RemoveClient(clientIndex);

@@ -450,17 +450,22 @@ public sealed class LinkEndpointTests : LinkFixture
         raw.Send([.. LocalTCP.Frame("one"), .. LocalTCP.Frame("two"), .. LocalTCP.Frame("three")]);
         raw.Shutdown(SocketShutdown.Both);
         raw.Close();
-        host.Step(4);
+        host.Step(); // the first frame, and the news that the peer has gone
+        Assert.False(server.Send(0, "to nobody")); // nothing more is written to it
+        host.Step(3);
         Assert.Equal([("one", 0), ("two", 0), ("three", 0)], atServer);
         Assert.Equal(1, server.clientsCount);
 
         server.Send(1, "A");
         server.Send(1, "B");
         server.enabled = false; // says "c" and closes
-        host.Step(4);
+        host.Step();
+        client.Send("while the hub's last frames are taken");
+        host.Step(3);
 
         Assert.Equal(["A", "B"], got);
         Assert.Equal(State.Disconnected, client.state);
+        Assert.Equal(["while the hub's last frames are taken"], client.pendingMsgs); // kept for the next connection, not lost
     }
     [Fact]
     public void A_server_whose_port_is_taken_disables_itself()
