@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Sockets;
 using Engine;
 using Framework.Net;
@@ -198,7 +199,7 @@ public sealed class LinkEndpointTests : LinkFixture
     {
         // a hub that listens but never accepts, with its queue of waiting connections full: the system would retry for minutes
         using var frozen = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        frozen.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port));
+        frozen.Bind(new IPEndPoint(IPAddress.Loopback, port));
         frozen.Listen(1);
         var waiting = Enumerable.Range(0, 2).Select(_ => new TcpClient("127.0.0.1", port)).ToList();
 
@@ -436,7 +437,6 @@ public sealed class LinkEndpointTests : LinkFixture
         Assert.Null(server.clientStrBuffers[0]);
     }
 
-
     [Fact]
     public void Frames_sent_just_before_closing_are_all_taken_before_the_connection_goes()
     {
@@ -467,6 +467,7 @@ public sealed class LinkEndpointTests : LinkFixture
         Assert.Equal(State.Disconnected, client.state);
         Assert.Equal(["while the hub's last frames are taken"], client.pendingMsgs); // kept for the next connection, not lost
     }
+
     [Fact]
     public void A_server_whose_port_is_taken_disables_itself()
     {
