@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 using Engine.IO;
 using Framework.Foundation;
@@ -63,42 +64,63 @@ public sealed class CrossAppMessaging : Component
     {
         string path = filePath;
         if (!File.Exists(path)) return;
-        var outcome = LocalData.TryLoad(FileName, folder, out CrossAppMessageData? message, out string problem);
-        if (message is null)
+        var outcome = LocalData.TryLoad(FileName, folder, out CrossAppMessageData? seen, out string problem);
+        if (seen is null)
         {
             // a file being written by a careless app, or a foreign one: it stays and is tried again next frame
             if (outcome != ReadOutcome.Missing) LogFailureOnce(path, problem);
             return;
         }
-        if (message.to != receiveName) return; // it waits for its addressee
-        if (!TryTake(path)) return;
-        Raise(message);
+        if (seen.to != receiveName) return; // it waits for its addressee
+        if (!TryTake(receiveName, out var message)) return;
+        // the file is gone once taken: every listener hears the request, whichever of them throws
+        Listeners.Raise(State.received, message, this);
         Diagnostics.Logs.Add.Info("CrossAppMsg : " + message);
     }
 
-    // The file is gone once taken: a listener that throws is logged, and the others still hear the request.
-    private static void Raise(CrossAppMessageData message)
+    /// <summary>
+    /// Takes the message the mailbox holds now, when it is for <paramref name="receiveName"/>. The file is moved aside
+    /// before it is read, so a message written after the mailbox was last looked at is never removed unread, and
+    /// two apps of one receive name never both take one message.
+    /// </summary>
+    internal static bool TryTake(string receiveName, [NotNullWhen(true)] out CrossAppMessageData? message)
     {
-        if (State.received is not { } handlers) return;
-        foreach (var handler in handlers.GetInvocationList().Cast<Action<CrossAppMessageData>>())
-        {
-            try { handler(message); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-    }
-
-    private static bool TryTake(string path)
-    {
-        try
-        {
-            File.Delete(path);
-            return true;
-        }
+        message = null;
+        string path = filePath;
+        string takenName = $"{FileName}.{Guid.NewGuid():N}.taken";
+        string taken = LocalData.GetFilePath(takenName, folder);
+        try { File.Move(path, taken); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return false; } // another app took it
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // not taken: handling it without removing it would repeat the request every frame
             LogFailureOnce(path, "cannot be removed: " + e.Message);
             return false;
+        }
+        LocalData.TryLoad(takenName, folder, out CrossAppMessageData? held, out _);
+        if (held is not null && held.to == receiveName)
+        {
+            Remove(taken);
+            message = held;
+            return true;
+        }
+        PutBack(taken, path);
+        return false;
+    }
+
+    // Another app's message goes back for its addressee, unless a newer one has the slot by now: that one replaces it.
+    private static void PutBack(string taken, string path)
+    {
+        try { File.Move(taken, path, overwrite: false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Remove(taken); }
+    }
+
+    private static void Remove(string taken)
+    {
+        try { File.Delete(taken); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"CrossAppMsg : could not remove {taken}: {e.Message}");
         }
     }
 

@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Engine;
 
 namespace Framework.Net;
 
@@ -23,6 +25,8 @@ internal static class LinkStream
     /// <summary>
     /// Appends what the socket has ready (at most <see cref="MaxReadPerFrame"/> bytes, counted in
     /// <paramref name="received"/>) to the buffer, unless the buffer is full; a full buffer without a frame end is an overflow.
+    /// <see cref="ReadResult.Closed"/> says the peer has gone, also when its last bytes came with the news: the frames
+    /// already in the buffer are still to be taken.
     /// </summary>
     public static ReadResult Read(Socket socket, StringBuilder buffer, out int received)
     {
@@ -39,9 +43,18 @@ internal static class LinkStream
             if (error != SocketError.Success || n == 0) return ReadResult.Closed;
             received = n;
             buffer.Append(chars, 0, LocalTCP.encoding.GetChars(bytes, 0, n, chars, 0));
+            if (buffer.Length >= MaxBuffered && IndexOfTerminator(buffer) < 0) return ReadResult.Overflow;
+            // all that was ready is read: a peer that closed right after it is known to have gone in this frame
+            return n < MaxReadPerFrame && HasClosed(socket) ? ReadResult.Closed : ReadResult.Ok;
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException) { return ReadResult.Closed; }
-        return buffer.Length >= MaxBuffered && IndexOfTerminator(buffer) < 0 ? ReadResult.Overflow : ReadResult.Ok;
+    }
+
+    // Looks at the next byte without taking it: none and no error is the peer's end of the stream.
+    private static bool HasClosed(Socket socket)
+    {
+        int n = socket.Receive(bytes!, 0, 1, SocketFlags.Peek, out var error);
+        return error != SocketError.WouldBlock && (error != SocketError.Success || n == 0);
     }
 
     /// <summary>
@@ -55,6 +68,17 @@ internal static class LinkStream
         collected.Clear().Append(buffer, 0, end);
         buffer.Remove(0, end + 1);
         frame = collected.ToString();
+        return true;
+    }
+
+    /// <summary>
+    /// True, with a warning, for a frame longer than a peer keeps without a frame end: sent, it would only get the
+    /// connection dropped, and every later message with it.
+    /// </summary>
+    public static bool TooLong(byte[] frame, object context)
+    {
+        if (frame.Length <= MaxBuffered) return false;
+        Log.Warning($"Link: a message of {frame.Length} bytes on the wire is more than a peer takes ({MaxBuffered}); not sent", context);
         return true;
     }
 
@@ -78,11 +102,29 @@ internal static class LinkStream
         client.Client.Blocking = false;
     }
 
-    /// <summary>Whether connecting or listening failed on the network or on a port number outside 0 to 65535.</summary>
-    public static bool IsConnectFault(Exception e) => e is SocketException or ArgumentOutOfRangeException;
+    /// <summary>
+    /// The longest a connect may hold the frame. A hub that listens answers at once; one whose queue of unaccepted
+    /// connections is full (frozen, or flooded) lets the system retry for minutes.
+    /// </summary>
+    public static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(1);
+
+    /// <summary>Connects to the port on the loopback address, waiting at most <see cref="ConnectTimeout"/>.</summary>
+    public static void Connect(TcpClient client, int port)
+    {
+        using var timeout = new CancellationTokenSource(ConnectTimeout);
+        client.ConnectAsync(IPAddress.Loopback, port, timeout.Token).AsTask().GetAwaiter().GetResult();
+    }
+
+    /// <summary>Whether connecting or listening failed on the network, took too long, or had a port number outside 0 to 65535.</summary>
+    public static bool IsConnectFault(Exception e) => e is SocketException or ArgumentOutOfRangeException or OperationCanceledException;
 
     /// <summary>A short reason for a connect fault, for the log.</summary>
-    public static string Reason(Exception e) => e is SocketException s ? s.SocketErrorCode.ToString() : "not a port number";
+    public static string Reason(Exception e) => e switch
+    {
+        SocketException s => s.SocketErrorCode.ToString(),
+        OperationCanceledException => "no answer",
+        _ => "not a port number",
+    };
 
     private static int IndexOfTerminator(StringBuilder buffer)
     {

@@ -1,4 +1,3 @@
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Engine;
@@ -35,6 +34,9 @@ public class LocalTCPClient : Component
 
     public bool connected => state == State.Connected;
 
+    // the hub closed its end while frames of it wait to be taken: what is sent meanwhile waits for the next connection
+    private bool hubLeft;
+
     protected override void OnEnabled()
     {
         if (connectOnEnable) Connect();
@@ -42,7 +44,10 @@ public class LocalTCPClient : Component
 
     protected override void OnDisabled() => Disconnect();
 
-    /// <summary>Connects to the hub (the frame waits for the answer, at once on the loopback address); queued messages go out first.</summary>
+    /// <summary>
+    /// Connects to the hub (the frame waits for the answer: at once on the loopback address, at most
+    /// <see cref="LinkStream.ConnectTimeout"/> when the hub takes no connections); queued messages go out first.
+    /// </summary>
     public void Connect()
     {
         if (state == State.Connected) return;
@@ -52,7 +57,7 @@ public class LocalTCPClient : Component
         clientSocket = client;
         try
         {
-            client.Connect(IPAddress.Loopback, port);
+            LinkStream.Connect(client, port);
             LinkStream.Prepare(client);
             strBuffer.Clear();
             state = State.Connected;
@@ -81,6 +86,7 @@ public class LocalTCPClient : Component
         if (state == State.Connected) LinkStream.Write(client.Client, LocalTCP.Frame("c"), out _);
         client.Dispose();
         clientSocket = null;
+        hubLeft = false;
         state = State.Disconnected;
         RaiseConnectionStateChanged();
     }
@@ -88,14 +94,14 @@ public class LocalTCPClient : Component
     /// <summary>Sends the text while connected; otherwise queues it, and connects a client that never tried.</summary>
     public void Send(string msg)
     {
-        if (state != State.Connected)
+        if (state != State.Connected || hubLeft)
         {
             pendingMsgs.Add(msg);
             if (state == State.Uninitialized) Connect();
             return;
         }
         byte[] frame = LocalTCP.Frame(msg);
-        if (clientSocket is not { Connected: true } client) return;
+        if (clientSocket is not { Connected: true } client || LinkStream.TooLong(frame, this)) return;
         if (LinkStream.Write(client.Client, frame, out bool partly)) return;
         Log.Warning("Link: a message could not be written and is lost", this);
         // half a frame on the wire would spoil every later one
@@ -112,32 +118,35 @@ public class LocalTCPClient : Component
     protected override void OnUpdate()
     {
         if (state != State.Connected || clientSocket is not { } client) return;
-        switch (LinkStream.Read(client.Client, strBuffer, out _))
+        var read = LinkStream.Read(client.Client, strBuffer, out _);
+        if (read == LinkStream.ReadResult.Overflow)
         {
-            case LinkStream.ReadResult.Closed:
-                Disconnect();
-                return;
-            case LinkStream.ReadResult.Overflow:
-                Log.Warning($"Link: the hub sent {LinkStream.MaxBuffered} bytes without a frame end; disconnected", this);
-                strBuffer.Clear();
-                Disconnect();
-                return;
+            Log.Warning($"Link: the hub sent {LinkStream.MaxBuffered} bytes without a frame end; disconnected", this);
+            strBuffer.Clear();
+            Disconnect();
+            return;
         }
-        if (!LinkStream.TryTakeFrame(strBuffer, sb, out string? frame)) return;
+        // what the hub sent before it closed is still taken, one frame a frame, before the client disconnects
+        hubLeft |= read == LinkStream.ReadResult.Closed;
+        if (!LinkStream.TryTakeFrame(strBuffer, sb, out string? frame))
+        {
+            if (hubLeft) Disconnect();
+            return;
+        }
         string msg = LocalTCP.Decrypt(frame);
         if (msg == "c") { Disconnect(); return; }
         if (msg == "p") return;
         if (LocalTCP.ArrayFromJson(msg) is { } array)
         {
-            if (LocalTCP.IsBroadcast(array, out var payload)) BroadcastReceived?.Invoke(payload);
-            else ArrayMessageReceived?.Invoke(array);
+            if (LocalTCP.IsBroadcast(array, out var payload)) Listeners.Raise(BroadcastReceived, payload, this);
+            else Listeners.Raise(ArrayMessageReceived, array, this);
         }
-        MessageReceived?.Invoke(msg);
+        Listeners.Raise(MessageReceived, msg, this);
     }
 
     private void RaiseConnectionStateChanged()
     {
-        ConnectionStateChanged?.Invoke(state == State.Connected);
+        Listeners.Raise(ConnectionStateChanged, state == State.Connected, this);
         if (quitOnDisconnect && state == State.Disconnected) QuitApplication();
     }
 }

@@ -63,5 +63,5 @@ public class LocalTCPMessanger : Component
         subscribed = null;
     }
 
-    private static void Relay(string message) => State.received?.Invoke(message);
+    private static void Relay(string message) => Listeners.Raise(State.received, message);
 }

@@ -31,6 +31,8 @@ public class LocalTCPServer : Component
     public StringBuilder sb = new();
 
     private Routine? keepAlive;
+    // slots whose peer closed its end while frames of it wait to be taken: nothing is written to them any more
+    private readonly HashSet<int> leaving = new();
 
     protected override void OnEnabled()
     {
@@ -95,17 +97,20 @@ public class LocalTCPServer : Component
 
     private void Poll(int index, TcpClient client, StringBuilder buffer)
     {
-        switch (LinkStream.Read(client.Client, buffer, out available))
+        var read = LinkStream.Read(client.Client, buffer, out available);
+        if (read == LinkStream.ReadResult.Overflow)
         {
-            case LinkStream.ReadResult.Closed:
-                RemoveClient(index);
-                return;
-            case LinkStream.ReadResult.Overflow:
-                Log.Warning($"Link server: client {index} sent {LinkStream.MaxBuffered} bytes without a frame end; dropped", this);
-                RemoveClient(index);
-                return;
+            Log.Warning($"Link server: client {index} sent {LinkStream.MaxBuffered} bytes without a frame end; dropped", this);
+            RemoveClient(index);
+            return;
         }
-        if (!LinkStream.TryTakeFrame(buffer, sb, out string? frame)) return;
+        // a peer that sent its last frames and closed at once still has them taken, one a frame, before it goes
+        if (read == LinkStream.ReadResult.Closed) leaving.Add(index);
+        if (!LinkStream.TryTakeFrame(buffer, sb, out string? frame))
+        {
+            if (leaving.Contains(index)) RemoveClient(index);
+            return;
+        }
         string msg = LocalTCP.Decrypt(frame);
         if (msg == "c") { RemoveClient(index); return; }
         if (msg == "p") return;
@@ -113,13 +118,13 @@ public class LocalTCPServer : Component
         {
             if (LocalTCP.IsBroadcast(array, out var payload))
             {
-                BroadcastReceived?.Invoke(payload);
+                Listeners.Raise(BroadcastReceived, payload, this);
                 SendArray(array); // marker included, the sender included
             }
-            else ArrayMessageReceivedFromClient?.Invoke(array, index, this);
+            else Listeners.Raise(ArrayMessageReceivedFromClient, array, index, this, this);
         }
-        MessageReceived?.Invoke(msg);
-        MessageReceivedFromClient?.Invoke(msg, index, this);
+        Listeners.Raise(MessageReceived, msg, this);
+        Listeners.Raise(MessageReceivedFromClient, msg, index, this, this);
     }
 
     /// <summary>Empties a slot: the socket is closed at once, the index is never reused.</summary>
@@ -128,6 +133,7 @@ public class LocalTCPServer : Component
         clientSockets[index]?.Dispose();
         clientSockets[index] = null;
         clientStrBuffers[index] = null;
+        leaving.Remove(index);
         clientsCount--;
     }
 
@@ -136,6 +142,7 @@ public class LocalTCPServer : Component
     {
         if (clientsCount == 0) return;
         byte[] frame = LocalTCP.Frame(msg);
+        if (LinkStream.TooLong(frame, this)) return;
         for (int i = 0; i < clientSockets.Count; i++)
             if (clientSockets[i] is not null) Send(i, frame);
     }
@@ -146,7 +153,9 @@ public class LocalTCPServer : Component
     /// <summary>Writes ready frame bytes to one connection; a failed write removes it. True only when written.</summary>
     public bool Send(int clientIndex, byte[] data)
     {
-        if (clientIndex < 0 || clientIndex >= clientSockets.Count || clientSockets[clientIndex] is not { } client) return false;
+        if (clientIndex < 0 || clientIndex >= clientSockets.Count || clientSockets[clientIndex] is not { } client
+            || leaving.Contains(clientIndex)) return false;
+        if (LinkStream.TooLong(data, this)) return false; // the connection stays for the messages that fit
         if (LinkStream.Write(client.Client, data, out _)) return true;
         RemoveClient(clientIndex);
         return false;

@@ -151,6 +151,22 @@ public sealed class CrossAppMessagingTests : IDisposable
     }
 
     [Fact]
+    public void Taking_a_message_takes_only_what_the_mailbox_holds_at_that_moment_and_only_once()
+    {
+        // the lobby has seen a message of its own, and another app's message replaced it before the lobby took it
+        satellite.Do(() => CrossAppMessaging.Send("shop", "panel", "Sale"));
+        Assert.False(lobby.Get(() => CrossAppMessaging.TryTake("lobby", out _)));
+        Assert.Equal("Sale", satellite.Get(() => LocalData.Load<CrossAppMessageData>(CrossAppMessaging.FileName, mailbox))?.message);
+
+        satellite.Do(() => CrossAppMessaging.Send("lobby", "panel", "Shop"));
+        CrossAppMessageData? taken = null;
+        Assert.True(lobby.Get(() => CrossAppMessaging.TryTake("lobby", out taken)));
+        Assert.Equal("Shop", taken?.message);
+        Assert.False(lobby.Get(() => CrossAppMessaging.TryTake("lobby", out _))); // a second app of that name finds nothing
+        Assert.Empty(Directory.GetFiles(mailbox));
+    }
+
+    [Fact]
     public void A_half_written_mailbox_file_is_skipped_and_logged_once_until_a_new_message_replaces_it()
     {
         satellite.Do(() => CrossAppMessaging.Send("lobby", "panel", "Shop"));

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Sockets;
 using Engine;
 using Framework.Net;
@@ -117,6 +118,34 @@ public sealed class LinkEndpointTests : LinkFixture
     }
 
     [Fact]
+    public void A_listener_that_throws_keeps_no_other_listener_nor_the_relay_from_the_message()
+    {
+        var server = Hub();
+        var atHub = new List<string>();
+        server.BroadcastReceived += _ => throw new InvalidOperationException("a careless hub listener");
+        server.MessageReceived += _ => throw new InvalidOperationException("a careless hub listener");
+        server.MessageReceived += atHub.Add;
+        var sender = Client();
+        var other = Client(quitOnDisconnect: true);
+        var heard = new List<string[]>();
+        other.BroadcastReceived += _ => throw new InvalidOperationException("a careless app listener");
+        other.BroadcastReceived += heard.Add;
+        other.ConnectionStateChanged += _ => throw new InvalidOperationException("a careless app listener");
+        host.Step(3);
+
+        sender.Broadcast(["AudUp"]);
+        host.Step(3);
+        server.enabled = false;
+        host.Step();
+
+        Assert.Equal(["""{"strings":["__bc__","AudUp"]}"""], atHub);
+        Assert.Equal([("""{"strings":["__bc__","AudUp"]}""", 0)], atServer);
+        Assert.Equal([new[] { "AudUp" }], heard);
+        Assert.True(host.World.QuitRequested); // the app still closes with the hub
+        Assert.Equal(4, Errors.Count(e => e.Exception is InvalidOperationException));
+    }
+
+    [Fact]
     public void A_client_keeps_its_index_after_an_earlier_one_leaves()
     {
         var server = Hub();
@@ -163,6 +192,26 @@ public sealed class LinkEndpointTests : LinkFixture
         Assert.False(host.World.QuitRequested);
         client.Disconnect(); // no socket: nothing happens
         Assert.Equal([false], changes);
+    }
+
+    [Fact]
+    public void A_hub_that_takes_no_connections_fails_the_connect_instead_of_holding_the_frame()
+    {
+        // a hub that listens but never accepts, with its queue of waiting connections full: the system would retry for minutes
+        using var frozen = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        frozen.Bind(new IPEndPoint(IPAddress.Loopback, port));
+        frozen.Listen(1);
+        var waiting = Enumerable.Range(0, 2).Select(_ => new TcpClient("127.0.0.1", port)).ToList();
+
+        var client = Client(connect: false);
+        var changes = new List<bool>();
+        client.ConnectionStateChanged += changes.Add;
+        client.Connect();
+
+        Assert.Equal(State.Failed, client.state);
+        Assert.Equal([false], changes);
+        Assert.Single(log, e => e.Level == LogLevel.Warning && e.Message == $"Link: no hub on port {port} (no answer)");
+        waiting.ForEach(w => w.Dispose());
     }
 
     [Fact]
@@ -271,6 +320,31 @@ public sealed class LinkEndpointTests : LinkFixture
     }
 
     [Fact]
+    public void A_message_too_long_for_a_peer_to_take_is_refused_at_the_sender_and_the_link_stays()
+    {
+        var server = Hub();
+        var client = Client(quitOnDisconnect: true);
+        var got = new List<string>();
+        client.MessageReceived += got.Add;
+        host.Step(2);
+        string huge = new('x', LinkStream.MaxBuffered);
+
+        client.Send(huge);
+        server.Send(huge);
+        Assert.False(server.Send(0, huge));
+        client.Send("after");
+        server.Send("after");
+        host.Step(3);
+
+        Assert.Equal([("after", 0)], atServer);
+        Assert.Equal(["after"], got);
+        Assert.Equal(State.Connected, client.state);
+        Assert.Equal(1, server.clientsCount);
+        Assert.False(host.World.QuitRequested);
+        Assert.Equal(3, log.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("more than a peer takes")));
+    }
+
+    [Fact]
     public void A_peer_that_sends_frames_faster_than_they_are_taken_is_held_back_not_buffered_without_end()
     {
         var server = Hub();
@@ -361,6 +435,37 @@ public sealed class LinkEndpointTests : LinkFixture
 
         Assert.Equal(0, server.clientsCount);
         Assert.Null(server.clientStrBuffers[0]);
+    }
+
+    [Fact]
+    public void Frames_sent_just_before_closing_are_all_taken_before_the_connection_goes()
+    {
+        var server = Hub();
+        var raw = Raw();
+        var client = Client();
+        var got = new List<string>();
+        client.MessageReceived += got.Add;
+        host.Step(2);
+
+        raw.Send([.. LocalTCP.Frame("one"), .. LocalTCP.Frame("two"), .. LocalTCP.Frame("three")]);
+        raw.Shutdown(SocketShutdown.Both);
+        raw.Close();
+        host.Step(); // the first frame, and the news that the peer has gone
+        Assert.False(server.Send(0, "to nobody")); // nothing more is written to it
+        host.Step(3);
+        Assert.Equal([("one", 0), ("two", 0), ("three", 0)], atServer);
+        Assert.Equal(1, server.clientsCount);
+
+        server.Send(1, "A");
+        server.Send(1, "B");
+        server.enabled = false; // says "c" and closes
+        host.Step();
+        client.Send("while the hub's last frames are taken");
+        host.Step(3);
+
+        Assert.Equal(["A", "B"], got);
+        Assert.Equal(State.Disconnected, client.state);
+        Assert.Equal(["while the hub's last frames are taken"], client.pendingMsgs); // kept for the next connection, not lost
     }
 
     [Fact]
