@@ -93,7 +93,8 @@ public static class LanguageTable
             error = null;
             return true;
         }
-        catch (XmlException e)
+        // The reader takes declarations the document refuses with an ArgumentException (version "1.0x").
+        catch (Exception e) when (e is XmlException or ArgumentException)
         {
             error = e.Message;
             return false;

@@ -29,7 +29,7 @@ public sealed class LanguageFilesTests : LocalizationFixture
             + string.Concat(Enumerable.Repeat("<b>", depth)) + "x" + string.Concat(Enumerable.Repeat("</b>", depth))
             + "</string></strings></language>";
 
-    public static TheoryData<string> Hostile => new() { "billion laughs", "external entity", "50 MB", "nested 540 000 deep", "not well-formed", "no entries" };
+    public static TheoryData<string> Hostile => new() { "billion laughs", "external entity", "50 MB", "nested 540 000 deep", "odd version", "not well-formed", "no entries" };
 
     private static string HostileText(string kind) => kind switch
     {
@@ -37,6 +37,7 @@ public sealed class LanguageFilesTests : LocalizationFixture
         "external entity" => ExternalEntity,
         "50 MB" => Huge(),
         "nested 540 000 deep" => Nested(540_000),
+        "odd version" => "<?xml version=\"1.0x\"?><language><strings><string id=\"hello\">x</string></strings></language>", // the reader takes it, the document throws
         "not well-formed" => "<?xml version=\"1.0\"?><language><strings><string id=\"hello\">x</strings>",
         _ => "<?xml version=\"1.0\"?><language/>",
     };
