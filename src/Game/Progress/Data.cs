@@ -181,11 +181,13 @@ internal class Data : Component
     };
 
     // A hand-edited or older file may miss entries or a choice; every glove gets an entry and one glove is worn.
+    // The first glove is free (it starts unlocked and nothing locks a glove), so the fallback glove is never a locked one.
     private static void Repair(GameInfo info)
     {
         info.punches ??= new List<PunchData>();
         for (int i = 0; i < info.punches.Count; i++) info.punches[i] ??= new PunchData(i) { isSelected = false };
         for (int i = info.punches.Count; i < GloveCount; i++) info.punches.Add(new PunchData(i) { isSelected = false });
+        info.punches[0].punchState = PunchState.UNLOCKED;
         if (!info.punches.Exists(p => p.isSelected)) info.punches[0].isSelected = true;
     }
 }

@@ -274,7 +274,9 @@ public sealed class DataTests : IDisposable
     [Theory]
     [InlineData("<GameInfo/>")]
     [InlineData("<GameInfo><punches><PunchData><num>0</num><isSelected>false</isSelected><punchState>UNLOCKED</punchState></PunchData></punches></GameInfo>")]
-    public void A_record_with_no_glove_chosen_chooses_the_first(string xml)
+    [InlineData("<GameInfo><punches><PunchData/></punches></GameInfo>")] // an empty entry reads as a locked glove: the first one was worn locked
+    [InlineData("<GameInfo><punches><PunchData><num>0</num><isSelected>true</isSelected><punchState>LOCKED</punchState></PunchData></punches></GameInfo>")]
+    public void A_record_with_no_glove_chosen_chooses_the_first_which_is_always_unlocked(string xml)
     {
         Directory.CreateDirectory(dir);
         Prefs.SetInt(Data.FirstLoadKey, 1);
