@@ -1,3 +1,5 @@
+using Engine.IO;
+
 namespace Engine;
 
 /// <summary>How a texture is sampled.</summary>
@@ -74,13 +76,23 @@ public static class ImageHeader
 {
     public static (int width, int height) ReadSize(string path)
     {
+        // Only a regular file is opened: a FIFO would wait for a writer and freeze the frame.
+        if (SafeRead.Inspect(path, out string reason) == ReadOutcome.Refused)
+        {
+            Log.Warning($"Cannot read image header of {path}: it {reason}");
+            return (0, 0);
+        }
         try
         {
             using var fs = File.OpenRead(path);
             Span<byte> head = stackalloc byte[24];
             if (fs.Read(head) < 24) return (0, 0);
             if (head[0] == 0x89 && head[1] == (byte)'P' && head[2] == (byte)'N' && head[3] == (byte)'G')
-                return (BigEndian(head[16..20]), BigEndian(head[20..24]));
+            {
+                int w = BigEndian(head[16..20]), h = BigEndian(head[20..24]);
+                // A size of 0 or beyond 2^31 - 1 (read as negative) is a damaged header with no size to give.
+                return w > 0 && h > 0 ? (w, h) : (0, 0);
+            }
             if (head[0] == 0xFF && head[1] == 0xD8) return ReadJpeg(fs);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -10,4 +10,5 @@ public static class FileCaps
     public const long InputReplay = 16L << 20;
     public const long SpriteTable = 1L << 20;
     public const long TextResource = 16L << 20;
+    public const long LogsDump = 16L << 20;
 }

@@ -74,12 +74,24 @@ public class LogsDump : Component
     /// <summary>Appends the unsaved lines to the file; they are forgotten only once the file has been written.</summary>
     public void DumpToFile()
     {
-        if (sessionLogsFileLocation.Length == 0 || unsavedSessionLogs.Count == 0 || !File.Exists(sessionLogsFileLocation)) return;
+        string path = sessionLogsFileLocation;
+        if (path.Length == 0 || unsavedSessionLogs.Count == 0 || !File.Exists(path)) return;
         try
         {
-            var text = new StringBuilder(File.ReadAllText(sessionLogsFileLocation));
-            foreach (var line in unsavedSessionLogs) text.Append(line).Append(Separator);
-            AtomicFile.WriteAllText(sessionLogsFileLocation, text.ToString());
+            // Only a regular file under its cap is read (opening a FIFO would stop the frame until a writer came),
+            // and its bytes are kept as they are: decoding them as text would replace what is not UTF-8.
+            var outcome = SafeRead.TryReadAllBytes(path, FileCaps.LogsDump, out var old, out string reason);
+            if (outcome == ReadOutcome.Missing) return;
+            if (outcome == ReadOutcome.Refused)
+            {
+                Engine.Log.Error("LogsDumpFailed: the file " + reason, this);
+                return;
+            }
+            string added = string.Concat(unsavedSessionLogs.Select(line => line + Separator));
+            var bytes = new byte[old.Length + Utf8.GetByteCount(added)];
+            old.CopyTo(bytes, 0);
+            Utf8.GetBytes(added, bytes.AsSpan(old.Length));
+            AtomicFile.WriteAllBytes(path, bytes);
             unsavedSessionLogs.Clear();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -87,4 +99,6 @@ public class LogsDump : Component
             Engine.Log.Error("LogsDumpFailed: " + e.Message, this);
         }
     }
+
+    private static readonly UTF8Encoding Utf8 = new(false);
 }

@@ -18,6 +18,9 @@ public static class LanguageTable
 
     public const long DefaultMaxBytes = 4L << 20;
 
+    /// <summary>The deepest an element may sit; a table's entries are three levels down, their markup a few more.</summary>
+    public const int MaxDepth = 64;
+
     /// <summary>The deployment's size cap for one table.</summary>
     public static long MaxBytes
     {
@@ -81,6 +84,7 @@ public static class LanguageTable
         };
         try
         {
+            CheckDepth(xml, settings);
             var document = new XmlDocument { XmlResolver = null };
             using (var reader = XmlReader.Create(new StringReader(xml), settings)) document.Load(reader);
             var list = document.ChildNodes[1]?.FirstChild ?? throw new XmlException("the table has no list of entries");
@@ -89,10 +93,20 @@ public static class LanguageTable
             error = null;
             return true;
         }
-        catch (XmlException e)
+        // The reader takes declarations the document refuses with an ArgumentException (version "1.0x").
+        catch (Exception e) when (e is XmlException or ArgumentException)
         {
             error = e.Message;
             return false;
         }
+    }
+
+    // An entry's text is gathered by recursion over its elements: a small table nested some hundred thousand levels
+    // deep would overflow the stack, which ends the app whatever catches it. The document is walked once first.
+    private static void CheckDepth(string xml, XmlReaderSettings settings)
+    {
+        using var reader = XmlReader.Create(new StringReader(xml), settings);
+        while (reader.Read())
+            if (reader.Depth > MaxDepth) throw new XmlException($"the table nests elements more than {MaxDepth} deep");
     }
 }

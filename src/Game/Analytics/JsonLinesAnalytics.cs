@@ -53,18 +53,33 @@ internal sealed class JsonLinesAnalytics : IAnalytics
             }
             line = Encoding.UTF8.GetString(buffer.ToArray());
         }
+        string path = FilePath;
         try
         {
-            // One write of a whole line keeps lines intact; a torn tail line is skipped by readers.
-            using var fs = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            var bytes = Encoding.UTF8.GetBytes(line + "\n");
-            fs.Write(bytes);
-            fs.Flush(true);
+            // Opening a FIFO for writing waits for a reader: the frame would freeze.
+            if (SafeRead.Inspect(path, out string reason) == ReadOutcome.Refused) Log.Warning($"Analytics event not written: {path} {reason}");
+            else Write(path, line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Analytics event not written: {e.Message}");
         }
         Written?.Invoke(line);
+    }
+
+    // One write of a whole line keeps lines intact. A line torn by a crash gets its end first, so that the next line
+    // starts a line of its own instead of being lost with it; readers skip the torn one.
+    private static void Write(string path, string line)
+    {
+        using var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        bool torn = false;
+        if (fs.Length > 0)
+        {
+            fs.Seek(-1, SeekOrigin.End);
+            torn = fs.ReadByte() != '\n';
+        }
+        fs.Seek(0, SeekOrigin.End);
+        fs.Write(Encoding.UTF8.GetBytes((torn ? "\n" : "") + line + "\n"));
+        fs.Flush(true);
     }
 }

@@ -25,11 +25,18 @@ internal static class Palettes
 
     private static IReadOnlyList<Palette> Load(string path)
     {
+        // Only a regular file under the cap is read: a FIFO in its place would wait for a writer and freeze the start.
+        var outcome = SafeRead.TryReadAllBytes(path, FileCaps.TextResource, out var bytes, out string reason);
+        if (outcome == ReadOutcome.Refused)
+        {
+            Log.Warning($"Palettes unreadable ({path} {reason}); the built-in palette is used");
+            return new[] { Fallback };
+        }
         try
         {
-            if (File.Exists(path))
+            if (outcome == ReadOutcome.Read)
             {
-                using var doc = JsonDocument.Parse(File.ReadAllText(path));
+                using var doc = JsonDocument.Parse(SafeRead.WithoutBom(bytes));
                 var list = new List<Palette>();
                 foreach (var b in doc.RootElement.GetProperty("backgrounds").EnumerateArray())
                 {
@@ -42,7 +49,7 @@ internal static class Palettes
             }
             Log.Warning($"Palettes missing at {path}; the built-in palette is used");
         }
-        catch (Exception e) when (e is JsonException or IOException or KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
         {
             Log.Warning($"Palettes unreadable ({e.Message}); the built-in palette is used");
         }

@@ -38,12 +38,14 @@ internal class Data : Component
         dataPath = Folders.AppData;
         Inst = this;
         bool ranBefore = FirstLoad.IsStored;
-        Load(ranBefore);
-        // On a first run the preferences hold no choice of the player's yet.
-        if (ranBefore && gameInfo is not null) WearAnUnlockedGlove(gameInfo);
+        bool found = Load(ranBefore);
+        // On a first run the preferences hold no choice of the player's yet; preferences that lost only their
+        // marker beside a progress file may still name a glove.
+        if ((ranBefore || found) && gameInfo is not null) WearAnUnlockedGlove(gameInfo);
     }
 
-    private void Load(bool ranBefore)
+    // True when a progress file was there: read, or damaged and kept aside (the defaults are then built).
+    private bool Load(bool ranBefore)
     {
         var info = Deserialize(out string problem);
         if (info is not null)
@@ -55,7 +57,7 @@ internal class Data : Component
                 FirstLoad.Set(true);
                 Log.Warning($"The first-run marker was missing but {FilePath} holds a progress record; it is kept and the marker written again", this);
             }
-            return;
+            return true;
         }
         if (!ranBefore) FirstLoad.Set(true);
         if (problem.Length > 0)
@@ -67,6 +69,7 @@ internal class Data : Component
         }
         else if (ranBefore) Log.Error($"Progress file {FilePath} is missing; rebuilt with the defaults", this);
         SetDefaults();
+        return problem.Length > 0;
     }
 
     // "Selected_Toggle" outlives a record that was rebuilt or restored from an older copy; a glove the record shows
@@ -181,11 +184,13 @@ internal class Data : Component
     };
 
     // A hand-edited or older file may miss entries or a choice; every glove gets an entry and one glove is worn.
+    // The first glove is free (it starts unlocked and nothing locks a glove), so the fallback glove is never a locked one.
     private static void Repair(GameInfo info)
     {
         info.punches ??= new List<PunchData>();
         for (int i = 0; i < info.punches.Count; i++) info.punches[i] ??= new PunchData(i) { isSelected = false };
         for (int i = info.punches.Count; i < GloveCount; i++) info.punches.Add(new PunchData(i) { isSelected = false });
+        info.punches[0].punchState = PunchState.UNLOCKED;
         if (!info.punches.Exists(p => p.isSelected)) info.punches[0].isSelected = true;
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Tests.Shared;
 
 namespace Engine.Tests.Rendering;
 
@@ -34,5 +35,33 @@ public sealed class ImageHeaderTests : IDisposable
         var read = Task.Run(() => ImageHeader.ReadSize(path));
         Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10)))); // it ends
         Assert.Equal((w, h), await read);
+    }
+
+    // The signature and the start of the header chunk, then width and height, big-endian.
+    private static byte[] Png(uint w, uint h) =>
+        [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R',
+         (byte)(w >> 24), (byte)(w >> 16), (byte)(w >> 8), (byte)w, (byte)(h >> 24), (byte)(h >> 16), (byte)(h >> 8), (byte)h, 8, 6, 0, 0, 0];
+
+    [Theory]
+    [InlineData(640u, 480u, 640, 480)]
+    [InlineData(0x80000000u, 480u, 0, 0)] // read as a negative width
+    [InlineData(640u, 0xFFFFFFFFu, 0, 0)]
+    [InlineData(0u, 480u, 0, 0)]
+    public void A_png_header_gives_its_size_and_one_beyond_the_formats_range_gives_none(uint w, uint h, int width, int height)
+    {
+        string path = Path.Combine(dir, "image.png");
+        File.WriteAllBytes(path, Png(w, h));
+        Assert.Equal((width, height), ImageHeader.ReadSize(path));
+    }
+
+    [Theory]
+    [InlineData(Damage.Fifo)] // opened, it waited for a writer: the frame froze
+    [InlineData(Damage.Socket)]
+    [InlineData(Damage.Directory)]
+    public void Something_other_than_a_file_at_an_image_path_has_no_size(string kind)
+    {
+        string path = Path.Combine(dir, "image.png");
+        Damage.Apply(kind, path, Png(640, 480), 1 << 20);
+        Assert.Equal((0, 0), ImageHeader.ReadSize(path));
     }
 }

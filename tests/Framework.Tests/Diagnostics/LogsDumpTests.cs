@@ -1,7 +1,9 @@
+using System.Text;
 using Engine;
 using Engine.IO;
 using Framework.Diagnostics;
 using Framework.Diagnostics.Logs;
+using Tests.Shared;
 
 namespace Framework.Tests.Diagnostics;
 
@@ -125,6 +127,32 @@ public sealed class LogsDumpTests : IDisposable
         for (int i = 0; i < LogsDump.MaxUnsavedLines + 500; i++) Add.Info("line " + i);
         Assert.Equal(LogsDump.MaxUnsavedLines, dump.unsavedSessionLogs.Count);
         Assert.Contains("line " + (LogsDump.MaxUnsavedLines + 499), dump.unsavedSessionLogs[^1]);
+    }
+
+    public static TheoryData<string> FileDamage() => Damage.Rows();
+
+    [Theory]
+    [MemberData(nameof(FileDamage))]
+    public void A_damaged_file_keeps_its_bytes_and_anything_else_in_its_place_keeps_the_lines(string kind)
+    {
+        string path = dump.sessionLogsFileLocation;
+        Damage.Apply(kind, path, Encoding.UTF8.GetBytes(Dumped("earlier line, café")), FileCaps.LogsDump);
+        bool regular = kind is Damage.Truncated or Damage.Empty or Damage.Garbage;
+        byte[] before = regular ? File.ReadAllBytes(path) : [];
+
+        Add.Info("new");
+        dump.DumpToFile();
+
+        if (regular)
+        {
+            // bytes that are no UTF-8 (a line cut mid-character, noise) stay as they were
+            Assert.Equal([.. before, .. Encoding.UTF8.GetBytes(Dumped("new"))], File.ReadAllBytes(path));
+            Assert.Empty(dump.unsavedSessionLogs);
+            return;
+        }
+        // a FIFO is not opened (that waited for a writer and froze the frame); nothing is written in place of any of these
+        Assert.Equal(["new"], dump.unsavedSessionLogs);
+        Assert.Equal(kind != Damage.Directory, console.Exists(e => e.Level == LogLevel.Error && e.Message.StartsWith("LogsDumpFailed: ")));
     }
 
     [Fact]

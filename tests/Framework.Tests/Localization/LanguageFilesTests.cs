@@ -23,13 +23,21 @@ public sealed class LanguageFilesTests : LocalizationFixture
 
     private static string Huge() => LocalizationFixture.Table(("hello", new string('x', 50 << 20)));
 
-    public static TheoryData<string> Hostile => new() { "billion laughs", "external entity", "50 MB", "not well-formed", "no entries" };
+    // 3.8 MB, under the size cap: gathering the entry's text by recursion overflowed the stack and ended the app.
+    private static string Nested(int depth)
+        => "<?xml version=\"1.0\"?><language><strings><string id=\"hello\">"
+            + string.Concat(Enumerable.Repeat("<b>", depth)) + "x" + string.Concat(Enumerable.Repeat("</b>", depth))
+            + "</string></strings></language>";
+
+    public static TheoryData<string> Hostile => new() { "billion laughs", "external entity", "50 MB", "nested 540 000 deep", "odd version", "not well-formed", "no entries" };
 
     private static string HostileText(string kind) => kind switch
     {
         "billion laughs" => BillionLaughs,
         "external entity" => ExternalEntity,
         "50 MB" => Huge(),
+        "nested 540 000 deep" => Nested(540_000),
+        "odd version" => "<?xml version=\"1.0x\"?><language><strings><string id=\"hello\">x</string></strings></language>", // the reader takes it, the document throws
         "not well-formed" => "<?xml version=\"1.0\"?><language><strings><string id=\"hello\">x</strings>",
         _ => "<?xml version=\"1.0\"?><language/>",
     };
@@ -57,6 +65,13 @@ public sealed class LanguageFilesTests : LocalizationFixture
         Assert.Equal(storedBefore, File.ReadAllBytes(Path.Combine(dataDir, AvailableLanguages.fileName))); // nothing stored
         Assert.Contains(logs, e => e.Level == LogLevel.Error && e.Message.StartsWith("Failed to add the language: Failed to Prase\n", StringComparison.Ordinal));
         Assert.DoesNotContain(logs, e => e.Message.Contains("root:", StringComparison.Ordinal)); // no file outside was read
+    }
+
+    [Fact]
+    public void Markup_nested_inside_an_entry_is_read_within_the_depth_limit()
+    {
+        Assert.True(LanguageTable.TryParse(Nested(LanguageTable.MaxDepth - 10), out var entries, out _));
+        Assert.Equal([("hello", "x")], entries);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Engine.IO;
 using Game.Analytics;
 using Game.Level;
 using Game.Tests.Support;
+using Tests.Shared;
 
 namespace Game.Tests.Level;
 
@@ -172,6 +173,32 @@ public class SwitchesAndServicesTests
         Assert.Equal("3", doc.RootElement.GetProperty("level").GetString());
         Assert.Equal(17, doc.RootElement.GetProperty("score").GetInt32());
         Assert.True(DateTime.TryParse(doc.RootElement.GetProperty("time").GetString(), out _));
+    }
+
+    public static TheoryData<string> FileDamage() => Damage.Rows();
+
+    [Theory]
+    [MemberData(nameof(FileDamage))]
+    public void An_event_after_a_torn_line_starts_a_line_of_its_own_and_a_FIFO_in_the_files_place_is_not_opened(string kind)
+    {
+        using var w = new TestWorld();
+        var logs = new List<LogEntry>();
+        Log.Received += logs.Add;
+        byte[] earlier = "{\"event\":\"progression\",\"status\":\"Level Start\"}\n"u8.ToArray();
+        Damage.Apply(kind, JsonLinesAnalytics.FilePath, earlier, 1 << 20); // a large file is appended to like any other
+        bool regular = File.Exists(JsonLinesAnalytics.FilePath) && kind != Damage.Socket && kind != Damage.Fifo;
+
+        new JsonLinesAnalytics().NewProgressionEvent("Fail", "3", "2", 17); // opening the FIFO waited for a reader
+        Log.Received -= logs.Add;
+
+        if (!regular)
+        {
+            Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Analytics event not written: "));
+            return;
+        }
+        string last = File.ReadAllLines(JsonLinesAnalytics.FilePath)[^1]; // a torn tail took the next event with it
+        using var doc = JsonDocument.Parse(last);
+        Assert.Equal("Fail", doc.RootElement.GetProperty("status").GetString());
     }
 }
 

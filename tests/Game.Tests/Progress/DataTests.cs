@@ -255,10 +255,13 @@ public sealed class DataTests : IDisposable
     [InlineData("played", 7, 3)] // an older copy of the record: its own choice, glove 3, is worn
     [InlineData("played", 0, 0)] // nothing chosen yet: nothing is written
     [InlineData("missing", 4, 1)] // the file deleted: the defaults again
+    [InlineData("played, first-run marker lost", 7, 3)] // preferences damaged by hand: the choice outlived the marker
+    [InlineData("damaged, first-run marker lost", 7, 1)]
     public void A_choice_of_a_glove_the_record_shows_locked_falls_back_to_an_unlocked_one(string disk, int stored, int worn)
     {
         Directory.CreateDirectory(dir);
-        Prefs.SetInt(Data.FirstLoadKey, 1);
+        if (!disk.EndsWith(", first-run marker lost")) Prefs.SetInt(Data.FirstLoadKey, 1);
+        disk = disk.Replace(", first-run marker lost", "");
         if (stored != 0) Prefs.SetInt(Game.Level.GameKeys.SelectedToggle, stored);
         if (disk == "damaged") File.WriteAllText(FilePath, "<GameInfo><punch");
         if (disk == "played") File.WriteAllText(FilePath, Played);
@@ -274,7 +277,9 @@ public sealed class DataTests : IDisposable
     [Theory]
     [InlineData("<GameInfo/>")]
     [InlineData("<GameInfo><punches><PunchData><num>0</num><isSelected>false</isSelected><punchState>UNLOCKED</punchState></PunchData></punches></GameInfo>")]
-    public void A_record_with_no_glove_chosen_chooses_the_first(string xml)
+    [InlineData("<GameInfo><punches><PunchData/></punches></GameInfo>")] // an empty entry reads as a locked glove: the first one was worn locked
+    [InlineData("<GameInfo><punches><PunchData><num>0</num><isSelected>true</isSelected><punchState>LOCKED</punchState></PunchData></punches></GameInfo>")]
+    public void A_record_with_no_glove_chosen_chooses_the_first_which_is_always_unlocked(string xml)
     {
         Directory.CreateDirectory(dir);
         Prefs.SetInt(Data.FirstLoadKey, 1);
