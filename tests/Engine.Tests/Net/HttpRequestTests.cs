@@ -77,6 +77,22 @@ public sealed class HttpRequestTests : IDisposable
         Assert.Equal("", request.text);
     }
 
+    // Replies the client cannot read: each is a failure with its reason, never an exception on the caller's thread
+    // nor an empty success.
+    [Theory]
+    [InlineData("/not-gzip", "the reply's body cannot be decompressed: ")]
+    [InlineData("/not-deflate", "the reply's body cannot be decompressed: ")]
+    [InlineData("/redirect-file", "the reply redirects to an address that cannot be read: ")]
+    [InlineData("/redirect-loop", "HTTP/1.1 302 Found (the redirect could not be followed)")]
+    [InlineData("/redirect-nowhere", "HTTP/1.1 302 Found (the redirect could not be followed)")]
+    public void A_reply_that_cannot_be_read_fails_with_the_reason(string path, string error)
+    {
+        using var request = Finished(HttpRequest.Get(server.Url(path)));
+
+        Assert.StartsWith(error, request.error);
+        Assert.Equal("", request.text);
+    }
+
     [Fact]
     public void A_form_is_posted_url_encoded_with_its_fields_in_order()
     {
