@@ -61,6 +61,9 @@ public static class LanguageTable
         return last.Length == 0 ? "" : Path.Combine(Folders.Assets, last);
     }
 
+    /// <summary>Deepest element nesting a table may have; an entry's text may hold markup, but not this deep.</summary>
+    public const int MaxDepth = 64;
+
     /// <summary>The entries (key, or none for an entry without "id", and text) in document order, or the parser's message.</summary>
     public static bool TryParse(string xml, out List<(string? Key, string Text)> entries, [NotNullWhen(false)] out string? error)
     {
@@ -81,6 +84,7 @@ public static class LanguageTable
         };
         try
         {
+            RefuseDeepNesting(xml, settings);
             var document = new XmlDocument { XmlResolver = null };
             using (var reader = XmlReader.Create(new StringReader(xml), settings)) document.Load(reader);
             var list = document.ChildNodes[1]?.FirstChild ?? throw new XmlException("the table has no list of entries");
@@ -93,6 +97,18 @@ public static class LanguageTable
         {
             error = e.Message;
             return false;
+        }
+    }
+
+    // An entry's text is gathered by recursion: elements nested a few hundred thousand deep (a few megabytes)
+    // overflowed the stack, which ends the process.
+    private static void RefuseDeepNesting(string xml, XmlReaderSettings settings)
+    {
+        using var reader = XmlReader.Create(new StringReader(xml), settings);
+        while (reader.Read())
+        {
+            if (reader.Depth > MaxDepth)
+                throw new XmlException($"the table nests elements more than {MaxDepth} deep", null, (reader as IXmlLineInfo)?.LineNumber ?? 0, (reader as IXmlLineInfo)?.LinePosition ?? 0);
         }
     }
 }
