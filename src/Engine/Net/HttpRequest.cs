@@ -156,7 +156,7 @@ public sealed class HttpRequest : IDisposable
         }
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
         {
-            return Reply.Failed(e.Message);
+            return Reply.Failed(WithCause(e));
         }
         catch (InvalidDataException e)
         {
@@ -174,6 +174,11 @@ public sealed class HttpRequest : IDisposable
             cancel.Dispose();
         }
     }
+
+    // The client's own message can be only "An error occurred while sending the request."; the reason (the server
+    // closed the connection, say) is in the inner exception.
+    private static string WithCause(Exception e)
+        => e.InnerException is { Message: { Length: > 0 } cause } && !e.Message.Contains(cause, StringComparison.Ordinal) ? $"{e.Message} ({cause})" : e.Message;
 
     private static string StatusLine(HttpResponseMessage response)
         => $"HTTP/{response.Version.Major}.{response.Version.Minor} {(int)response.StatusCode} {response.ReasonPhrase}";

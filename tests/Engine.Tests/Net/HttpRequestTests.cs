@@ -85,11 +85,12 @@ public sealed class HttpRequestTests : IDisposable
     [InlineData("/redirect-file", "the reply redirects to an address that cannot be read: ")]
     [InlineData("/redirect-loop", "HTTP/1.1 302 Found (the redirect could not be followed)")]
     [InlineData("/redirect-nowhere", "HTTP/1.1 302 Found (the redirect could not be followed)")]
+    [InlineData("/hang-up", "An error occurred while sending the request. (")] // then the cause (reset, or ended early), not the client's words alone
     public void A_reply_that_cannot_be_read_fails_with_the_reason(string path, string error)
     {
         using var request = Finished(HttpRequest.Get(server.Url(path)));
 
-        Assert.StartsWith(error, request.error);
+        Assert.True(request.error.StartsWith(error, StringComparison.Ordinal), request.error);
         Assert.Equal("", request.text);
     }
 
