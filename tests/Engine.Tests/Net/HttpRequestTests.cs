@@ -130,6 +130,19 @@ public sealed class HttpRequestTests : IDisposable
         Assert.Equal("Request timed out", request.error);
     }
 
+    // A time-out past what a timer can count means "wait as long as can be", not a request that throws.
+    [Theory]
+    [InlineData("1e30")]
+    [InlineData("5000000")] // 58 days
+    public void A_time_out_setting_too_long_for_a_timer_still_lets_requests_run(string seconds)
+    {
+        Settings.Override("net.requestTimeoutSeconds", seconds);
+
+        using var request = Finished(HttpRequest.Get(server.Url("/text")));
+
+        Assert.Equal(("", LoopbackServer.Text), (request.error, request.text));
+    }
+
     [Theory]
     [InlineData("/text", 8)] // the length is known up front
     [InlineData("/slow", 64 * 1024)] // a body without a length that never ends
