@@ -93,7 +93,8 @@ public static class LanguageTable
             error = null;
             return true;
         }
-        catch (XmlException e)
+        // ArgumentException: a declaration the reader passes but the document refuses (version="1.0" and a stray character).
+        catch (Exception e) when (e is XmlException or ArgumentException)
         {
             error = e.Message;
             return false;

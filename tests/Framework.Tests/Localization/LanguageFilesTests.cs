@@ -23,7 +23,7 @@ public sealed class LanguageFilesTests : LocalizationFixture
 
     private static string Huge() => LocalizationFixture.Table(("hello", new string('x', 50 << 20)));
 
-    public static TheoryData<string> Hostile => new() { "billion laughs", "external entity", "50 MB", "not well-formed", "no entries", "nested deep" };
+    public static TheoryData<string> Hostile => new() { "billion laughs", "external entity", "50 MB", "not well-formed", "no entries", "nested deep", "odd version" };
 
     private static string HostileText(string kind) => kind switch
     {
@@ -31,6 +31,7 @@ public sealed class LanguageFilesTests : LocalizationFixture
         "external entity" => ExternalEntity,
         "50 MB" => Huge(),
         "not well-formed" => "<?xml version=\"1.0\"?><language><strings><string id=\"hello\">x</strings>",
+        "odd version" => "<?xml version=\"1.0\uFEFF\"?><language><strings><string id=\"hello\">x</string></strings></language>",
         "nested deep" => "<?xml version=\"1.0\"?><language><strings><string id=\"hello\">" + string.Concat(Enumerable.Repeat("<b>", 1000)) + "x"
             + string.Concat(Enumerable.Repeat("</b>", 1000)) + "</string></strings></language>",
         _ => "<?xml version=\"1.0\"?><language/>",
