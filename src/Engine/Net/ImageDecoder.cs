@@ -12,6 +12,13 @@ public sealed record DecodedImage(int Width, int Height, byte[] Pixels)
 /// <summary>Decodes downloaded PNG and JPEG images headless, refusing any larger than the engine draws.</summary>
 public static class ImageDecoder
 {
+    // A JPEG spends at least one bit on the first coefficient of each 8x8 block, so it holds at most 512 pixels a
+    // byte. The decoder fills what a file lacks with blank pixels: a few hundred bytes declaring 8192x8192 (no scan
+    // at all) took over half a gigabyte.
+    private const long JpegPixelsPerByte = 8 * 8 * 8;
+
+    private static bool IsJpeg(byte[] data) => data is [0xFF, 0xD8, ..];
+
     /// <summary>
     /// The image in <paramref name="data"/>, or null when it is no image (an error page) with an empty
     /// <paramref name="error"/>; an image too large to take gives null and says why.
@@ -33,6 +40,11 @@ public static class ImageDecoder
         if (size.Width > NetSettings.MaxImageSide || size.Height > NetSettings.MaxImageSide)
         {
             error = $"image is {size.Width}x{size.Height} pixels, more than {NetSettings.MaxImageSide} on a side";
+            return null;
+        }
+        if (IsJpeg(data) && (long)size.Width * size.Height > (long)data.Length * JpegPixelsPerByte)
+        {
+            error = $"image is {size.Width}x{size.Height} pixels, more than a JPEG of {data.Length} bytes holds";
             return null;
         }
         try

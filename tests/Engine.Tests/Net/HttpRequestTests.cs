@@ -229,6 +229,29 @@ public sealed class HttpRequestTests : IDisposable
         return copy;
     }
 
+    // The 289-byte JPEG holds at most 289 * 512 = 147968 pixels: declaring more, it is cut or forged.
+    [Theory]
+    [InlineData(384, 385, true)]
+    [InlineData(384, 386, false)]
+    [InlineData(8192, 8192, false)]
+    public void A_jpeg_too_short_for_its_declared_size_is_refused_before_decoding(int width, int height, bool decodes)
+    {
+        var image = ImageDecoder.TryDecode(WithSize(LoopbackServer.Jpeg, width, height), out string error);
+
+        Assert.Equal(decodes, image is not null);
+        Assert.Equal(decodes ? "" : $"image is {width}x{height} pixels, more than a JPEG of 289 bytes holds", error);
+    }
+
+    // The JPEG with the height and width of its frame header replaced.
+    private static byte[] WithSize(byte[] jpeg, int width, int height)
+    {
+        var copy = (byte[])jpeg.Clone();
+        int frame = copy.AsSpan().IndexOf([(byte)0xFF, (byte)0xC0]);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(frame + 5), (ushort)height);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(frame + 7), (ushort)width);
+        return copy;
+    }
+
     [Fact]
     public void An_image_larger_than_8192_pixels_on_a_side_is_refused()
     {
