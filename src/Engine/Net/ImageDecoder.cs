@@ -19,6 +19,23 @@ public static class ImageDecoder
 
     private static bool IsJpeg(byte[] data) => data is [0xFF, 0xD8, ..];
 
+    private static bool IsPng(byte[] data) => data.AsSpan().StartsWith((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+
+    // Whether every chunk up to the end marker lies inside the file. The decoder sizes its buffer for the pixel data
+    // from the chunk's own length before reading it: a 2.5 KB file claiming a gigabyte there aborted the process.
+    private static bool PngChunksFit(byte[] data)
+    {
+        const int Signature = 8, Framing = 12; // length, type and checksum around each chunk's data
+        for (long at = Signature; at + 8 <= data.Length;)
+        {
+            long length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan((int)at));
+            if (length > data.Length - at - Framing) return false;
+            if (data.AsSpan((int)at + 4, 4).SequenceEqual("IEND"u8)) return true;
+            at += Framing + length;
+        }
+        return true;
+    }
+
     /// <summary>
     /// The image in <paramref name="data"/>, or null when it is no image (an error page) with an empty
     /// <paramref name="error"/>; an image too large to take gives null and says why.
@@ -47,6 +64,7 @@ public static class ImageDecoder
             error = $"image is {size.Width}x{size.Height} pixels, more than a JPEG of {data.Length} bytes holds";
             return null;
         }
+        if (IsPng(data) && !PngChunksFit(data)) return null; // a cut or damaged file, as any other that is no image
         try
         {
             using var body = new BoundedStream(data);

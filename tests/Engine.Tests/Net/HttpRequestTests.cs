@@ -190,7 +190,18 @@ public sealed class HttpRequestTests : IDisposable
         { "a PNG cut inside its header", LoopbackServer.Png(12, 10)[..20] },
         { "a PNG cut inside its pixels", LoopbackServer.Png(12, 10)[..60] },
         { "a PNG signature alone", LoopbackServer.Png(12, 10)[..8] },
+        { "a PNG whose pixel data claims a gigabyte", WithPixelDataLength(LoopbackServer.Png(12, 10), 0x3FFF_FFFF) },
+        { "a PNG whose pixel data claims a few bytes more than the file has", WithPixelDataLength(LoopbackServer.Png(12, 10), 100) },
     };
+
+    // The PNG with the length of its first pixel-data chunk ("IDAT") replaced.
+    private static byte[] WithPixelDataLength(byte[] png, uint length)
+    {
+        var copy = (byte[])png.Clone();
+        int type = copy.AsSpan().IndexOf("IDAT"u8);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(type - 4), length);
+        return copy;
+    }
 
     [Theory]
     [MemberData(nameof(DamagedImages))]
