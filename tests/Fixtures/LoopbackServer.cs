@@ -15,7 +15,8 @@ namespace Tests.Fixtures;
 /// <summary>
 /// An HTTP server on 127.0.0.1 at a free port, serving the replies the web code meets: text, a reply that never comes,
 /// errors, an HTML page where an image was expected, a string table, small PNG images, a cut JPEG, texts with a byte order mark, password, geolocation and time-service replies, a body that
-/// never ends. It counts the requests for each path and remembers the last body posted.
+/// never ends, bodies not in their named compression, redirects that cannot be followed, a connection closed
+/// without a reply. It counts the requests for each path and remembers the last body posted.
 /// </summary>
 public sealed class LoopbackServer : IAsyncDisposable, IDisposable
 {
@@ -139,6 +140,12 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
             case "/geo/json": await Reply(response, "application/json", Encoding.UTF8.GetBytes(GeoJson)); break;
             case "/lang/Korean.xml": await Reply(response, "application/xml; charset=utf-8", Encoding.UTF8.GetBytes(KoreanTable)); break;
             case "/slow": await Endless(response, aborted); break;
+            case "/not-gzip": response.Headers.ContentEncoding = "gzip"; await Reply(response, "text/plain", Encoding.UTF8.GetBytes(Text)); break;
+            case "/not-deflate": response.Headers.ContentEncoding = "deflate"; await Reply(response, "text/plain", Encoding.UTF8.GetBytes(Text)); break;
+            case "/hang-up": context.Abort(); break;
+            case "/redirect-loop": response.StatusCode = 302; response.Headers.Location = "/redirect-loop"; break;
+            case "/redirect-nowhere": response.StatusCode = 302; break;
+            case "/redirect-file": response.StatusCode = 302; response.Headers.Location = "file:///etc/passwd"; break;
             default: response.StatusCode = 404; break;
         }
     }

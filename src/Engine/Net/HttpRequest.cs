@@ -138,11 +138,15 @@ public sealed class HttpRequest : IDisposable
             using var response = await sender.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             int code = (int)response.StatusCode;
             if (!followRedirects && code is >= 300 and < 400)
-                return Reply.Failed($"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase} (redirects are not followed)", code);
+                return Reply.Failed(StatusLine(response) + " (redirects are not followed)", code);
+            // A redirect still in hand after following: a loop past the client's limit, or one with no usable
+            // address. Its empty body is no reply.
+            if (code is 301 or 302 or 303 or 307 or 308)
+                return Reply.Failed(StatusLine(response) + " (the redirect could not be followed)", code);
             if (response.Content.Headers.ContentLength > cap) return Reply.Failed(TooLarge(cap), code);
             byte[]? body = await ReadCappedAsync(response.Content, cap, cancel.Token).ConfigureAwait(false);
             if (body is null) return Reply.Failed(TooLarge(cap), code);
-            string error = code >= 400 ? $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}" : "";
+            string error = code >= 400 ? StatusLine(response) : "";
             string? charset = response.Content.Headers.ContentType?.CharSet;
             return Completed(code, body, charset, error, image);
         }
@@ -152,7 +156,17 @@ public sealed class HttpRequest : IDisposable
         }
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
         {
-            return Reply.Failed(e.Message);
+            return Reply.Failed(WithCause(e));
+        }
+        catch (InvalidDataException e)
+        {
+            // The body is not in the compression its Content-Encoding names.
+            return Reply.Failed("the reply's body cannot be decompressed: " + e.Message);
+        }
+        catch (UriFormatException e)
+        {
+            // The client builds a redirect's address while following it.
+            return Reply.Failed("the reply redirects to an address that cannot be read: " + e.Message);
         }
         finally
         {
@@ -160,6 +174,14 @@ public sealed class HttpRequest : IDisposable
             cancel.Dispose();
         }
     }
+
+    // The client's own message can be only "An error occurred while sending the request."; the reason (the server
+    // closed the connection, say) is in the inner exception.
+    private static string WithCause(Exception e)
+        => e.InnerException is { Message: { Length: > 0 } cause } && !e.Message.Contains(cause, StringComparison.Ordinal) ? $"{e.Message} ({cause})" : e.Message;
+
+    private static string StatusLine(HttpResponseMessage response)
+        => $"HTTP/{response.Version.Major}.{response.Version.Minor} {(int)response.StatusCode} {response.ReasonPhrase}";
 
     // The body up to the cap; null when there is more, which is not read.
     private static async Task<byte[]?> ReadCappedAsync(HttpContent content, long cap, CancellationToken token)

@@ -12,6 +12,30 @@ public sealed record DecodedImage(int Width, int Height, byte[] Pixels)
 /// <summary>Decodes downloaded PNG and JPEG images headless, refusing any larger than the engine draws.</summary>
 public static class ImageDecoder
 {
+    // A JPEG spends at least one bit on the first coefficient of each 8x8 block, so it holds at most 512 pixels a
+    // byte. The decoder fills what a file lacks with blank pixels: a few hundred bytes declaring 8192x8192 (no scan
+    // at all) took over half a gigabyte.
+    private const long JpegPixelsPerByte = 8 * 8 * 8;
+
+    private static bool IsJpeg(byte[] data) => data is [0xFF, 0xD8, ..];
+
+    private static bool IsPng(byte[] data) => data.AsSpan().StartsWith((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+
+    // Whether every chunk up to the end marker lies inside the file. The decoder sizes its buffer for the pixel data
+    // from the chunk's own length before reading it: a 2.5 KB file claiming a gigabyte there aborted the process.
+    private static bool PngChunksFit(byte[] data)
+    {
+        const int Signature = 8, Framing = 12; // length, type and checksum around each chunk's data
+        for (long at = Signature; at + 8 <= data.Length;)
+        {
+            long length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan((int)at));
+            if (length > data.Length - at - Framing) return false;
+            if (data.AsSpan((int)at + 4, 4).SequenceEqual("IEND"u8)) return true;
+            at += Framing + length;
+        }
+        return true;
+    }
+
     /// <summary>
     /// The image in <paramref name="data"/>, or null when it is no image (an error page) with an empty
     /// <paramref name="error"/>; an image too large to take gives null and says why.
@@ -35,6 +59,12 @@ public static class ImageDecoder
             error = $"image is {size.Width}x{size.Height} pixels, more than {NetSettings.MaxImageSide} on a side";
             return null;
         }
+        if (IsJpeg(data) && (long)size.Width * size.Height > (long)data.Length * JpegPixelsPerByte)
+        {
+            error = $"image is {size.Width}x{size.Height} pixels, more than a JPEG of {data.Length} bytes holds";
+            return null;
+        }
+        if (IsPng(data) && !PngChunksFit(data)) return null; // a cut or damaged file, as any other that is no image
         try
         {
             using var body = new BoundedStream(data);

@@ -45,6 +45,7 @@ public sealed class TimeZoneData : Component
     // 99 seconds marks an offset not yet computed.
     private static readonly TimeSpan notComputed = TimeSpan.FromSeconds(99);
     private static TimeSpan _defTimeZoneOffset = notComputed;
+    private static readonly DateTime latestServerTime = DateTime.MaxValue.AddYears(-1);
     private bool listening;
 
     /// <summary>The device's offset from UTC, rounded to whole minutes, computed on first use.</summary>
@@ -246,6 +247,9 @@ public sealed class TimeZoneData : Component
         if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long fileTime)) return false;
         try { utc = DateTime.FromFileTimeUtc(fileTime); }
         catch (ArgumentOutOfRangeException) { return false; }
+        // Clocks add the zone and the running time to the measured one: a time at the calendar's end would throw
+        // there (and already when half the request's time is added).
+        if (utc > latestServerTime) return false;
         Debug.Assert(utc.Kind == DateTimeKind.Utc);
         return true;
     }

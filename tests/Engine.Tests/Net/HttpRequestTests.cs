@@ -77,6 +77,23 @@ public sealed class HttpRequestTests : IDisposable
         Assert.Equal("", request.text);
     }
 
+    // Replies the client cannot read: each is a failure with its reason, never an exception on the caller's thread
+    // nor an empty success.
+    [Theory]
+    [InlineData("/not-gzip", "the reply's body cannot be decompressed: ")]
+    [InlineData("/not-deflate", "the reply's body cannot be decompressed: ")]
+    [InlineData("/redirect-file", "the reply redirects to an address that cannot be read: ")]
+    [InlineData("/redirect-loop", "HTTP/1.1 302 Found (the redirect could not be followed)")]
+    [InlineData("/redirect-nowhere", "HTTP/1.1 302 Found (the redirect could not be followed)")]
+    [InlineData("/hang-up", "An error occurred while sending the request. (")] // then the cause (reset, or ended early), not the client's words alone
+    public void A_reply_that_cannot_be_read_fails_with_the_reason(string path, string error)
+    {
+        using var request = Finished(HttpRequest.Get(server.Url(path)));
+
+        Assert.True(request.error.StartsWith(error, StringComparison.Ordinal), request.error);
+        Assert.Equal("", request.text);
+    }
+
     [Fact]
     public void A_form_is_posted_url_encoded_with_its_fields_in_order()
     {
@@ -111,6 +128,19 @@ public sealed class HttpRequestTests : IDisposable
         using var request = Finished(HttpRequest.Get(server.Url("/never")));
 
         Assert.Equal("Request timed out", request.error);
+    }
+
+    // A time-out past what a timer can count means "wait as long as can be", not a request that throws.
+    [Theory]
+    [InlineData("1e30")]
+    [InlineData("5000000")] // 58 days
+    public void A_time_out_setting_too_long_for_a_timer_still_lets_requests_run(string seconds)
+    {
+        Settings.Override("net.requestTimeoutSeconds", seconds);
+
+        using var request = Finished(HttpRequest.Get(server.Url("/text")));
+
+        Assert.Equal(("", LoopbackServer.Text), (request.error, request.text));
     }
 
     [Theory]
@@ -160,7 +190,18 @@ public sealed class HttpRequestTests : IDisposable
         { "a PNG cut inside its header", LoopbackServer.Png(12, 10)[..20] },
         { "a PNG cut inside its pixels", LoopbackServer.Png(12, 10)[..60] },
         { "a PNG signature alone", LoopbackServer.Png(12, 10)[..8] },
+        { "a PNG whose pixel data claims a gigabyte", WithPixelDataLength(LoopbackServer.Png(12, 10), 0x3FFF_FFFF) },
+        { "a PNG whose pixel data claims a few bytes more than the file has", WithPixelDataLength(LoopbackServer.Png(12, 10), 100) },
     };
+
+    // The PNG with the length of its first pixel-data chunk ("IDAT") replaced.
+    private static byte[] WithPixelDataLength(byte[] png, uint length)
+    {
+        var copy = (byte[])png.Clone();
+        int type = copy.AsSpan().IndexOf("IDAT"u8);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(type - 4), length);
+        return copy;
+    }
 
     [Theory]
     [MemberData(nameof(DamagedImages))]
@@ -196,6 +237,29 @@ public sealed class HttpRequestTests : IDisposable
     {
         var copy = (byte[])jpeg.Clone();
         System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(4), length);
+        return copy;
+    }
+
+    // The 289-byte JPEG holds at most 289 * 512 = 147968 pixels: declaring more, it is cut or forged.
+    [Theory]
+    [InlineData(384, 385, true)]
+    [InlineData(384, 386, false)]
+    [InlineData(8192, 8192, false)]
+    public void A_jpeg_too_short_for_its_declared_size_is_refused_before_decoding(int width, int height, bool decodes)
+    {
+        var image = ImageDecoder.TryDecode(WithSize(LoopbackServer.Jpeg, width, height), out string error);
+
+        Assert.Equal(decodes, image is not null);
+        Assert.Equal(decodes ? "" : $"image is {width}x{height} pixels, more than a JPEG of 289 bytes holds", error);
+    }
+
+    // The JPEG with the height and width of its frame header replaced.
+    private static byte[] WithSize(byte[] jpeg, int width, int height)
+    {
+        var copy = (byte[])jpeg.Clone();
+        int frame = copy.AsSpan().IndexOf([(byte)0xFF, (byte)0xC0]);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(frame + 5), (ushort)height);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(frame + 7), (ushort)width);
         return copy;
     }
 

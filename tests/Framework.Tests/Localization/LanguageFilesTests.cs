@@ -29,7 +29,7 @@ public sealed class LanguageFilesTests : LocalizationFixture
             + string.Concat(Enumerable.Repeat("<b>", depth)) + "x" + string.Concat(Enumerable.Repeat("</b>", depth))
             + "</string></strings></language>";
 
-    public static TheoryData<string> Hostile => new() { "billion laughs", "external entity", "50 MB", "nested 540 000 deep", "odd version", "not well-formed", "no entries" };
+    public static TheoryData<string> Hostile => new() { "billion laughs", "external entity", "50 MB", "nested 540 000 deep", "nested 1 000 deep", "odd version", "stray character in version", "not well-formed", "no entries" };
 
     private static string HostileText(string kind) => kind switch
     {
@@ -39,6 +39,8 @@ public sealed class LanguageFilesTests : LocalizationFixture
         "nested 540 000 deep" => Nested(540_000),
         "odd version" => "<?xml version=\"1.0x\"?><language><strings><string id=\"hello\">x</string></strings></language>", // the reader takes it, the document throws
         "not well-formed" => "<?xml version=\"1.0\"?><language><strings><string id=\"hello\">x</strings>",
+        "stray character in version" => "<?xml version=\"1.0\uFEFF\"?><language><strings><string id=\"hello\">x</string></strings></language>",
+        "nested 1 000 deep" => Nested(1_000),
         _ => "<?xml version=\"1.0\"?><language/>",
     };
 

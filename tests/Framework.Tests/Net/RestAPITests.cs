@@ -17,6 +17,8 @@ public sealed class RestAPITests : NetFixture
     [InlineData("/text", LoopbackServer.Text, null)]
     [InlineData("/fail", null, "HTTP/1.1 500 Internal Server Error")]
     [InlineData("/nothing-here", null, "HTTP/1.1 404 Not Found")]
+    [InlineData("/not-gzip", null, "the reply's body cannot be decompressed: The archive entry was compressed using an unsupported compression method.")]
+    [InlineData("/redirect-loop", null, "HTTP/1.1 302 Found (the redirect could not be followed)")]
     public void A_get_reports_the_reply_text_or_the_error_text_once(string path, string? text, string? error)
     {
         _ = new RestAPI.Get(server.Url(path), successes.Add, failures.Add);

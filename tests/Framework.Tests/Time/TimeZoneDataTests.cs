@@ -199,6 +199,8 @@ public sealed class TimeZoneDataTests : ClockFixture
     [InlineData("/clock/soon")]
     [InlineData("/clock/-5")]
     [InlineData("/clock/99999999999999999999")]
+    [InlineData("/clock/2650467743999999999")] // the calendar's last moment
+    [InlineData("/clock/2650300000000000000")] // months before it: clocks would run past it
     public void A_failed_or_bad_clock_reply_leaves_the_offset_and_the_frame_goes_on(string path)
     {
         DateTimeExt.systemOffsetSpan = TimeSpan.FromSeconds(4);
