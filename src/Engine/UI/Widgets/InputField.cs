@@ -327,20 +327,20 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         switch (contentType)
         {
             case ContentType.IntegerNumber:
-                if (char.IsAsciiDigit(c)) return a.empty && a.afterStartsWithMinus ? '\0' : c;
-                if (c == '-' && a.empty && !a.afterHasMinus) return c;
+                if (char.IsAsciiDigit(c)) return a.Empty && a.AfterStartsWithMinus ? '\0' : c;
+                if (c == '-' && a.Empty && !a.AfterHasMinus) return c;
                 return '\0';
             case ContentType.DecimalNumber:
-                if (char.IsAsciiDigit(c)) return a.empty && a.afterStartsWithMinus ? '\0' : c;
-                if (c == '-' && a.empty && !a.afterHasMinus) return c;
-                if ((c == '.' || c == ',') && !a.hasDot && !a.afterHasDot && !(a.empty && a.afterStartsWithMinus)) return '.';
+                if (char.IsAsciiDigit(c)) return a.Empty && a.AfterStartsWithMinus ? '\0' : c;
+                if (c == '-' && a.Empty && !a.AfterHasMinus) return c;
+                if ((c == '.' || c == ',') && !a.HasDot && !a.AfterHasDot && !(a.Empty && a.AfterStartsWithMinus)) return '.';
                 return '\0';
             case ContentType.Alphanumeric:
                 return char.IsAsciiLetterOrDigit(c) ? c : '\0';
             case ContentType.EmailAddress:
                 if (char.IsAsciiLetterOrDigit(c)) return c;
-                if (c == '@') return a.hasAt || a.afterHasAt ? '\0' : c;
-                if (c == '.') return a.last == '.' || a.afterStartsWithDot || a.empty ? '\0' : c;
+                if (c == '@') return a.HasAt || a.AfterHasAt ? '\0' : c;
+                if (c == '.') return a.Last == '.' || a.AfterStartsWithDot || a.Empty ? '\0' : c;
                 return "!#$%&'*+-/=?^_`{|}~".Contains(c) ? c : '\0';
             default:
                 return c;
@@ -348,13 +348,13 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     }
 
     /// <summary>What the character rules look at: the text before the insertion point and the text after it.</summary>
-    private readonly record struct Around(bool empty, bool hasDot, bool hasAt, char last,
-        bool afterStartsWithMinus, bool afterHasMinus, bool afterHasDot, bool afterHasAt, bool afterStartsWithDot)
+    private readonly record struct Around(bool Empty, bool HasDot, bool HasAt, char Last,
+        bool AfterStartsWithMinus, bool AfterHasMinus, bool AfterHasDot, bool AfterHasAt, bool AfterStartsWithDot)
     {
         public static Around Of(string before, string after) => new(before.Length == 0, before.Contains('.'), before.Contains('@'),
             before.Length > 0 ? before[^1] : '\0', after.StartsWith('-'), after.Contains('-'), after.Contains('.'), after.Contains('@'), after.StartsWith('.'));
 
-        public Around After(char c) => this with { empty = false, hasDot = hasDot || c == '.', hasAt = hasAt || c == '@', last = c };
+        public Around After(char c) => this with { Empty = false, HasDot = HasDot || c == '.', HasAt = HasAt || c == '@', Last = c };
     }
 
     private string Filter(string v)
