@@ -25,6 +25,8 @@ public static class CommandLine
     private static readonly Option<bool> headless = new("--headless") { Description = "run the same loop without a window" };
     private static readonly Option<bool> verbose = new("--verbose") { Description = "let the window library's own log through" };
     private static readonly Command root = Build();
+    private static readonly HashSet<string> valued = new Option[] { scene, dataDir, size, frames, fps, screenshot, seed, record, input, linkPort, lang }
+        .Select(o => o.Name).ToHashSet();
 
     // "@file" stays a file name: response files would read arguments from any path given as a value
     private static readonly ParserConfiguration config = new() { ResponseFileTokenReplacer = null };
@@ -78,8 +80,12 @@ public static class CommandLine
         error = "";
         if (result.Action is HelpAction) return new AppOptions { Help = true }; // asked for help: the rest needn't be right
         // leading "[words]" are taken for directives, and the app has none: without this they would vanish unseen
-        var faults = result.Tokens.Where(t => t.Type == TokenType.Directive).Select(t => $"Unrecognized command or argument '{t.Value}'.")
-            .Concat(result.Errors.Select(e => e.Message)).Distinct().ToList();
+        var unknown = result.Tokens.Where(t => t.Type == TokenType.Directive).Select(t => t.Value).Concat(result.UnmatchedTokens).ToList();
+        var parsersOwn = result.UnmatchedTokens.Select(Unrecognized).ToHashSet();
+        // the parser's line for an unknown word quotes it whole, control characters and all: ours quotes it short
+        var faults = unknown.Select(t => Unrecognized(LogText.Quote(t)))
+            .Concat(result.Errors.Select(e => e.Message).Where(m => !parsersOwn.Contains(m)))
+            .Concat(BareRepeats(result)).Distinct().ToList();
         if (faults.Count > 0)
         {
             error = string.Join('\n', faults);
@@ -115,6 +121,19 @@ public static class CommandLine
         };
     }
 
+    private static string Unrecognized(string token) => $"Unrecognized command or argument '{token}'.";
+
+    // "--frames 5 --frames": the parser hands the first one's value to both, so a later one without a value passed unseen
+    private static IEnumerable<string> BareRepeats(ParseResult result)
+    {
+        var tokens = result.Tokens;
+        for (int i = 0; i < tokens.Count; i++)
+        {
+            if (tokens[i].Type != TokenType.Option || !valued.Contains(tokens[i].Value)) continue;
+            if (i + 1 == tokens.Count || tokens[i + 1].Type != TokenType.Argument) yield return $"Required argument missing for option: '{tokens[i].Value}'.";
+        }
+    }
+
     private static int? Given(ParseResult result, Option<int> option) => result.GetResult(option) is null ? null : result.GetValue(option);
 
     private static (int?, int?) Given(ParseResult result, Option<(int Width, int Height)> option)
@@ -132,13 +151,16 @@ public static class CommandLine
         finally { (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture) = (culture, ui); }
     }
 
-    private static Option<string> Text(string name, string helpName, string description)
-        => Valued(name, helpName, description, "a value", text => string.IsNullOrWhiteSpace(text) ? ("", $"{name} needs a value") : (text, null));
+    // a NUL ends a name where the system reads it, so no file, scene or language is called that (paths with one threw)
+    private static Option<string> Text(string name, string helpName, string description) => Valued(name, helpName, description, "a value", text =>
+        string.IsNullOrWhiteSpace(text) ? ("", $"{name} needs a value")
+        : text.Contains('\0') ? ("", $"{name}: \"{LogText.Quote(text)}\" holds a NUL character")
+        : (text, null));
 
     private static Option<int> Whole(string name, int min, string description) => Valued(name, "N", description, "a number", text =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number) && number >= min
             ? (number, null)
-            : (0, $"{name}: \"{text}\" is not a whole number{(min > int.MinValue ? $" of at least {min}" : "")}"));
+            : (0, $"{name}: \"{LogText.Quote(text)}\" is not a whole number{(min > int.MinValue ? $" of at least {min}" : "")}"));
 
     // the window cannot be made smaller than its own minimum, so a smaller size is refused, not quietly grown
     private static Option<(int Width, int Height)> Size(string description) => Valued("--size", "WxH", description, "WxH", text =>
@@ -149,7 +171,7 @@ public static class CommandLine
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && WindowLimits.InRange(w) && WindowLimits.InRange(h))
             return ((w, h), null);
-        return ((0, 0), $"--size: \"{text}\" is not WxH ({WindowLimits.MinSize} to {WindowLimits.MaxSize} each, e.g. 540x960)");
+        return ((0, 0), $"--size: \"{LogText.Quote(text)}\" is not WxH ({WindowLimits.MinSize} to {WindowLimits.MaxSize} each, e.g. 540x960)");
     });
 
     /// <summary>

@@ -25,7 +25,7 @@ namespace App
                 try { Directory.CreateDirectory(dir); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
-                    Console.Error.WriteLine($"error: --data-dir: cannot create \"{dir}\": {WhyNotMade(dir, e)}");
+                    Console.Error.WriteLine($"error: --data-dir: cannot create \"{LogText.Quote(dir)}\": {WhyNotMade(dir, e)}");
                     return 2;
                 }
             }
@@ -34,7 +34,7 @@ namespace App
             string scene = o.Scene ?? AppScenes.DefaultScene;
             if (!SceneLoader.IsRegistered(scene))
             {
-                Console.Error.WriteLine($"error: no scene named \"{scene}\" (known: {string.Join(", ", SceneLoader.RegisteredNames.Order())})");
+                Console.Error.WriteLine($"error: no scene named \"{LogText.Quote(scene)}\" (known: {string.Join(", ", SceneLoader.RegisteredNames.Order())})");
                 return 2;
             }
 

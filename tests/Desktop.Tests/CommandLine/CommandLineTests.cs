@@ -89,12 +89,40 @@ public class CommandLineTests
     [InlineData("--scene")]
     [InlineData("--frames")]
     [InlineData("--data-dir=")]
+    [InlineData("--frames", "5", "--frames")] // the first one's value is not the second one's
+    [InlineData("--seed", "3", "--headless", "--seed")]
     public void A_missing_value_is_an_error_not_the_next_option(params string[] args)
     {
         var o = App.CommandLine.Parse(args, out string error);
         Assert.Null(o);
         string option = args[0].TrimEnd('=');
         Assert.True(error.Contains($"{option} needs") || error.Contains($"Required argument missing for option: '{option}'"), error);
+    }
+
+    [Theory]
+    [InlineData("--input", "a\0b", "--record", "c\0d", "holds a NUL character")] // the path check threw
+    [InlineData("--scene", "x\0", "holds a NUL character")]
+    [InlineData("--frames", "1\n2", "\"1\\n2\" is not a whole number")]
+    [InlineData("--bogus\u001b[2J", "'--bogus\\u001B[2J'")]
+    public void A_bad_value_is_refused_on_one_line_with_its_control_characters_escaped(params string[] argsThenExpected)
+    {
+        var o = App.CommandLine.Parse(argsThenExpected[..^1], out string error);
+        Assert.Null(o);
+        Assert.Contains(argsThenExpected[^1], error);
+        Assert.All(error.Split('\n'), line => Assert.DoesNotContain(line, char.IsControl)); // one line a fault
+    }
+
+    [Theory]
+    [InlineData("--frames", "is not a whole number of at least 1")]
+    [InlineData("--size", "(200 to 16384 each, e.g. 540x960)")]
+    [InlineData("--unknown-", "...'.")]
+    public void A_huge_value_is_quoted_short_and_the_reason_still_shows(string option, string ending)
+    {
+        string huge = new('9', 100_000);
+        var o = App.CommandLine.Parse(option.EndsWith('-') ? new[] { option + huge } : new[] { option, huge }, out string error);
+        Assert.Null(o);
+        Assert.InRange(error.Length, 1, 2 * Engine.LogText.MaxQuoted);
+        Assert.EndsWith(ending, error);
     }
 
     [Fact]

@@ -59,6 +59,22 @@ public class DropdownTests
     }
 
     [Fact]
+    public void Options_replaced_while_the_list_is_open_close_it_so_no_stale_item_is_chosen()
+    {
+        var (f, d, caption, seen) = Make(3);
+        f.Click(540, 1560);
+        var items = d.transform.Find("Dropdown List")!.sceneObject.GetComponentsInChildren<Toggle>();
+        var c = new Vector3[4];
+        ((RectTransform)items[2].transform).GetWorldCorners(c);
+        d.ClearOptions();                   // options reloaded meanwhile
+        d.AddOptions(new[] { "New 0", "New 1", "New 2" });
+        Assert.False(d.IsExpanded);
+        f.Click(540, (c[0].Y + c[1].Y) / 2); // where "Option 2" was shown: it chose "New 2"
+        Assert.Empty(seen);
+        Assert.Equal("New 0", caption.text);
+    }
+
+    [Fact]
     public void A_template_whose_item_cannot_be_found_again_logs_and_leaves_no_blocker()
     {
         var (f, d, _, seen) = Make(3);

@@ -159,6 +159,45 @@ public class InputFieldTests
         Assert.All(r.log, l => Assert.True(WellFormed(l), l)); // no value on the way held half a character
     }
 
+    [Fact]
+    public void A_paste_drops_lone_halves_of_characters()
+    {
+        // built here: a test runner carries theory data as UTF-8, which turns a lone half into U+FFFD
+        (string pasted, string expected)[] cases =
+        {
+            ("a" + '\uD800' + "b" + '\uDC00' + "c", "abc"),   // halves with nothing to pair with
+            ('\uDC00' + "😀" + '\uD83D', "😀"),
+        };
+        foreach (var (pasted, expected) in cases)
+        {
+            var r = new Rig();
+            r.Focus();
+            Clipboard.Service.SetText(pasted);
+            r.Key(Key.V, ctrl: true);
+            Assert.Equal(expected, r.field.text);
+        }
+    }
+
+    [Fact]
+    public void An_edit_with_the_caret_between_the_halves_of_a_character_keeps_it_whole()
+    {
+        var r = new Rig();
+        r.field.text = "a😀b";
+        r.Focus();
+        r.field.caretPosition = 2;         // code (or a click) can put the caret inside the emoji
+        r.Type("x");
+        Assert.Equal("ax😀b", r.field.text);
+        r.field.caretPosition = 3;
+        r.Key(Key.Backspace);              // the emoji goes whole
+        Assert.Equal("axb", r.field.text);
+        r.field.text = "😀😀";
+        r.field.selectionAnchorPosition = 1;
+        r.field.selectionFocusPosition = 3;
+        r.Key(Key.Delete);                 // a selection from inside one to inside the next takes both
+        Assert.Equal("", r.field.text);
+        Assert.All(r.log, l => Assert.True(WellFormed(l), l));
+    }
+
     private static bool WellFormed(string s)
     {
         for (int i = 0; i < s.Length; i++)
@@ -222,6 +261,20 @@ public class InputFieldTests
         r.f.Click(10, 10);
         Assert.False(r.field.isFocused);
         Assert.Equal("end:abZcdef", r.log[^1]);
+    }
+
+    [Fact]
+    public void A_click_on_a_long_line_measures_a_few_places_not_every_character()
+    {
+        var r = new Rig();
+        r.field.text = string.Concat(Enumerable.Repeat("word ", 2000));
+        r.Focus();
+        r.Key(Key.Home);
+        int measured = 0;
+        r.f.host.World.Services.FontMeasure = (_, text, size, _) => { measured++; return text.Length * size * 0.5f; };
+        r.f.Click(340 + 3 * 20 + 4, 1040);  // just past the third character: the line starts at the left edge
+        Assert.Equal(3, r.field.caretPosition);
+        Assert.InRange(measured, 1, 200);  // one per character was 10,000 prefixes of up to 10,000 characters
     }
 }
 

@@ -283,4 +283,17 @@ public sealed class PagingTests
         Assert.Equal(new[] { 20, 0, 6, -1, 16 }, asked);
         f.host.Step();
     }
+
+    [Theory]
+    [InlineData("-2147483648", int.MinValue)] // asked for page int.MaxValue: the owner's clamp showed the last page
+    [InlineData("2147483647", int.MaxValue - 1)]
+    [InlineData(" -3 ", -4)]
+    [InlineData("99999999999", -1)]           // no whole number counts as 0
+    public void The_page_field_asks_for_its_number_less_one_without_wrapping_round(string typed, int expected)
+    {
+        var (_, w, asked) = Widget(5);
+        w.pageNoField!.text = typed;
+        w.pageNoField.SubmitEvent.Invoke(w.pageNoField.text);
+        Assert.Equal(new[] { expected }, asked);
+    }
 }

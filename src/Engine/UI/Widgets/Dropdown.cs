@@ -70,7 +70,15 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     public void AddOptions(IEnumerable<string> texts) { foreach (var t in texts) options.Add(new OptionData(t)); RefreshShownValue(); }
     public void AddOptions(IEnumerable<Sprite> images) { foreach (var s in images) options.Add(new OptionData("", s)); RefreshShownValue(); }
     public void AddOptions(IEnumerable<OptionData> data) { options.AddRange(data); RefreshShownValue(); }
-    public void ClearOptions() { options.Clear(); m_Value = 0; RefreshShownValue(); }
+    /// <summary>Removes every option; an open list closes, as its items stood for the options removed.</summary>
+    public void ClearOptions()
+    {
+        // a click on an item of the old list would have chosen whatever option now had its index
+        Hide();
+        options.Clear();
+        m_Value = 0;
+        RefreshShownValue();
+    }
 
     protected override void OnEnabled()
     {

@@ -241,6 +241,18 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         Insert(c.ToString());
     }
 
+    // A click, a caret set by code or a text set under the caret can leave it between the two units of one character;
+    // an edit there would split it, so the caret and the selection's ends move out to the character's edges first.
+    private void KeepOffPairs()
+    {
+        bool caretLeads = caret > anchor, anchorLeads = anchor > caret;
+        caret = OffPair(caret, caretLeads);
+        anchor = OffPair(anchor, anchorLeads);
+    }
+
+    private int OffPair(int i, bool forward)
+        => i > 0 && i < m_Text.Length && char.IsLowSurrogate(m_Text[i]) && char.IsHighSurrogate(m_Text[i - 1]) ? (forward ? i + 1 : i - 1) : i;
+
     // One character back or forward: a character outside the basic plane (an emoji) is two UTF-16 units that the
     // caret, Backspace and Delete never split.
     private int StepBack(int i)
@@ -261,25 +273,29 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     private void Insert(string s)
     {
         if (!multiLine) s = s.Replace("\r", "").Replace("\n", "");
+        KeepOffPairs();
         var kept = new StringBuilder();
         var before = m_Text[..SelStart];
         var after = m_Text[SelEnd..];
         // Plain text takes every character as it is: no need to hand each one the text before it (which made a long
         // paste cost the square of its length).
-        bool plain = contentType is ContentType.Standard or ContentType.Password && !ValidatesItself;
+        bool own = ValidatesItself;
+        bool plain = contentType is ContentType.Standard or ContentType.Password && !own;
+        var around = Around.Of(before, after);
         for (int i = 0; i < s.Length; i++)
         {
             char c = s[i];
             if (c == '\r' || (char.IsControl(c) && c != '\n')) continue;
             bool pair = char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]);
+            // half of a two-unit character (a clipboard can hold one) is no character: it is dropped, not stored
+            if (char.IsSurrogate(c) && !pair) continue;
             if (characterLimit > 0 && before.Length + kept.Length + after.Length + (pair ? 2 : 1) > characterLimit) break;
-            if (pair && plain)
-            {
-                kept.Append(c).Append(s[++i]);
-                continue;
-            }
-            var v = plain ? c : Validate(before + kept, after, c);
-            if (v != '\0') kept.Append(v);
+            var v = plain ? c : own ? Validate(before + kept, after, c) : Rule(around, c);
+            if (pair) i++; // the pair goes in whole or not at all
+            if (v == '\0' || (pair && v != c)) continue;
+            kept.Append(v);
+            if (pair) kept.Append(s[i]);
+            around = around.After(v);
         }
         if (kept.Length == 0) return; // nothing allowed (or an empty paste): the selection stays
         Replace(kept.ToString());
@@ -287,6 +303,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
 
     private void Replace(string with)
     {
+        KeepOffPairs();
         int start = SelStart;
         var v = m_Text[..start] + with + m_Text[SelEnd..];
         caret = anchor = start + with.Length;
@@ -301,29 +318,43 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     private bool ValidatesItself => ((Func<string, string, char, char>)Validate).Method.DeclaringType != typeof(InputField);
 
     /// <summary>The character to insert between <paramref name="before"/> and <paramref name="after"/>, or '\0' to refuse it.</summary>
-    protected virtual char Validate(string before, string after, char c)
+    protected virtual char Validate(string before, string after, char c) => Rule(Around.Of(before, after), c);
+
+    // The content type's rule for one character. It reads only what Around keeps, so a paste or a long text checks
+    // each character against facts carried along instead of the whole text before it (which cost the square of its length).
+    private char Rule(in Around a, char c)
     {
         switch (contentType)
         {
             case ContentType.IntegerNumber:
-                if (char.IsAsciiDigit(c)) return before.Length == 0 && after.StartsWith('-') ? '\0' : c;
-                if (c == '-' && before.Length == 0 && !after.Contains('-')) return c;
+                if (char.IsAsciiDigit(c)) return a.Empty && a.AfterStartsWithMinus ? '\0' : c;
+                if (c == '-' && a.Empty && !a.AfterHasMinus) return c;
                 return '\0';
             case ContentType.DecimalNumber:
-                if (char.IsAsciiDigit(c)) return before.Length == 0 && after.StartsWith('-') ? '\0' : c;
-                if (c == '-' && before.Length == 0 && !after.Contains('-')) return c;
-                if ((c == '.' || c == ',') && !before.Contains('.') && !after.Contains('.') && !(before.Length == 0 && after.StartsWith('-'))) return '.';
+                if (char.IsAsciiDigit(c)) return a.Empty && a.AfterStartsWithMinus ? '\0' : c;
+                if (c == '-' && a.Empty && !a.AfterHasMinus) return c;
+                if ((c == '.' || c == ',') && !a.HasDot && !a.AfterHasDot && !(a.Empty && a.AfterStartsWithMinus)) return '.';
                 return '\0';
             case ContentType.Alphanumeric:
                 return char.IsAsciiLetterOrDigit(c) ? c : '\0';
             case ContentType.EmailAddress:
                 if (char.IsAsciiLetterOrDigit(c)) return c;
-                if (c == '@') return before.Contains('@') || after.Contains('@') ? '\0' : c;
-                if (c == '.') return before.EndsWith('.') || after.StartsWith('.') || before.Length == 0 ? '\0' : c;
+                if (c == '@') return a.HasAt || a.AfterHasAt ? '\0' : c;
+                if (c == '.') return a.Last == '.' || a.AfterStartsWithDot || a.Empty ? '\0' : c;
                 return "!#$%&'*+-/=?^_`{|}~".Contains(c) ? c : '\0';
             default:
                 return c;
         }
+    }
+
+    /// <summary>What the character rules look at: the text before the insertion point and the text after it.</summary>
+    private readonly record struct Around(bool Empty, bool HasDot, bool HasAt, char Last,
+        bool AfterStartsWithMinus, bool AfterHasMinus, bool AfterHasDot, bool AfterHasAt, bool AfterStartsWithDot)
+    {
+        public static Around Of(string before, string after) => new(before.Length == 0, before.Contains('.'), before.Contains('@'),
+            before.Length > 0 ? before[^1] : '\0', after.StartsWith('-'), after.Contains('-'), after.Contains('.'), after.Contains('@'), after.StartsWith('.'));
+
+        public Around After(char c) => this with { Empty = false, HasDot = HasDot || c == '.', HasAt = HasAt || c == '@', Last = c };
     }
 
     private string Filter(string v)
@@ -332,10 +363,14 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         if (contentType is not ContentType.Standard and not ContentType.Password)
         {
             var sb = new StringBuilder();
+            var around = Around.Of("", "");
+            bool own = ValidatesItself;
             for (int i = 0; i < v.Length; i++)
             {
-                var c = Validate(sb.ToString(), "", v[i]);
-                if (c != '\0') sb.Append(c);
+                var c = own ? Validate(sb.ToString(), "", v[i]) : Rule(around, v[i]);
+                if (c == '\0') continue;
+                sb.Append(c);
+                around = around.After(c);
             }
             v = sb.ToString();
         }

@@ -173,15 +173,27 @@ public abstract class TextGraphic : Graphic, IText, ILayoutElement
         int li = 0;
         while (li < l.lines.Count - 1 && yDown > l.lines[li].y + l.lines[li].height) li++;
         var line = l.lines[li];
-        int best = line.plainStart;
-        float bestD = float.MaxValue;
-        int end = Math.Min(line.plainEnd, l.plainText.Length);
-        for (int i = line.plainStart; i <= end; i++)
+        int start = line.plainStart, end = Math.Max(start, Math.Min(line.plainEnd, l.plainText.Length));
+        // x grows along a line, so the nearest index is found by halving: measuring every index of a long line
+        // (a pasted page in one field) cost the square of its length for one click
+        float X(int i) => r.xMin + line.x + XInLine(l, line, i);
+        float target = local.X;
+        int after = FirstAtOrPast(start, end, X, target);
+        if (after > start && (after > end || target - X(after - 1) <= X(after) - target))
+            return FirstAtOrPast(start, after - 1, X, X(after - 1)); // the first of equal places, as a scan finds it
+        return Math.Min(after, end);
+    }
+
+    // The first index in start..end whose place is at or past x, or end + 1 when none is.
+    private static int FirstAtOrPast(int start, int end, Func<int, float> place, float x)
+    {
+        int lo = start, hi = end + 1;
+        while (lo < hi)
         {
-            float d = MathF.Abs(r.xMin + line.x + XInLine(l, line, i) - local.X);
-            if (d < bestD) { bestD = d; best = i; }
+            int mid = lo + (hi - lo) / 2;
+            if (place(mid) >= x) hi = mid; else lo = mid + 1;
         }
-        return best;
+        return lo;
     }
 
     internal static int LineOf(TextLayout l, int plainIndex)

@@ -61,7 +61,7 @@ public sealed class TextLayout
 
     public void Build(string? source, in TextSettings s)
     {
-        lines.Clear(); runs.Clear(); segs.Clear();
+        lines.Clear(); runs.Clear(); segs.Clear(); openRun.Clear();
         source ??= "";
         Parse(source, s);
         Wrap(s);
@@ -223,26 +223,41 @@ public sealed class TextLayout
         }
     }
 
+    // The last run's text while tokens still join it: appending to a string would copy the run for every word,
+    // which made a long line cost the square of its length.
+    private readonly StringBuilder openRun = new();
+
     private void Append(in Seg seg, string token, int plainStart, float w, in TextSettings s)
     {
         if (runs.Count > lineRunStart)
         {
             var last = runs[^1];
-            if (last.bold == seg.bold && last.italic == seg.italic && last.color == seg.color && last.size == seg.size && last.plainStart + last.text.Length == plainStart)
+            if (last.bold == seg.bold && last.italic == seg.italic && last.color == seg.color && last.size == seg.size && last.plainStart + openRun.Length == plainStart)
             {
-                last.text += token;
+                openRun.Append(token);
                 last.width += w;
                 runs[^1] = last;
                 lineWidth += w;
                 return;
             }
         }
+        CloseRun();
+        openRun.Append(token);
         runs.Add(new LayoutRun { text = token, plainStart = plainStart, bold = seg.bold, italic = seg.italic, color = seg.color, size = seg.size, x = lineWidth, width = w });
         lineWidth += w;
     }
 
+    private void CloseRun()
+    {
+        if (openRun.Length == 0) return;
+        var last = runs[^1];
+        if (last.text.Length != openRun.Length) { last.text = openRun.ToString(); runs[^1] = last; }
+        openRun.Clear();
+    }
+
     private void EndLine(int plainEnd, in TextSettings s, float fallbackSize)
     {
+        CloseRun();
         float size = 0;
         for (int r = lineRunStart; r < runs.Count; r++) size = MathF.Max(size, runs[r].size);
         if (size <= 0) size = fallbackSize > 0 ? fallbackSize : s.size;

@@ -65,7 +65,8 @@ public class PageJumpWidget : Component
     private void First() => Request(0);
     private void Last() => Request(totalPages - 1);
     private void JumpToField() => JumpToText(pageNoField.Exists() ? pageNoField.text : "");
-    private void JumpToText(string text) => Request(Number(text) - 1);
+    // the smallest number has no page before it to name: it asks for itself rather than wrapping round to the largest
+    private void JumpToText(string text) => Request(Math.Max(Number(text), int.MinValue + 1) - 1);
 
     // a text that is not a whole number counts as 0
     private static int Number(string? text)
@@ -73,7 +74,7 @@ public class PageJumpWidget : Component
 
     private void OnSwitched(UISwitch sw, bool isOn)
     {
-        if (isOn) Request(Number(Label(sw)?.text) - 1);
+        if (isOn) JumpToText(Label(sw)?.text ?? "");
     }
 
     private static IText? Label(UISwitch sw) => sw.GetComponentInChildren<IText>(includeInactive: true);
