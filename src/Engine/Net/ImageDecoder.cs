@@ -9,7 +9,7 @@ public sealed record DecodedImage(int Width, int Height, byte[] Pixels)
     public Texture2D ToTexture() => new() { width = Width, height = Height, pixels = Pixels };
 }
 
-/// <summary>Decodes downloaded PNG and JPEG images headless, refusing any larger than the engine draws.</summary>
+/// <summary>Decodes downloaded PNG and JPEG images headless, and no other format, refusing any larger than the engine draws.</summary>
 public static class ImageDecoder
 {
     // A JPEG spends at least one bit on the first coefficient of each 8x8 block, so it holds at most 512 pixels a
@@ -43,6 +43,9 @@ public static class ImageDecoder
     public static DecodedImage? TryDecode(byte[] data, out string error)
     {
         error = "";
+        // Only the two formats downloads come in. The decoder reads others too: a TGA or BMP header alone (18 or 54
+        // bytes) declares an image it fills with blank pixels, and a TGA has no signature, so other bytes could pass for one.
+        if (!IsPng(data) && !IsJpeg(data)) return null;
         ImageInfo? info;
         try
         {

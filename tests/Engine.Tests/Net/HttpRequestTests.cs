@@ -194,6 +194,21 @@ public sealed class HttpRequestTests : IDisposable
         { "a PNG whose pixel data claims a few bytes more than the file has", WithPixelDataLength(LoopbackServer.Png(12, 10), 100) },
     };
 
+    // Formats the decoder also reads, from headers of 12x10 images and the pixels behind them: none is taken.
+    public static TheoryData<string, byte[]> OtherFormats => new()
+    {
+        { "TGA", [0, 0, 2, 0, 0, 0, 0, 0, 0, 0, 0, 0, 12, 0, 10, 0, 24, 0, .. new byte[12 * 10 * 3]] },
+        { "BMP", [(byte)'B', (byte)'M', 0x9E, 1, 0, 0, 0, 0, 0, 0, 54, 0, 0, 0, 40, 0, 0, 0, 12, 0, 0, 0, 10, 0, 0, 0, 1, 0, 24, 0, .. new byte[24], .. new byte[12 * 10 * 3]] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherFormats))]
+    public void Only_png_and_jpeg_are_images(string format, byte[] data)
+    {
+        Assert.True(ImageDecoder.TryDecode(data, out string error) is null, format);
+        Assert.Equal("", error);
+    }
+
     // The PNG with the length of its first pixel-data chunk ("IDAT") replaced.
     private static byte[] WithPixelDataLength(byte[] png, uint length)
     {
