@@ -12,10 +12,15 @@ public sealed record DecodedImage(int Width, int Height, byte[] Pixels)
 /// <summary>Decodes downloaded PNG and JPEG images headless, and no other format, refusing any larger than the engine draws.</summary>
 public static class ImageDecoder
 {
-    // A JPEG spends at least one bit on the first coefficient of each 8x8 block, so it holds at most 512 pixels a
-    // byte. The decoder fills what a file lacks with blank pixels: a few hundred bytes declaring 8192x8192 (no scan
+    // A JPEG's scans spend at least one bit on the first coefficient of each 8x8 block, so they hold at most 512 pixels
+    // a byte. The decoder fills what a file lacks with blank pixels: a few hundred bytes declaring 8192x8192 (no scan
     // at all) took over half a gigabyte.
     private const long JpegPixelsPerByte = 8 * 8 * 8;
+
+    // The bytes from the first start-of-scan marker on (none: 0); counted from the first such bytes, which may lie in an
+    // embedded thumbnail, so a whole image is never undercounted, and a long header segment adds nothing.
+    private static long JpegScanBytes(byte[] data)
+        => data.AsSpan().IndexOf((ReadOnlySpan<byte>)[0xFF, 0xDA]) is >= 0 and int scan ? data.Length - scan : 0;
 
     private static bool IsJpeg(byte[] data) => data is [0xFF, 0xD8, ..];
 
@@ -62,7 +67,7 @@ public static class ImageDecoder
             error = $"image is {size.Width}x{size.Height} pixels, more than {NetSettings.MaxImageSide} on a side";
             return null;
         }
-        if (IsJpeg(data) && (long)size.Width * size.Height > (long)data.Length * JpegPixelsPerByte)
+        if (IsJpeg(data) && (long)size.Width * size.Height > JpegScanBytes(data) * JpegPixelsPerByte)
         {
             error = $"image is {size.Width}x{size.Height} pixels, more than a JPEG of {data.Length} bytes holds";
             return null;

@@ -255,17 +255,34 @@ public sealed class HttpRequestTests : IDisposable
         return copy;
     }
 
-    // The 289-byte JPEG holds at most 289 * 512 = 147968 pixels: declaring more, it is cut or forged.
+    // The 289-byte JPEG's scan (from its start-of-scan marker on) is 22 bytes, which hold at most 22 * 512 = 11264
+    // pixels: declaring more, the file is cut or forged. A long header segment before the scan adds nothing.
     [Theory]
-    [InlineData(384, 385, true)]
-    [InlineData(384, 386, false)]
-    [InlineData(8192, 8192, false)]
-    public void A_jpeg_too_short_for_its_declared_size_is_refused_before_decoding(int width, int height, bool decodes)
+    [InlineData(88, 128, 0, true)]
+    [InlineData(88, 129, 0, false)]
+    [InlineData(8192, 8192, 0, false)]
+    [InlineData(8192, 8192, 200_000, false)]
+    public void A_jpeg_too_short_for_its_declared_size_is_refused_before_decoding(int width, int height, int comment, bool decodes)
     {
-        var image = ImageDecoder.TryDecode(WithSize(LoopbackServer.Jpeg, width, height), out string error);
+        var jpeg = WithComment(WithSize(LoopbackServer.Jpeg, width, height), comment);
+
+        var image = ImageDecoder.TryDecode(jpeg, out string error);
 
         Assert.Equal(decodes, image is not null);
-        Assert.Equal(decodes ? "" : $"image is {width}x{height} pixels, more than a JPEG of 289 bytes holds", error);
+        Assert.Equal(decodes ? "" : $"image is {width}x{height} pixels, more than a JPEG of {jpeg.Length} bytes holds", error);
+    }
+
+    // The JPEG with comment segments of this many bytes in all after its start marker.
+    private static byte[] WithComment(byte[] jpeg, int bytes)
+    {
+        var segments = new List<byte>();
+        for (int left = bytes; left > 0; left -= 65533)
+        {
+            int length = Math.Min(left, 65533);
+            segments.AddRange([0xFF, 0xFE, (byte)((length + 2) >> 8), (byte)(length + 2)]);
+            segments.AddRange(new byte[length]);
+        }
+        return [.. jpeg[..2], .. segments, .. jpeg[2..]];
     }
 
     // The JPEG with the height and width of its frame header replaced.
