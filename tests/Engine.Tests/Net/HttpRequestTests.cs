@@ -94,6 +94,20 @@ public sealed class HttpRequestTests : IDisposable
         Assert.Equal("", request.text);
     }
 
+    // Status lines no HTTP server sends, which the client still passes on: none is a reply.
+    [Theory]
+    [InlineData("HTTP/1.1 000 Zero", "HTTP/1.1 0 Zero (no final reply)")]
+    [InlineData("HTTP/1.1 099 Low", "HTTP/1.1 99 Low (no final reply)")]
+    [InlineData("HTTP/1.1 101 Switching Protocols", "HTTP/1.1 101 Switching Protocols (no final reply)")]
+    public void A_status_below_200_is_no_reply(string statusLine, string error)
+    {
+        using var raw = new RawReplyServer(statusLine + "\r\nContent-Length: 2\r\n\r\nok");
+
+        using var request = Finished(HttpRequest.Get(raw.Url));
+
+        Assert.Equal((error, ""), (request.error, request.text));
+    }
+
     [Fact]
     public void A_form_is_posted_url_encoded_with_its_fields_in_order()
     {
