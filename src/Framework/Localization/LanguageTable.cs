@@ -61,8 +61,8 @@ public static class LanguageTable
         return last.Length == 0 ? "" : Path.Combine(Folders.Assets, last);
     }
 
-    /// <summary>Deepest element nesting a table may have; an entry's text may hold markup, but not this deep.</summary>
-    public const int MaxDepth = 64;
+    // Deepest element nesting a table may have: an entry's text may hold markup, but not this deep.
+    private const int MaxDepth = 64;
 
     /// <summary>The entries (key, or none for an entry without "id", and text) in document order, or the parser's message.</summary>
     public static bool TryParse(string xml, out List<(string? Key, string Text)> entries, [NotNullWhen(false)] out string? error)
