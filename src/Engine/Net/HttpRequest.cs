@@ -143,6 +143,8 @@ public sealed class HttpRequest : IDisposable
             // address. Its empty body is no reply.
             if (code is 301 or 302 or 303 or 307 or 308)
                 return Reply.Failed(StatusLine(response) + " (the redirect could not be followed)", code);
+            // The client passes a status below 200 on (101, even 0) as if it were the reply.
+            if (code < 200) return Reply.Failed(StatusLine(response) + " (no final reply)", code);
             if (response.Content.Headers.ContentLength > cap) return Reply.Failed(TooLarge(cap), code);
             byte[]? body = await ReadCappedAsync(response.Content, cap, cancel.Token).ConfigureAwait(false);
             if (body is null) return Reply.Failed(TooLarge(cap), code);

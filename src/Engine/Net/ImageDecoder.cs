@@ -9,13 +9,18 @@ public sealed record DecodedImage(int Width, int Height, byte[] Pixels)
     public Texture2D ToTexture() => new() { width = Width, height = Height, pixels = Pixels };
 }
 
-/// <summary>Decodes downloaded PNG and JPEG images headless, refusing any larger than the engine draws.</summary>
+/// <summary>Decodes downloaded PNG and JPEG images headless, and no other format, refusing any larger than the engine draws.</summary>
 public static class ImageDecoder
 {
-    // A JPEG spends at least one bit on the first coefficient of each 8x8 block, so it holds at most 512 pixels a
-    // byte. The decoder fills what a file lacks with blank pixels: a few hundred bytes declaring 8192x8192 (no scan
+    // A JPEG's scans spend at least one bit on the first coefficient of each 8x8 block, so they hold at most 512 pixels
+    // a byte. The decoder fills what a file lacks with blank pixels: a few hundred bytes declaring 8192x8192 (no scan
     // at all) took over half a gigabyte.
     private const long JpegPixelsPerByte = 8 * 8 * 8;
+
+    // The bytes from the first start-of-scan marker on (none: 0); counted from the first such bytes, which may lie in an
+    // embedded thumbnail, so a whole image is never undercounted, and a long header segment adds nothing.
+    private static long JpegScanBytes(byte[] data)
+        => data.AsSpan().IndexOf((ReadOnlySpan<byte>)[0xFF, 0xDA]) is >= 0 and int scan ? data.Length - scan : 0;
 
     private static bool IsJpeg(byte[] data) => data is [0xFF, 0xD8, ..];
 
@@ -43,6 +48,9 @@ public static class ImageDecoder
     public static DecodedImage? TryDecode(byte[] data, out string error)
     {
         error = "";
+        // Only the two formats downloads come in. The decoder reads others too: a TGA or BMP header alone (18 or 54
+        // bytes) declares an image it fills with blank pixels, and a TGA has no signature, so other bytes could pass for one.
+        if (!IsPng(data) && !IsJpeg(data)) return null;
         ImageInfo? info;
         try
         {
@@ -59,7 +67,7 @@ public static class ImageDecoder
             error = $"image is {size.Width}x{size.Height} pixels, more than {NetSettings.MaxImageSide} on a side";
             return null;
         }
-        if (IsJpeg(data) && (long)size.Width * size.Height > (long)data.Length * JpegPixelsPerByte)
+        if (IsJpeg(data) && (long)size.Width * size.Height > JpegScanBytes(data) * JpegPixelsPerByte)
         {
             error = $"image is {size.Width}x{size.Height} pixels, more than a JPEG of {data.Length} bytes holds";
             return null;

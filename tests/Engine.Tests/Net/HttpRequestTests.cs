@@ -94,6 +94,20 @@ public sealed class HttpRequestTests : IDisposable
         Assert.Equal("", request.text);
     }
 
+    // Status lines no HTTP server sends, which the client still passes on: none is a reply.
+    [Theory]
+    [InlineData("HTTP/1.1 000 Zero", "HTTP/1.1 0 Zero (no final reply)")]
+    [InlineData("HTTP/1.1 099 Low", "HTTP/1.1 99 Low (no final reply)")]
+    [InlineData("HTTP/1.1 101 Switching Protocols", "HTTP/1.1 101 Switching Protocols (no final reply)")]
+    public void A_status_below_200_is_no_reply(string statusLine, string error)
+    {
+        using var raw = new RawReplyServer(statusLine + "\r\nContent-Length: 2\r\n\r\nok");
+
+        using var request = Finished(HttpRequest.Get(raw.Url));
+
+        Assert.Equal((error, ""), (request.error, request.text));
+    }
+
     [Fact]
     public void A_form_is_posted_url_encoded_with_its_fields_in_order()
     {
@@ -194,6 +208,21 @@ public sealed class HttpRequestTests : IDisposable
         { "a PNG whose pixel data claims a few bytes more than the file has", WithPixelDataLength(LoopbackServer.Png(12, 10), 100) },
     };
 
+    // Formats the decoder also reads, from headers of 12x10 images and the pixels behind them: none is taken.
+    public static TheoryData<string, byte[]> OtherFormats => new()
+    {
+        { "TGA", [0, 0, 2, 0, 0, 0, 0, 0, 0, 0, 0, 0, 12, 0, 10, 0, 24, 0, .. new byte[12 * 10 * 3]] },
+        { "BMP", [(byte)'B', (byte)'M', 0x9E, 1, 0, 0, 0, 0, 0, 0, 54, 0, 0, 0, 40, 0, 0, 0, 12, 0, 0, 0, 10, 0, 0, 0, 1, 0, 24, 0, .. new byte[24], .. new byte[12 * 10 * 3]] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherFormats))]
+    public void Only_png_and_jpeg_are_images(string format, byte[] data)
+    {
+        Assert.True(ImageDecoder.TryDecode(data, out string error) is null, format);
+        Assert.Equal("", error);
+    }
+
     // The PNG with the length of its first pixel-data chunk ("IDAT") replaced.
     private static byte[] WithPixelDataLength(byte[] png, uint length)
     {
@@ -240,17 +269,34 @@ public sealed class HttpRequestTests : IDisposable
         return copy;
     }
 
-    // The 289-byte JPEG holds at most 289 * 512 = 147968 pixels: declaring more, it is cut or forged.
+    // The 289-byte JPEG's scan (from its start-of-scan marker on) is 22 bytes, which hold at most 22 * 512 = 11264
+    // pixels: declaring more, the file is cut or forged. A long header segment before the scan adds nothing.
     [Theory]
-    [InlineData(384, 385, true)]
-    [InlineData(384, 386, false)]
-    [InlineData(8192, 8192, false)]
-    public void A_jpeg_too_short_for_its_declared_size_is_refused_before_decoding(int width, int height, bool decodes)
+    [InlineData(88, 128, 0, true)]
+    [InlineData(88, 129, 0, false)]
+    [InlineData(8192, 8192, 0, false)]
+    [InlineData(8192, 8192, 200_000, false)]
+    public void A_jpeg_too_short_for_its_declared_size_is_refused_before_decoding(int width, int height, int comment, bool decodes)
     {
-        var image = ImageDecoder.TryDecode(WithSize(LoopbackServer.Jpeg, width, height), out string error);
+        var jpeg = WithComment(WithSize(LoopbackServer.Jpeg, width, height), comment);
+
+        var image = ImageDecoder.TryDecode(jpeg, out string error);
 
         Assert.Equal(decodes, image is not null);
-        Assert.Equal(decodes ? "" : $"image is {width}x{height} pixels, more than a JPEG of 289 bytes holds", error);
+        Assert.Equal(decodes ? "" : $"image is {width}x{height} pixels, more than a JPEG of {jpeg.Length} bytes holds", error);
+    }
+
+    // The JPEG with comment segments of this many bytes in all after its start marker.
+    private static byte[] WithComment(byte[] jpeg, int bytes)
+    {
+        var segments = new List<byte>();
+        for (int left = bytes; left > 0; left -= 65533)
+        {
+            int length = Math.Min(left, 65533);
+            segments.AddRange([0xFF, 0xFE, (byte)((length + 2) >> 8), (byte)(length + 2)]);
+            segments.AddRange(new byte[length]);
+        }
+        return [.. jpeg[..2], .. segments, .. jpeg[2..]];
     }
 
     // The JPEG with the height and width of its frame header replaced.
