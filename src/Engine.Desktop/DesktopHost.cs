@@ -344,7 +344,11 @@ public sealed class DesktopHost : IDisposable
                 Present(world);
             }
             else if (!windowOpen && options.ScreenshotPath is not null)
+            {
+                // the file asked for is not written: the run says so in its exit code, as any failed screenshot does
                 Log.Warning("No screenshot: there is no window to capture in headless mode");
+                ScreenshotFailed = true;
+            }
             world.Close(); // quit hooks, objects destroyed (components save), then preferences
         }
         recorder?.Dispose();

@@ -49,6 +49,15 @@ public sealed class HeadlessRunTests : IDisposable
     });
 
     [Fact]
+    public void A_screenshot_asked_of_a_run_without_a_window_is_a_failed_run()
+    {
+        string shot = Path.Combine(dir, "shot.png");
+        using var host = new DesktopHost(new HostOptions { Headless = true, MaxFrames = 2, FixedStep = true, ScreenshotPath = shot });
+        Assert.Equal(1, host.Run("host-probe"));
+        Assert.False(File.Exists(shot));
+    }
+
+    [Fact]
     public void The_language_option_is_the_device_language_of_the_run()
     {
         string seen = "";
