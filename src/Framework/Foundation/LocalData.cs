@@ -26,7 +26,10 @@ public static class LocalData
         return folder.Replace('\\', '/') + "/" + fileName;
     }
 
-    /// <summary>Stores <paramref name="data"/>; false when the file exists and may not be overwritten.</summary>
+    /// <summary>
+    /// Stores <paramref name="data"/>; false when the file exists and may not be overwritten. A record larger than a
+    /// stored file may hold is refused with an <see cref="IOException"/>, the file left as it was.
+    /// </summary>
     public static bool Save(string fileName, object data, bool overwrite, string fileFolder)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -36,6 +39,10 @@ public static class LocalData
         // Serialize fully before touching the file so that a record that cannot be stored leaves it as it was.
         using var buffer = new MemoryStream();
         RecordWriter.Write(buffer, data, libraryName);
+        // a file over the read cap would be written and then refused by every reader (a mailbox message would
+        // block the mailbox for every app until the next one)
+        if (buffer.Length > FileCaps.LocalData)
+            throw new IOException($"{fileName} would be {buffer.Length} bytes, more than the {FileCaps.LocalData >> 20} MB a stored file may hold");
         AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         return true;
     }

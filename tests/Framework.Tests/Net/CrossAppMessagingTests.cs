@@ -116,6 +116,20 @@ public sealed class CrossAppMessagingTests : IDisposable
     }
 
     [Fact]
+    public void A_message_larger_than_the_mailbox_takes_is_refused_and_the_waiting_one_stays()
+    {
+        satellite.Do(() =>
+        {
+            CrossAppMessaging.Send("lobby", "panel", "Shop");
+            // written, every app's read would refuse it, frame after frame, until the next message
+            CrossAppMessaging.Send("lobby", "panel", new string('x', (int)Engine.IO.FileCaps.LocalData + 1));
+        });
+        Assert.Contains(logs, l => l.StartsWith("CrossAppMsg : could not send to \"lobby\"", StringComparison.Ordinal) && l.Contains("more than the 16 MB", StringComparison.Ordinal));
+        lobby.Step();
+        Assert.Equal(["Shop"], lobbyHeard.Select(m => m.message));
+    }
+
+    [Fact]
     public void Two_sends_before_the_addressees_frame_deliver_only_the_second()
     {
         satellite.Do(() =>
