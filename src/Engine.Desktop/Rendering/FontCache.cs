@@ -104,8 +104,10 @@ internal sealed class FontCache : IDisposable
     private byte[]? Data(string path)
     {
         if (files.TryGetValue(path, out var data)) return data;
-        try { data = File.Exists(path) ? File.ReadAllBytes(path) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Cannot read the font {path}: {e.Message}"); data = null; }
+        // Only a regular file under the cap is read: a FIFO in its place would wait for a writer at the first text.
+        var outcome = SafeRead.TryReadAllBytes(path, FileCaps.Font, out var bytes, out string reason);
+        if (outcome == ReadOutcome.Refused) Log.Warning($"Cannot read the font {path}: it {reason}");
+        data = outcome == ReadOutcome.Read ? bytes : null;
         files[path] = data;
         return data;
     }

@@ -34,7 +34,10 @@ public sealed class Texture2D : Asset
     /// <summary>A texture that refers to an image file; its size comes from the file's header.</summary>
     public static Texture2D? FromFile(string path)
     {
-        if (!File.Exists(path)) return null;
+        // A FIFO or other non-file is no image: opening it, here or in the renderer, would wait for a writer.
+        var found = SafeRead.Inspect(path, out string reason);
+        if (found == ReadOutcome.Refused) Log.Warning($"Image {path} {reason}; not loaded");
+        if (found != ReadOutcome.Read) return null;
         var (w, h) = ImageHeader.ReadSize(path);
         return new Texture2D { filePath = path, width = w, height = h, name = Path.GetFileNameWithoutExtension(path) };
     }

@@ -11,4 +11,5 @@ public static class FileCaps
     public const long SpriteTable = 1L << 20;
     public const long TextResource = 16L << 20;
     public const long LogsDump = 16L << 20;
+    public const long Font = 64L << 20;
 }

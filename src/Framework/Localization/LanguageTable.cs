@@ -18,7 +18,7 @@ public static class LanguageTable
 
     public const long DefaultMaxBytes = 4L << 20;
 
-    /// <summary>The deepest an element may sit; a table's entries are three levels down, their markup a few more.</summary>
+    /// <summary>The deepest a node may sit below the list of entries: an entry is one level down, its markup a few more.</summary>
     public const int MaxDepth = 64;
 
     /// <summary>The deployment's size cap for one table.</summary>
@@ -84,10 +84,10 @@ public static class LanguageTable
         };
         try
         {
-            CheckDepth(xml, settings);
             var document = new XmlDocument { XmlResolver = null };
             using (var reader = XmlReader.Create(new StringReader(xml), settings)) document.Load(reader);
             var list = document.ChildNodes[1]?.FirstChild ?? throw new XmlException("the table has no list of entries");
+            CheckDepth(list);
             foreach (XmlNode entry in list.ChildNodes)
                 entries.Add((entry.Attributes?["id"]?.Value, entry.InnerText));
             error = null;
@@ -102,11 +102,26 @@ public static class LanguageTable
     }
 
     // An entry's text is gathered by recursion over its elements: a small table nested some hundred thousand levels
-    // deep would overflow the stack, which ends the app whatever catches it. The document is walked once first.
-    private static void CheckDepth(string xml, XmlReaderSettings settings)
+    // deep would overflow the stack, which ends the app whatever catches it. The entries are walked first, without.
+    private static void CheckDepth(XmlNode list)
     {
-        using var reader = XmlReader.Create(new StringReader(xml), settings);
-        while (reader.Read())
-            if (reader.Depth > MaxDepth) throw new XmlException($"the table nests elements more than {MaxDepth} deep");
+        XmlNode? node = list.FirstChild;
+        int depth = 1;
+        while (node is not null)
+        {
+            if (node.FirstChild is { } child)
+            {
+                if (++depth > MaxDepth) throw new XmlException($"the table nests elements more than {MaxDepth} deep");
+                node = child;
+                continue;
+            }
+            while (node.NextSibling is null)
+            {
+                node = node.ParentNode;
+                depth--;
+                if (node is null || node == list) return;
+            }
+            node = node.NextSibling;
+        }
     }
 }

@@ -58,10 +58,11 @@ public sealed class ImageHeaderTests : IDisposable
     [InlineData(Damage.Fifo)] // opened, it waited for a writer: the frame froze
     [InlineData(Damage.Socket)]
     [InlineData(Damage.Directory)]
-    public void Something_other_than_a_file_at_an_image_path_has_no_size(string kind)
+    public void Something_other_than_a_file_at_an_image_path_has_no_size_and_is_no_texture(string kind)
     {
         string path = Path.Combine(dir, "image.png");
         Damage.Apply(kind, path, Png(640, 480), 1 << 20);
         Assert.Equal((0, 0), ImageHeader.ReadSize(path));
+        Assert.Null(Texture2D.FromFile(path)); // a texture of it made the desktop renderer open it and wait
     }
 }
