@@ -242,7 +242,7 @@ public sealed class LanguageSetup
         Toast.Show("Language Download Failed");
     }
 
-    // Old table files go once per installation, and only from the app data folder: shipped tables are read-only.
+    // Old downloaded tables go once per installation; shipped tables are read-only.
     private static void CleanUpOnce()
     {
         if (Prefs.GetInt(CleanUpKey) == CleanUpDone) return;
@@ -254,7 +254,7 @@ public sealed class LanguageSetup
             {
                 if (entry is null) continue;
                 string path = entry.filePath;
-                if (path.Length == 0 || !File.Exists(path) || !InAppData(path)) continue;
+                if (path.Length == 0 || !File.Exists(path) || !IsDownloadedTable(entry, path)) continue;
                 File.Delete(path);
                 entry.downloadedVersion = -1;
             }
@@ -266,10 +266,16 @@ public sealed class LanguageSetup
         }
     }
 
-    private static bool InAppData(string path)
+    // What a download wrote: the entry's own "<name>.xml" directly in the app data folder. The stored list is a file
+    // other apps of the user share, so a path it names that is anything else (the progress file, say) stays.
+    private static bool IsDownloadedTable(LanguageData entry, string path)
     {
-        string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Folders.AppData)) + Path.DirectorySeparatorChar;
-        return Path.GetFullPath(path).StartsWith(folder, StringComparison.Ordinal);
+        try
+        {
+            string table = Path.GetFullPath(LocalData.GetFilePath(entry.name + ".xml", Folders.AppData));
+            return string.Equals(Path.GetFullPath(path), table, StringComparison.Ordinal);
+        }
+        catch (ArgumentException) { return false; } // a name that would leave the folder
     }
 
     // A stored list from another app or an older one may hold gaps; they are dropped.

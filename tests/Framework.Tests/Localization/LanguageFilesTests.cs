@@ -143,10 +143,16 @@ public sealed class LanguageFilesTests : LocalizationFixture
         // what an earlier version left: a downloaded table, and a stored list that also names a shipped one
         WriteData("Korean.xml", Table(("hello", "옛날")));
         WriteAsset("en.xml", Table(("hello", "Hello")));
+        WriteData("pdata.bin", "the player's progress");
         var old = new AvailableLanguages
         {
             prefferedLanguageName = "Korean",
-            languagesData = [Shipped("English", "en.xml"), new LanguageData { name = "Korean", filePathFormat = "{2}/Korean.xml" }],
+            languagesData =
+            [
+                Shipped("English", "en.xml"), new LanguageData { name = "Korean", filePathFormat = "{2}/Korean.xml" },
+                // a list another app of the user wrote, naming a file that is no table of its own
+                new LanguageData { name = "Rogue", filePathFormat = "{2}/pdata.bin" },
+            ],
         };
         LocalData.Save(AvailableLanguages.fileName, old, true, dataDir);
         Restart("English");
@@ -154,6 +160,7 @@ public sealed class LanguageFilesTests : LocalizationFixture
 
         Assert.False(File.Exists(Path.Combine(dataDir, "Korean.xml")));
         Assert.True(File.Exists(Path.Combine(assetsDir, "en.xml")));     // shipped tables are never deleted
+        Assert.True(File.Exists(Path.Combine(dataDir, "pdata.bin")));    // nor what is no downloaded table
         Assert.Equal(LanguageSetup.CleanUpDone, Prefs.GetInt(LanguageSetup.CleanUpKey));
         Assert.Equal("English", L.CurrentLanguage?.name);               // the old list went with the clean-up
 
