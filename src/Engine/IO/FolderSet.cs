@@ -25,10 +25,7 @@ public sealed class FolderSet
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
                     // A data folder that cannot be made (a path through a file, no rights) must not stop the app.
-                    string fallback = Path.Combine(Path.GetTempPath(), "PunchArcade");
-                    Log.Error($"App data folder {appData} cannot be used ({e.Message}); using {fallback}");
-                    appData = fallback;
-                    Directory.CreateDirectory(appData);
+                    appData = Fallback(appData, e.Message);
                 }
                 created = appData;
                 AtomicFile.RemoveLeftovers(appData);
@@ -36,6 +33,24 @@ public sealed class FolderSet
             return appData;
         }
         set => appData = Path.GetFullPath(value);
+    }
+
+    // A fresh folder of this user's own in the temporary folder (made by the system with rights for the user alone):
+    // a fixed name there could be made in advance by another user of the machine, who would then read and change
+    // what the app stores. When even that fails the first folder is kept and each write reports its own failure.
+    private static string Fallback(string unusable, string why)
+    {
+        try
+        {
+            string fallback = Directory.CreateTempSubdirectory("PunchArcade-").FullName;
+            Log.Error($"App data folder {unusable} cannot be used ({why}); using {fallback}");
+            return fallback;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"App data folder {unusable} cannot be used ({why}), nor a temporary one ({e.Message}): nothing can be stored");
+            return unusable;
+        }
     }
 
     /// <summary>Read-only folder of shipped files, beside the executable.</summary>

@@ -142,9 +142,18 @@ public sealed class SceneAndPrefsTests : IDisposable
         {
             Folders.AppData = Path.Combine(file, "below");
             string used = Folders.AppData;
-            Assert.True(Directory.Exists(used));
-            Assert.DoesNotContain(file, used);
-            Assert.Contains(errors, m => m.Contains("cannot be used"));
+            try
+            {
+                Assert.True(Directory.Exists(used));
+                Assert.DoesNotContain(file, used);
+                Assert.Contains(errors, m => m.Contains("cannot be used"));
+                // a folder of its own, closed to other users, never one another user could have made in advance
+                Assert.NotEqual(Path.Combine(Path.GetTempPath(), "PunchArcade"), Path.TrimEndingDirectorySeparator(used));
+                if (!OperatingSystem.IsWindows())
+                    Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(used));
+                Assert.Equal(used, Folders.AppData); // chosen once
+            }
+            finally { Directory.Delete(used, true); }
         }
         finally { Log.Received -= OnLog; }
     }
