@@ -6,24 +6,8 @@ using Tests.Shared;
 namespace Desktop.Tests.Rendering;
 
 /// <summary>The shipped UI font against something other than a font file in its place.</summary>
-public sealed class FontFileTests : IDisposable
+public sealed class FontFileTests : AssetsFolderTest
 {
-    private readonly string assets = Path.Combine(Path.GetTempPath(), "punch-fonts-" + Guid.NewGuid().ToString("N"));
-    private readonly List<LogEntry> logs = new();
-
-    public FontFileTests()
-    {
-        Log.ConsoleEnabled = false;
-        _ = new HeadlessHost();
-        Folders.Assets = assets;
-        Log.Received += logs.Add;
-    }
-
-    public void Dispose()
-    {
-        Log.Received -= logs.Add;
-        try { Directory.Delete(assets, true); } catch (IOException) { }
-    }
 
     [Theory]
     [InlineData(Damage.Fifo)] // read, it waited for a writer: the first text froze the window

@@ -6,25 +6,9 @@ using Tests.Shared;
 namespace Game.Tests.Content;
 
 /// <summary>The background palettes against a damaged file, or something other than a file, in the assets folder.</summary>
-public sealed class PalettesTests : IDisposable
+public sealed class PalettesTests : AssetsFolderTest
 {
-    private readonly string assets = Path.Combine(Path.GetTempPath(), "punch-palettes-" + Guid.NewGuid().ToString("N"));
     private string FilePath => Path.Combine(assets, "Resources", "Backgrounds", "palettes.json");
-    private readonly List<LogEntry> logs = new();
-
-    public PalettesTests()
-    {
-        Log.ConsoleEnabled = false;
-        _ = new HeadlessHost();
-        Folders.Assets = assets;
-        Log.Received += logs.Add;
-    }
-
-    public void Dispose()
-    {
-        Log.Received -= logs.Add;
-        try { Directory.Delete(assets, true); } catch (IOException) { }
-    }
 
     public static TheoryData<string> FileDamage() => Damage.Rows();
 
