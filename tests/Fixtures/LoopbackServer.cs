@@ -142,6 +142,14 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
             case "/slow": await Endless(response, aborted); break;
             case "/not-gzip": response.Headers.ContentEncoding = "gzip"; await Reply(response, "text/plain", Encoding.UTF8.GetBytes(Text)); break;
             case "/not-deflate": response.Headers.ContentEncoding = "deflate"; await Reply(response, "text/plain", Encoding.UTF8.GetBytes(Text)); break;
+            case "/packed/gzip": case "/packed/br": case "/packed/deflate":
+                response.Headers.ContentEncoding = path[8..]; await Reply(response, "text/plain", Packed(path[8..], LongText)); break;
+            // cut before the end, with a length that matches the cut: only the data itself tells
+            case "/packed/gzip-cut": response.Headers.ContentEncoding = "gzip"; await Reply(response, "text/plain", Packed("gzip", LongText)[..^6]); break;
+            case "/packed/br-cut": response.Headers.ContentEncoding = "br"; await Reply(response, "text/plain", Packed("br", LongText)[..^6]); break;
+            case "/packed/gzip-bomb": response.Headers.ContentEncoding = "gzip"; await Reply(response, "text/plain", Packed("gzip", new string('\0', (17 << 20) + 1))); break;
+            case "/packed/twice": response.Headers.ContentEncoding = "gzip, br"; await Reply(response, "text/plain", Packed("gzip", Text)); break;
+            case "/accept-encoding": await Reply(response, "text/plain", Encoding.UTF8.GetBytes(context.Request.Headers.AcceptEncoding.ToString())); break;
             case "/hang-up": context.Abort(); break;
             case "/redirect-loop": response.StatusCode = 302; response.Headers.Location = "/redirect-loop"; break;
             case "/redirect-nowhere": response.StatusCode = 302; break;
@@ -158,6 +166,22 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
         if (parts.Length != 6 || string.Join("/", parts[2..]) != "api/json/utc/now") { response.StatusCode = 404; return; }
         if (parts[0] == "clock-held") await held.Task.WaitAsync(aborted);
         await Reply(response, "application/json", Encoding.UTF8.GetBytes("{\"currentFileTime\":\"" + parts[1] + "\",\"dayOfTheWeek\":\"Friday\"}"));
+    }
+
+    /// <summary>Some kilobytes of text that packs well, for compressed replies.</summary>
+    public static readonly string LongText = string.Concat(Enumerable.Range(0, 400).Select(i => $"line {i} of the packed reply\n"));
+
+    private static byte[] Packed(string encoding, string text)
+    {
+        using var packed = new MemoryStream();
+        using (Stream packer = encoding switch
+        {
+            "gzip" => new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true),
+            "br" => new System.IO.Compression.BrotliStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true),
+            _ => new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true),
+        })
+            packer.Write(Encoding.UTF8.GetBytes(text));
+        return packed.ToArray();
     }
 
     private static async Task Reply(HttpResponse response, string type, byte[] body)

@@ -15,9 +15,11 @@ public sealed class HttpRequest : IDisposable
     // is for requests whose body must reach the address named and no other (a password): it follows no redirect.
     private static readonly HttpClient client = NewClient(followRedirects: true), direct = NewClient(followRedirects: false);
 
+    // The handler unpacks "deflate" replies; gzip and Brotli ones are asked for here and unpacked by this request,
+    // which checks that they are whole (see ReplyDecompression).
     private static HttpClient NewClient(bool followRedirects) => new(new SocketsHttpHandler
     {
-        AutomaticDecompression = DecompressionMethods.All,
+        AutomaticDecompression = DecompressionMethods.Deflate,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         AllowAutoRedirect = followRedirects,
     })
@@ -53,6 +55,7 @@ public sealed class HttpRequest : IDisposable
         else
         {
             var message = new HttpRequestMessage(form is null ? HttpMethod.Get : HttpMethod.Post, address);
+            foreach (string encoding in ReplyDecompression.Encodings) message.Headers.AcceptEncoding.Add(new(encoding));
             if (form is not null) message.Content = new FormUrlEncodedContent(form.Fields);
             cancel.CancelAfter(TimeSpan.FromSeconds(NetSettings.RequestTimeoutSeconds));
             transfer = Task.Run(() => FetchAsync(message, image, cap));
@@ -147,6 +150,7 @@ public sealed class HttpRequest : IDisposable
             if (code < 200) return Reply.Failed(StatusLine(response) + " (no final reply)", code);
             if (response.Content.Headers.ContentLength > cap) return Reply.Failed(TooLarge(cap), code);
             byte[]? body = await ReadCappedAsync(response.Content, cap, cancel.Token).ConfigureAwait(false);
+            if (body is not null) body = ReplyDecompression.Unpack(body, response.Content.Headers.ContentEncoding, cap);
             if (body is null) return Reply.Failed(TooLarge(cap), code);
             string error = code >= 400 ? StatusLine(response) : "";
             string? charset = response.Content.Headers.ContentType?.CharSet;

@@ -86,12 +86,36 @@ public sealed class HttpRequestTests : IDisposable
     [InlineData("/redirect-loop", "HTTP/1.1 302 Found (the redirect could not be followed)")]
     [InlineData("/redirect-nowhere", "HTTP/1.1 302 Found (the redirect could not be followed)")]
     [InlineData("/hang-up", "An error occurred while sending the request. (")] // then the cause (reset, or ended early), not the client's words alone
+    [InlineData("/packed/gzip-cut", "the reply's body cannot be decompressed: the gzip data is cut short or damaged")]
+    [InlineData("/packed/br-cut", "the reply's body cannot be decompressed: the Brotli data is cut short")]
+    [InlineData("/packed/twice", "the reply's body cannot be decompressed: it names several encodings (gzip, br)")]
     public void A_reply_that_cannot_be_read_fails_with_the_reason(string path, string error)
     {
         using var request = Finished(HttpRequest.Get(server.Url(path)));
 
         Assert.True(request.error.StartsWith(error, StringComparison.Ordinal), request.error);
         Assert.Equal("", request.text);
+    }
+
+    // The client asks for packed replies and unpacks each, whole; a packed body is held to the size cap once unpacked.
+    [Theory]
+    [InlineData("/packed/gzip")]
+    [InlineData("/packed/br")]
+    [InlineData("/packed/deflate")]
+    public void A_packed_reply_reads_as_its_text(string path)
+    {
+        using var request = Finished(HttpRequest.Get(server.Url(path)));
+
+        Assert.Equal(("", LoopbackServer.LongText), (request.error, request.text));
+    }
+
+    [Fact]
+    public void Packed_replies_are_asked_for_and_held_to_the_size_cap_once_unpacked()
+    {
+        using (var asked = Finished(HttpRequest.Get(server.Url("/accept-encoding"))))
+            Assert.Equal(["br", "deflate", "gzip"], asked.text.Split(',', StringSplitOptions.TrimEntries).Order());
+        using var bomb = Finished(HttpRequest.Get(server.Url("/packed/gzip-bomb")));
+        Assert.Equal(($"reply is larger than {NetSettings.MaxReplyBytes} bytes", ""), (bomb.error, bomb.text));
     }
 
     // Status lines no HTTP server sends, which the client still passes on: none is a reply.
