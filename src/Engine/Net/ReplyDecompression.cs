@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Buffers.Binary;
 using System.IO.Compression;
 
 namespace Engine.Net;
@@ -35,8 +36,7 @@ internal static class ReplyDecompression
         if (output is null) return null;
         // The last member's trailer: the checksum and the length (mod 2^32) of the bytes it unpacked to, which end the output.
         if (body.Length < 18) throw new InvalidDataException("the gzip data is cut short");
-        uint crc = BitConverter.ToUInt32(body, body.Length - 8), length = BitConverter.ToUInt32(body, body.Length - 4);
-        if (!BitConverter.IsLittleEndian) (crc, length) = (System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(crc), System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(length));
+        uint crc = BinaryPrimitives.ReadUInt32LittleEndian(body.AsSpan(body.Length - 8)), length = BinaryPrimitives.ReadUInt32LittleEndian(body.AsSpan(body.Length - 4));
         if (length > output.Length || Crc32.Of(output.AsSpan(output.Length - (int)length)) != crc)
             throw new InvalidDataException("the gzip data is cut short or damaged (its checksum does not match)");
         return output;
