@@ -94,6 +94,7 @@ public class LocalTCPClient : Component
     /// <summary>Sends the text while connected; otherwise queues it, and connects a client that never tried.</summary>
     public void Send(string msg)
     {
+        if (state == State.Connected && !hubLeft) HearFromHub();
         if (state != State.Connected || hubLeft)
         {
             pendingMsgs.Add(msg);
@@ -106,6 +107,15 @@ public class LocalTCPClient : Component
         Log.Warning("Link: a message could not be written and is lost", this);
         // half a frame on the wire would spoil every later one
         if (partly) Disconnect();
+    }
+
+    // Takes in what the hub sent since the last frame, so that a hub that has closed its end in the meantime is
+    // known before a message is written onto the dead connection (where the system would take it and lose it).
+    // The frames read stay in the buffer, to be taken one a frame as usual.
+    private void HearFromHub()
+    {
+        if (clientSocket is { } client && LinkStream.Read(client.Client, strBuffer, out _) == LinkStream.ReadResult.Closed)
+            hubLeft = true;
     }
 
     public void SendArray(string[] strings) => Send(LocalTCP.ArrayToJson(strings));

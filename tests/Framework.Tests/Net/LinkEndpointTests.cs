@@ -269,6 +269,30 @@ public sealed class LinkEndpointTests : LinkFixture
     }
 
     [Fact]
+    public void A_send_after_the_hub_closed_but_before_the_client_noticed_waits_for_the_next_hub()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, port);
+        listener.Start();
+        var client = Client();
+        using (var accepted = listener.AcceptSocket()) accepted.Close(); // the hub goes without a word
+        listener.Stop();
+        var socket = client.clientSocket!.Client;
+        Assert.True(socket.Poll(5_000_000, SelectMode.SelectRead)); // its end of the stream has arrived
+        Assert.Equal(0, socket.Available);
+        Assert.Equal(State.Connected, client.state); // and the client has not had a frame to notice yet
+
+        client.Send("after the hub left");
+        Assert.Equal(["after the hub left"], client.pendingMsgs); // not written onto the dead connection
+
+        host.Step();
+        Assert.Equal(State.Disconnected, client.state);
+        Hub();
+        client.Connect();
+        host.Step(2);
+        Assert.Equal([("after the hub left", 0)], atServer);
+    }
+
+    [Fact]
     public void The_hub_pings_every_two_seconds_and_clients_ignore_the_pings()
     {
         Hub();
