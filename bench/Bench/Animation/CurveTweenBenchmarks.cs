@@ -21,6 +21,42 @@ public class CurveTweenBenchmarks
     private float elapsed;
     private readonly List<CurveTween> tweens = new();
 
+    /// <summary>Only the shell: starts, steps its time, loops; shows nothing.</summary>
+    private sealed class ShellOnlyTween : SegmentTween
+    {
+        protected override bool Show() => true;
+    }
+
+    /// <summary>The shell and the least a tween does: a straight line between its own two points, written to its target.</summary>
+    private sealed class PlainLerpTween : SegmentTween
+    {
+        public Transform? target;
+        public Vector3 from, to;
+
+        protected override bool Show()
+        {
+            if (!target.Exists()) return NoTarget("transform");
+            target.localPosition = Vector3.Lerp(from, to, NormalizedTime(elapsed));
+            return true;
+        }
+    }
+
+    private void BuildPlain<T>(Action<T, Transform, Vector3, Vector3> set) where T : SegmentTween, new()
+    {
+        Log.ConsoleEnabled = false;
+        host = new HeadlessHost();
+        for (int i = 0; i < Count; i++)
+        {
+            var so = new SceneObject("t" + i);
+            var tween = so.AddComponent<T>();
+            set(tween, so.transform, new Vector3(i, 0, 0), new Vector3(i, 5, 0));
+            tween.duration = 2f;
+            tween.loop = true;
+            tween.StartTween();
+        }
+        host.Step(3);
+    }
+
     private void Build(bool run, bool eased = false)
     {
         Log.ConsoleEnabled = false;
@@ -65,6 +101,12 @@ public class CurveTweenBenchmarks
 
     [GlobalSetup(Target = nameof(FrameWithTweens))]
     public void SetupTweens() => Build(true);
+
+    [GlobalSetup(Target = nameof(FrameWithShellOnlyTweens))]
+    public void SetupShellOnly() => BuildPlain<ShellOnlyTween>((_, _, _, _) => { });
+
+    [GlobalSetup(Target = nameof(FrameWithPlainLerpTweens))]
+    public void SetupPlainLerp() => BuildPlain<PlainLerpTween>((t, target, a, b) => (t.target, t.from, t.to) = (target, a, b));
 
     // Eased curves on every axis: the spline is evaluated for real, where linear curves take the straight-line path.
     [GlobalSetup(Target = nameof(HandLoopWithEasedCurves))]
@@ -141,6 +183,14 @@ public class CurveTweenBenchmarks
     /// <summary>A whole engine frame in which the 5,000 tweens move their transforms.</summary>
     [Benchmark]
     public void FrameWithTweens() => host.Step();
+
+    /// <summary>A whole frame of 5,000 runs through the tween shell (start, step, end, loop) that show nothing: what the shell costs.</summary>
+    [Benchmark]
+    public void FrameWithShellOnlyTweens() => host.Step();
+
+    /// <summary>The shell plus a plain lerp between the tween's own points onto its target: the least a tween kept in a component does.</summary>
+    [Benchmark]
+    public void FrameWithPlainLerpTweens() => host.Step();
 
     /// <summary>The same frame with every tween's curves slow-in slow-out.</summary>
     [Benchmark]
