@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine;
 using Framework.Foundation;
 
@@ -24,6 +25,8 @@ public sealed class uAnimatorPlayer : uAnimatorExt
     public void Resume()
     {
         if (cr is not null) return;
+        if (!HasPlayableDuration)
+            Log.Warning($"uAnimatorPlayer on {name} has duration {duration.ToString(CultureInfo.InvariantCulture)}: not a length of time, so the play ends at once", this);
         var r = CommonMono.instance.StartRoutine(Run());
         // The first step runs inside the start; a play that already ended there has cleared itself.
         if (!r.IsDone) cr = r;
@@ -101,6 +104,9 @@ public sealed class uAnimatorPlayer : uAnimatorExt
         }
     }
 
+    // NaN, negative and endless durations never bring the progress to 1: like a zero one, they are over at once.
+    private bool HasPlayableDuration => duration >= 0f && float.IsFinite(duration);
+
     // A zero duration is over at once: the curve's end value, never 0 ÷ 0.
-    private float Progress() => duration == 0f ? 1f : (timeElapsed - initialDelay) / duration;
+    private float Progress() => duration == 0f || !HasPlayableDuration ? 1f : (timeElapsed - initialDelay) / duration;
 }
