@@ -17,6 +17,7 @@ public sealed class uAnimatorPlayer : uAnimatorExt
 
     private float timeElapsed;
     private Routine? cr;
+    private bool durationRefused;
 
     /// <summary>True while the play routine runs.</summary>
     public bool isPlaying => cr is not null;
@@ -25,8 +26,11 @@ public sealed class uAnimatorPlayer : uAnimatorExt
     public void Resume()
     {
         if (cr is not null) return;
-        if (!HasPlayableDuration)
+        if (!HasPlayableDuration && !durationRefused)
+        {
+            durationRefused = true; // once: a looping player comes here at every round
             Log.Warning($"uAnimatorPlayer on {name} has duration {duration.ToString(CultureInfo.InvariantCulture)}: not a length of time, so the play ends at once", this);
+        }
         var r = CommonMono.instance.StartRoutine(Run());
         // The first step runs inside the start; a play that already ended there has cleared itself.
         if (!r.IsDone) cr = r;

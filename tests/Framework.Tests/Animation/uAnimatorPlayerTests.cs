@@ -117,6 +117,18 @@ public class uAnimatorPlayerTests : AnimationFixture
     }
 
     [Fact]
+    public void A_looping_player_with_a_refused_duration_warns_once()
+    {
+        var (player, animator) = Player(float.NaN);
+        player.loop = true;
+        player.Play();
+        host.Step(6);
+
+        Assert.Equal([0f, 1f, 1f, 0f, 1f], animator.values[..5]); // over at once, round after round
+        Assert.Single(warnings);
+    }
+
+    [Fact]
     public void Starts_on_enable_and_runs_on_when_disabled()
     {
         var so = new SceneObject("p");
