@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Collections;
+using System.Globalization;
 using Engine;
 using Engine.UI;
 using Framework.Foundation;
@@ -20,6 +21,12 @@ public static class Interpolate
         private protected Interpolator(AnimationCurve curve, float duration)
         {
             this.curve = curve;
+            // NaN never compares as reached and an endless duration never leaves the start: both end at once, like 0
+            if (float.IsNaN(duration) || float.IsPositiveInfinity(duration))
+            {
+                Log.Warning($"Interpolate.{GetType().Name} has duration {duration.ToString(CultureInfo.InvariantCulture)}: not a length of time, so the end value is written at once");
+                duration = 0f;
+            }
             this.duration = duration;
         }
 

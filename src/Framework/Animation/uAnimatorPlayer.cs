@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine;
 using Framework.Foundation;
 
@@ -16,6 +17,7 @@ public sealed class uAnimatorPlayer : uAnimatorExt
 
     private float timeElapsed;
     private Routine? cr;
+    private bool durationRefused;
 
     /// <summary>True while the play routine runs.</summary>
     public bool isPlaying => cr is not null;
@@ -24,6 +26,11 @@ public sealed class uAnimatorPlayer : uAnimatorExt
     public void Resume()
     {
         if (cr is not null) return;
+        if (!HasPlayableDuration && !durationRefused)
+        {
+            durationRefused = true; // once: a looping player comes here at every round
+            Log.Warning($"uAnimatorPlayer on {name} has duration {duration.ToString(CultureInfo.InvariantCulture)}: not a length of time, so the play ends at once", this);
+        }
         var r = CommonMono.instance.StartRoutine(Run());
         // The first step runs inside the start; a play that already ended there has cleared itself.
         if (!r.IsDone) cr = r;
@@ -101,6 +108,9 @@ public sealed class uAnimatorPlayer : uAnimatorExt
         }
     }
 
+    // NaN, negative and endless durations never bring the progress to 1: like a zero one, they are over at once.
+    private bool HasPlayableDuration => duration >= 0f && float.IsFinite(duration);
+
     // A zero duration is over at once: the curve's end value, never 0 ÷ 0.
-    private float Progress() => duration == 0f ? 1f : (timeElapsed - initialDelay) / duration;
+    private float Progress() => duration == 0f || !HasPlayableDuration ? 1f : (timeElapsed - initialDelay) / duration;
 }

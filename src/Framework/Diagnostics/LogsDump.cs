@@ -6,7 +6,7 @@ using Type = Framework.Diagnostics.Logs.Type;
 
 namespace Framework.Diagnostics;
 
-/// <summary>Appends the log lines of the current run to a file in the app data folder, in batches and at every pause.</summary>
+/// <summary>Appends the log lines of the current run to a file in the app data folder, in batches and at every pause; the first dump created is the run's only one.</summary>
 public class LogsDump : Component
 {
     /// <summary>Lines kept in memory before they are written.</summary>
@@ -29,6 +29,13 @@ public class LogsDump : Component
 
     protected override void OnCreated()
     {
+        // One dump a run: a reloaded scene brings its dump again while the first, kept across loads, still writes.
+        if (PerWorld<LogsDump>.Value is { } running && running.Exists() && !ReferenceEquals(running, this))
+        {
+            Destroy(this);
+            return;
+        }
+        PerWorld<LogsDump>.Value = this;
         sessionLogsFileLocation = FormPath(Folders.AppData, Time.now);
         DontDestroyOnLoad(sceneObject);
         Bridge.NewLogAdded += OnNewLog;

@@ -42,6 +42,8 @@ public class LocalTCPServer : Component
             var listener = new TcpListener(IPAddress.Loopback, port);
             listener.Start();
             serverSocket = listener;
+            // port 0 asks the system for a free port: clients are told the one actually taken
+            port = ((IPEndPoint)listener.LocalEndpoint).Port;
         }
         catch (Exception e) when (LinkStream.IsConnectFault(e))
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Engine.UI.Widgets;
 using Framework.Foundation;
 
@@ -11,7 +12,8 @@ public class uDateTime : uVar<DateTime, uDateTimeComponent>
     public Text?[] textComps = [];
     public IHolderDateTimeText?[] dateTimeTextComps = [];
     public IHolderTimeTicker?[] tickerComps = [];
-    private string m_stringValue = "";
+    /// <summary>Configuration like the value it describes, so a copy reads the text its model reads.</summary>
+    [Configured] private string m_stringValue = "";
 
     /// <summary>The value as text in the device culture's general form; set from such a text (an unparsable one gives the current UTC time).</summary>
     public string stringValue

@@ -257,7 +257,7 @@ internal sealed class ButtonCanvas : Component
             Marks.LevelCompleted();
             // The level is won now: stored at once, so leaving from the win card (or the app closing there) does not
             // send the player back to it. Next Level stores the same number again.
-            Prefs.SetInt(GameKeys.LevelSet, currentLevel + 1);
+            Prefs.SetInt(GameKeys.LevelSet, LevelAfter(currentLevel));
             winPanel?.SetActive(true);
             AdManager.inst?.ShowInterstitial();
         }
@@ -306,12 +306,15 @@ internal sealed class ButtonCanvas : Component
     private void LevelUp()
     {
         currentsubLevel = 1;
-        currentLevel++;
+        currentLevel = LevelAfter(currentLevel);
         if (player is not null) player.noOfExtraballs = 0;
         Prefs.SetInt(GameKeys.LevelSet, currentLevel);
         Marks.LevelChanged();
         Progression("Level Up", score);
     }
+
+    /// <summary>The level that follows; the highest number a level can have is the last, so a stored one never wraps to a negative.</summary>
+    internal static int LevelAfter(int level) => level == int.MaxValue ? level : level + 1;
 
     private void BGColorChange() => new Backdrops(bgs, obstacleMaterials, glassMaterial, obstacleColors, glassColors).ChangeAtRandom();
 

@@ -17,7 +17,7 @@ internal sealed class LevelTexts
     {
         Set(bc.scoreText, score.For(bc.score));
         Set(bc.levelFrom, levelFrom.For(bc.currentLevel));
-        Set(bc.levelTo, levelTo.For(bc.currentLevel + 1));
+        Set(bc.levelTo, levelTo.For(ButtonCanvas.LevelAfter(bc.currentLevel)));
         Set(bc.bestScoreText, bestScore.For(Math.Max(0, Prefs.GetInt(GameKeys.BestScore)))); // a damaged negative value reads 0
         Set(bc.levelNoText, levelNo.For(Prefs.GetInt(GameKeys.LevelSet)));
         Set(bc.levelNoLoseText, levelNoLose.For(bc.currentLevel));

@@ -28,6 +28,8 @@ internal sealed class Shrink : Component, ITriggerEnterHandler, ICollisionEnterH
         if (t != GameKeys.ObstaclesTag && t != GameKeys.BallTag) return;
         if (t == GameKeys.ObstaclesTag) bc?.AddScore();
         tagged.tag = SceneObject.Untagged;
+        // a body whose tagged parts touch one after another is taken in once: twice, it would shrink twice a frame
+        if (objects.Contains(entering)) return;
         objects.Add(entering);
         StartRoutine(RemoveLater(entering));
     }

@@ -8,6 +8,7 @@ public abstract class AnimationFixture : IDisposable
 {
     protected readonly HeadlessHost host = new() { FrameDelta = 0.25f };
     protected readonly List<string> errors = new();
+    protected readonly List<string> warnings = new();
 
     protected AnimationFixture()
     {
@@ -24,6 +25,7 @@ public abstract class AnimationFixture : IDisposable
     private void OnLog(LogEntry e)
     {
         if (e.Level == LogLevel.Error) errors.Add(e.Message);
+        if (e.Level == LogLevel.Warning) warnings.Add(e.Message);
     }
 
     protected static T Make<T>(string name = "obj") where T : Component, new() => new SceneObject(name).AddComponent<T>();

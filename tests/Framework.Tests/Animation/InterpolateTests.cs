@@ -85,6 +85,23 @@ public class InterpolateTests : AnimationFixture
         Assert.False(scale.isRunning);
     }
 
+    [Theory]
+    [InlineData(float.NaN, "NaN")]
+    [InlineData(float.PositiveInfinity, "Infinity")]
+    public void A_duration_that_is_no_length_of_time_is_refused_and_the_end_value_written_at_once(float duration, string shown)
+    {
+        var t = new SceneObject("p").transform;
+        var scale = new Interpolate.Scale(t, Vector3.One, new Vector3(2), duration);
+        var fade = new Interpolate.UIGraphicColor(UI().AddComponent<Image>(), Color.white, Color.clear, duration);
+        host.Step();
+
+        Assert.Equal(new Vector3(2), t.localScale);
+        Assert.False(scale.isRunning);
+        Assert.False(fade.isRunning);
+        Assert.Equal([$"Interpolate.Scale has duration {shown}: not a length of time, so the end value is written at once",
+            $"Interpolate.UIGraphicColor has duration {shown}: not a length of time, so the end value is written at once"], warnings);
+    }
+
     [Fact]
     public void Alpha_and_colour_interpolators_share_one_ease_and_reach_their_ends()
     {

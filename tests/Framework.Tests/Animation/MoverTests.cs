@@ -6,10 +6,6 @@ namespace Framework.Tests.Animation;
 
 public class MoverTests : AnimationFixture
 {
-    private readonly List<string> warnings = new();
-
-    public MoverTests() => Log.Received += e => { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); };
-
     // A parent whose children stand at the given x positions.
     private static Transform Stops(params float[] xs)
     {

@@ -99,6 +99,35 @@ public class uAnimatorPlayerTests : AnimationFixture
         Assert.False(player.isPlaying);
     }
 
+    [Theory]
+    [InlineData(float.NaN, "NaN")]
+    [InlineData(float.PositiveInfinity, "Infinity")]
+    [InlineData(float.NegativeInfinity, "-Infinity")]
+    [InlineData(-1f, "-1")]
+    public void A_duration_that_is_no_length_of_time_is_refused_and_ends_the_play_at_once(float duration, string shown)
+    {
+        var (player, animator) = Player(duration);
+        player.Play();
+        host.Step(2);
+
+        Assert.Equal(1f, animator.value);
+        Assert.False(player.isPlaying);
+        Assert.Equal([$"uAnimatorPlayer on player has duration {shown}: not a length of time, so the play ends at once"], warnings);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_looping_player_with_a_refused_duration_warns_once()
+    {
+        var (player, animator) = Player(float.NaN);
+        player.loop = true;
+        player.Play();
+        host.Step(6);
+
+        Assert.Equal([0f, 1f, 1f, 0f, 1f], animator.values[..5]); // over at once, round after round
+        Assert.Single(warnings);
+    }
+
     [Fact]
     public void Starts_on_enable_and_runs_on_when_disabled()
     {

@@ -45,6 +45,7 @@ public sealed class LogsDumpTests : IDisposable
     {
         host.Clock.Now = 0;
         host.Clock.Start = new DateTime(2021, 3, 7, 9, 5, 3, DateTimeKind.Local).ToUniversalTime();
+        SceneObject.DestroyImmediate(dump.sceneObject); // the run's dump is made again, now at that time
 
         var started = new SceneObject("logs-at-start").AddComponent<LogsDump>();
         try
@@ -175,5 +176,24 @@ public sealed class LogsDumpTests : IDisposable
         host.LoadScene("after-dump");
         host.Step();
         Assert.True(dump.Exists());
+    }
+
+    [Fact]
+    public void Loading_a_scene_that_holds_a_dump_again_keeps_the_one_dump_of_the_run()
+    {
+        Scenes.Register("with-dump", () => new SceneObject("scene logs").AddComponent<LogsDump>());
+        host.LoadScene("with-dump");
+        host.Step();
+        host.LoadScene("with-dump");
+        host.Step();
+
+        var lines = Enumerable.Range(1, 21).Select(i => $"line {i}").ToArray();
+        foreach (var line in lines) Add.Info(line);
+
+        Assert.True(dump.Exists());
+        Assert.Equal(Dumped(lines), FileText); // each line once
+        Assert.Equal([dump], Component.FindObjectsOfType<LogsDump>(true).Where(d => d.Exists()));
+        Assert.Single(Directory.GetFiles(folder, "Logs_*.txt"));
+        Assert.Single(console, e => e.Message.StartsWith("Logs Dump Location: ", StringComparison.Ordinal));
     }
 }

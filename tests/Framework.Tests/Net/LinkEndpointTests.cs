@@ -505,6 +505,23 @@ public sealed class LinkEndpointTests : LinkFixture
         Assert.Single(log, e => e.Level == LogLevel.Warning && e.Message.Contains("cannot listen"));
     }
 
+    [Fact]
+    public void A_server_asked_for_any_free_port_tells_the_port_it_listens_on()
+    {
+        var server = Server(0);
+        var got = new List<string>();
+        server.MessageReceived += got.Add;
+
+        Assert.True(server.enabled);
+        Assert.NotEqual(0, server.port);
+        Assert.NotNull(server.serverSocket);
+        Assert.Equal(((IPEndPoint)server.serverSocket.LocalEndpoint).Port, server.port);
+        Client(on: server.port).Send("found");
+        Assert.True(host.StepUntil(() => got.Count == 1, 10));
+        Assert.Equal(["found"], got);
+        Assert.Contains(log, e => e.Message == $"Link server listening on 127.0.0.1:{server.port}");
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(70000)]

@@ -73,6 +73,7 @@ internal sealed class HolderOwner : Component
     public uBool flag = new();
     public uNumber number = new();
     public TestStateHolder state = new();
+    public uDateTime date = new();
 }
 
 /// <summary>A number label, date label and ticker that record what the holders gave them.</summary>

@@ -86,4 +86,25 @@ public class uDateTimeTests : IDisposable
         Assert.InRange(date.Value, DateTime.UtcNow.AddMinutes(-1), DateTime.UtcNow.AddMinutes(1));
         Assert.NotEqual("not a date", date.stringValue);
     }
+
+    [Theory]
+    [InlineData(null, "")] // never set
+    [InlineData("07.03.2024 21:30:00", "07.03.2024 21:30:00")]
+    [InlineData("2024-03-07 21:30:00", "2024-03-07 21:30:00")] // the same date again keeps the text as given
+    public void A_copy_of_a_template_reads_the_text_its_model_reads(string? text, string expected)
+    {
+        var template = SceneObject.CreateTemplate("owner");
+        var model = template.AddComponent<HolderOwner>().date;
+        if (text is not null)
+        {
+            model.Value = new DateTime(2024, 3, 7, 21, 30, 0);
+            model.stringValue = text;
+        }
+
+        var copy = Component.Instantiate(template).GetComponent<HolderOwner>()!.date;
+
+        Assert.Equal(expected, model.stringValue);
+        Assert.Equal(model.stringValue, copy.stringValue);
+        Assert.Equal(model.Value, copy.Value);
+    }
 }

@@ -293,6 +293,31 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void The_highest_stored_level_is_the_last_one_and_never_wraps_to_a_negative()
+    {
+        using var g = new GameHarness(() => Prefs.SetInt(GameKeys.LevelSet, int.MaxValue));
+        g.bc.Play();
+        g.Step();
+        Assert.Equal("2147483647", g.bc.levelTo!.text);
+        for (int s = 1; s <= 5; s++) g.ClearStage();
+        Assert.True(g.bc.winPanel!.activeSelf);
+        Assert.Equal(int.MaxValue, Prefs.GetInt(GameKeys.LevelSet));
+
+        g.bc.NextLevel();
+        g.Step();
+        Assert.Equal(int.MaxValue, g.bc.currentLevel);
+        Assert.Equal(int.MaxValue, Prefs.GetInt(GameKeys.LevelSet));
+        Assert.Equal(1, g.bc.currentsubLevel);
+        Assert.Equal(("Level Up", "2147483647"), (g.analytics.progression[^3].status, g.analytics.progression[^3].level));
+
+        g.bc.Retry();
+        g.Step(2);
+        g.Bind();
+        Assert.Equal(int.MaxValue, g.bc.currentLevel); // not set back to level 1 as a damaged value would be
+        Assert.Equal("Level  2147483647", g.bc.levelNoText!.text);
+    }
+
+    [Fact]
     public void The_best_score_is_written_only_when_a_stage_is_lost_with_a_higher_score()
     {
         using var g = new GameHarness();

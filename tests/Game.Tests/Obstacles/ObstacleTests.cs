@@ -72,6 +72,37 @@ public class ObstacleTests
         Assert.True(box.transform.localScale.X < 0.8f || !box.Exists(), "the body is not shrinking");
     }
 
+    // Each tagged part counts as an obstacle in the win check, so each scores; a collision takes in the body it
+    // belongs to, once however many of its parts touch, and a trigger takes in each part.
+    [Theory]
+    [InlineData(false, "Pair")]
+    [InlineData(true, "Part0,Part1")]
+    public void A_body_of_two_tagged_parts_scores_each_part_and_takes_each_object_in_once(bool trigger, string takenIn)
+    {
+        using var w = new TestWorld();
+        var bc = Controller();
+        var zone = Zone(Vector3.Zero, trigger).GetComponent<Shrink>()!;
+        var body = new SceneObject("Pair");
+        body.transform.position = new Vector3(0, 0.62f, 0);
+        body.AddComponent<Rigidbody>();
+        var parts = new[] { -0.5f, 0.5f }.Select((x, i) =>
+        {
+            var part = SceneObject.CreateChild("Part" + i, body.transform);
+            part.tag = GameKeys.ObstaclesTag;
+            part.transform.localPosition = new Vector3(x, 0, 0);
+            part.transform.localScale = new Vector3(0.8f);
+            part.AddComponent<BoxCollider>();
+            return part;
+        }).ToArray();
+        Assert.True(w.host.StepUntil(() => parts.All(p => p.tag == SceneObject.Untagged), 120));
+        w.Step(2);
+
+        Assert.Equal(2, bc.score);
+        Assert.Equal(takenIn, string.Join(',', zone.objects.Select(o => o.name).Order()));
+        w.RunSeconds(2.1f);
+        Assert.Empty(zone.objects);
+    }
+
     [Fact]
     public void A_zone_shrinks_what_falls_in_and_removes_it_after_the_wait()
     {
