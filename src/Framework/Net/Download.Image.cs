@@ -11,7 +11,7 @@ public static partial class Download
 {
     /// <summary>
     /// One image load: shows a placeholder at once, fetches the image (from the cache file when asked and present),
-    /// hands it to its target, and writes the cache file after a load from the web.
+    /// hands it to its target, and has the cache file written off the frame after a load from the web.
     /// </summary>
     public sealed class Image
     {
@@ -89,6 +89,9 @@ public static partial class Download
 
         private IEnumerator Load(bool cache)
         {
+            var writer = CacheWriter.Current;
+            // An earlier load's write of this file still under way: the file is read once it is whole.
+            if (cache && writer.IsWriting(localUrl)) yield return new WaitWhile(() => writer.IsWriting(localUrl));
             bool fromCache = cache && File.Exists(localUrl);
             req = HttpRequest.GetTexture(fromCache ? HttpRequest.FilePrefix + localUrl : webUrl);
             yield return req.WaitDone();
@@ -118,7 +121,7 @@ public static partial class Download
             if (sprite is not null) sprite = Sprite.FromTexture(tex);
             callback?.Invoke(tex);
             callbackSprite?.Invoke(Sprite.FromTexture(tex));
-            if (writeCache) SaveImage(webUrl, tex);
+            if (writeCache && tex.pixels is { } pixels) CacheWriter.Current.Store(localUrl, tex.width, tex.height, pixels);
         }
     }
 }

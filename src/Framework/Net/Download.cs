@@ -36,6 +36,8 @@ public static partial class Download
             Log.Warning("Image not saved: " + why);
             return;
         }
+        // A download's write of the same file still under way would otherwise land after this one.
+        CacheWriter.Current.Finish(path.File);
         try { AtomicFile.WriteAllBytes(path.File, png); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -74,9 +76,12 @@ public static partial class Download
     }
 
     /// <summary>"file:///" and the cache path of the address when that file exists; otherwise, or on any error, an empty text.</summary>
+    /// <remarks>While a download's write of that file is under way, this waits for it, so the answer is the file's.</remarks>
     public static string GetSavedImageURI(string url)
     {
         var path = CachePath.Of(url);
-        return path.Usable && File.Exists(path.File) ? HttpRequest.FilePrefix + path.File : "";
+        if (!path.Usable) return "";
+        CacheWriter.Current.Finish(path.File);
+        return File.Exists(path.File) ? HttpRequest.FilePrefix + path.File : "";
     }
 }

@@ -18,6 +18,14 @@ public sealed class DownloadTests : NetFixture
     // The texture callback is called once at once with the placeholder; the second call is the load.
     private void StepUntilLoaded() => StepUntil(() => textures.Count > 1 || failures.Count > 0);
 
+    // The cache writes of this world wait for the test to run them.
+    private static HeldWork HoldCacheWrites()
+    {
+        var held = new HeldWork();
+        CacheWriter.Current.Scheduler = held;
+        return held;
+    }
+
     [Fact]
     public void A_cached_load_writes_the_image_under_the_address_path_and_the_next_load_reads_it_without_a_request()
     {
@@ -26,6 +34,7 @@ public sealed class DownloadTests : NetFixture
 
         LoadTexture(url, cache: true);
         StepUntilLoaded();
+        CacheWriter.Current.FinishAll(); // the file is written off the frame
         Assert.Empty(failures);
         Assert.True(File.Exists(cached));
         Assert.Equal(HttpRequest.FilePrefix + cached, Download.GetSavedImageURI(url));
@@ -55,7 +64,121 @@ public sealed class DownloadTests : NetFixture
 
         Assert.Equal(1, server.Hits("/img/ten.png"));
         Assert.Equal(10, textures[^1].height);
+        CacheWriter.Current.FinishAll();
         Assert.NotNull(ImageDecoder.TryDecode(File.ReadAllBytes(cached), out _));
+    }
+
+    public enum Finisher { Worker, Lookup, Save, Quit, NewWorld }
+
+    // The load hands the image out first; the encode and write wait for the worker (held here) until something needs
+    // the file: the worker's turn, a cache lookup, a save of the same address (which lands last), the app quitting, or
+    // the world making way for a new one.
+    [Theory]
+    [InlineData(Finisher.Worker, 12, 10)]
+    [InlineData(Finisher.Lookup, 12, 10)]
+    [InlineData(Finisher.Save, 3, 2)]
+    [InlineData(Finisher.Quit, 12, 10)]
+    [InlineData(Finisher.NewWorld, 12, 10)]
+    public void A_downloaded_image_is_handed_out_before_its_cache_file_is_written_off_the_frame(Finisher finisher, int width, int height)
+    {
+        var held = HoldCacheWrites();
+        string url = server.Url("/img/ten.png");
+        string cached = Path.Combine(dir, "img", "ten.png");
+
+        LoadTexture(url, cache: true);
+        StepUntilLoaded();
+        textures[1].SetPixel(0, 0, Color.red); // changed after it was handed out: the file keeps the pixels as loaded
+        host.Step(3);
+
+        Assert.Equal((12, 10), (textures[1].width, textures[1].height));
+        Assert.False(File.Exists(cached));
+        Assert.Equal(1, held.Queued);
+
+        switch (finisher)
+        {
+            case Finisher.Worker: held.RunAll(); host.Step(); break;
+            case Finisher.Lookup: Assert.Equal(HttpRequest.FilePrefix + cached, Download.GetSavedImageURI(url)); break;
+            case Finisher.Save: Download.SaveImage(url, LoopbackTexture()); break;
+            case Finisher.Quit: host.Quit(); break;
+            case Finisher.NewWorld: _ = new HeadlessHost(dataFolder: dir); break;
+        }
+
+        Assert.Equal(1, held.Ran);
+        var decoded = ImageDecoder.TryDecode(File.ReadAllBytes(cached), out _);
+        Assert.NotNull(decoded);
+        Assert.Equal((width, height), (decoded.Width, decoded.Height));
+        if (finisher != Finisher.Save) Assert.Equal(Color.FromBytes(40, 120, 200, 255), decoded.ToTexture().GetPixel(0, 0));
+        Assert.Empty(Directory.EnumerateFiles(dir, "*.tmp", SearchOption.AllDirectories));
+        Assert.DoesNotContain(logs, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_second_load_while_the_cache_file_is_written_waits_for_it_and_reads_it()
+    {
+        var held = HoldCacheWrites();
+        string url = server.Url("/img/ten.png");
+        LoadTexture(url, cache: true);
+        StepUntilLoaded();
+
+        textures.Clear();
+        LoadTexture(url, cache: true);
+        host.Step(5);
+        Assert.Equal([Download.TransparentTexture], textures); // only its placeholder while the file is not whole
+
+        held.RunAll();
+        StepUntilLoaded();
+
+        Assert.Equal((12, 10), (textures[1].width, textures[1].height));
+        Assert.Equal(1, server.Hits("/img/ten.png"));
+        Assert.Equal(1, held.Ran);
+    }
+
+    [Fact]
+    public void Two_downloads_of_one_address_write_its_cache_file_one_after_the_other()
+    {
+        var held = HoldCacheWrites();
+        string url = server.Url("/img/ten.png");
+
+        LoadTexture(url, cache: true);
+        LoadTexture(url, cache: true);
+        StepUntil(() => textures.Count == 4);
+
+        Assert.Equal(2, server.Hits("/img/ten.png"));
+        Assert.Equal(1, held.Queued); // the second write starts only when the first is done
+        held.RunAll();
+        Assert.Equal(2, held.Ran);
+        Assert.NotNull(ImageDecoder.TryDecode(File.ReadAllBytes(Path.Combine(dir, "img", "ten.png")), out _));
+        Assert.Empty(Directory.EnumerateFiles(dir, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    public enum Blocked { FileIsAFolder, FolderIsAFile }
+
+    [Theory]
+    [InlineData(Blocked.FileIsAFolder)]
+    [InlineData(Blocked.FolderIsAFile)]
+    public void A_cache_write_that_fails_off_the_frame_is_logged_by_the_frame_and_leaves_no_temporary_file(Blocked blocked)
+    {
+        string url = server.Url("/img/ten.png");
+        string folder = Path.Combine(dir, "img");
+        if (blocked == Blocked.FileIsAFolder) Directory.CreateDirectory(Path.Combine(folder, "ten.png"));
+        else File.WriteAllText(folder, "in the way");
+        var warnings = new List<(string Message, int Thread)>();
+        void Note(LogEntry e) { if (e.Level == LogLevel.Warning) lock (warnings) warnings.Add((e.Message, Environment.CurrentManagedThreadId)); }
+        Log.Received += Note;
+        try
+        {
+            LoadTexture(url, cache: true);
+            StepUntil(() => warnings.Count > 0);
+        }
+        finally { Log.Received -= Note; }
+
+        Assert.Equal(2, textures.Count); // the image itself still arrived
+        var (message, thread) = Assert.Single(warnings);
+        Assert.StartsWith($"Image {Path.Combine(folder, "ten.png")} not saved: ", message);
+        Assert.Equal(Environment.CurrentManagedThreadId, thread);
+        Assert.Empty(Directory.EnumerateFiles(dir, "*.tmp", SearchOption.AllDirectories));
+        Assert.Equal(blocked == Blocked.FileIsAFolder, Directory.Exists(Path.Combine(folder, "ten.png")));
+        if (blocked == Blocked.FolderIsAFile) Assert.Equal("in the way", File.ReadAllText(folder));
     }
 
     [Theory]

@@ -28,6 +28,7 @@ public abstract class NetFixture : IDisposable
         Log.Received -= Capture;
         foreach (var key in new[] { NetworkInfo.ServiceSetting, NetworkStrengthIndicator.ProbeSetting, "net.maxReplyBytes" }) Settings.Override(key, null);
         server.Dispose();
+        host.World.FindSystem<CacheWriter>()?.FinishAll(); // no image lands in the folder after it is gone
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 

@@ -143,6 +143,7 @@ public sealed class ToolkitSceneTests : IDisposable
         host.Step();
         Assert.Equal("Downloaded, now cached", Named(card + "Picture Source").GetComponent<Text>()!.text);
         Assert.Single(Enumerable.Range(0, 4), i => strength.indicatorsParent!.GetChild(i).sceneObject.activeSelf);
+        CacheWriter.Current.FinishAll(); // the file is written off the frame
         Assert.True(File.Exists(Path.Combine(dir, "showcase", "picture.png")));
 
         host.LoadScene(ToolkitScene.Name);

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
+using Framework.Net;
 using Framework.Tests.Net;
 using Framework.UI.Lists;
 
@@ -55,6 +56,7 @@ public sealed class UIListItemTests : NetFixture
         item.UpdateItem(["pic"], [url]);
         Assert.Equal(url, item.vars["pic"].GetValue());
         StepUntil(() => pictures.All(p => p.sprite?.texture.height == 10));
+        CacheWriter.Current.FinishAll(); // the file is written off the frame
         Assert.True(File.Exists(Path.Combine(dir, "img", "ten.png")));
         Assert.Empty(Errors());
     }
