@@ -198,6 +198,118 @@ public sealed class CrossAppMessagingTests : IDisposable
         Assert.False(File.Exists(MailboxFile));
     }
 
+    // A file as a careless app writes it: in place, keeping the mailbox's size and time as given.
+    private void RewriteInPlace(CrossAppMessageData record, DateTime written)
+    {
+        string scratch = Path.Combine(Path.GetDirectoryName(mailbox)!, "scratch");
+        satellite.Do(() => LocalData.Save("record", record, true, scratch));
+        File.WriteAllBytes(MailboxFile, File.ReadAllBytes(Path.Combine(scratch, "record")));
+        File.SetLastWriteTimeUtc(MailboxFile, written);
+    }
+
+    [Theory]
+    [InlineData(true, false, false, false)] // unchanged: not read again (an in-place rewrite of that size and time goes unseen)
+    [InlineData(true, true, false, true)]   // its time changed
+    [InlineData(true, false, true, true)]   // its size changed
+    [InlineData(false, false, false, true)] // a time not safely past may be shared by a newer file of that size: read again
+    public void A_mailbox_file_for_another_app_is_read_again_only_when_its_size_or_time_changed(bool settled, bool newTime, bool newSize, bool taken)
+    {
+        satellite.Do(() => CrossAppMessaging.Send("shop", "panel", "Sale"));
+        var written = settled ? DateTime.UtcNow.AddHours(-1) : DateTime.UtcNow.AddMinutes(1);
+        File.SetLastWriteTimeUtc(MailboxFile, written);
+        long length = new FileInfo(MailboxFile).Length;
+        lobby.Step(3);
+        Assert.Empty(lobbyHeard);
+
+        RewriteInPlace(new("lobby", "panel", newSize ? "Sales" : "Sal"), newTime ? written.AddSeconds(1) : written);
+        Assert.Equal(newSize, new FileInfo(MailboxFile).Length != length);
+        lobby.Step(3);
+        Assert.Equal(taken ? ["Sal" + (newSize ? "es" : "")] : [], lobbyHeard.Select(m => m.message));
+    }
+
+    [Fact]
+    public void A_damaged_mailbox_file_that_stays_is_logged_once_and_each_new_damaged_file_again()
+    {
+        var longAgo = DateTime.UtcNow.AddHours(-1);
+        string[] damaged = ["not a stored record", "nor is this, of another size"];
+        Directory.CreateDirectory(mailbox);
+        foreach (string text in damaged)
+        {
+            File.WriteAllText(MailboxFile, text);
+            File.SetLastWriteTimeUtc(MailboxFile, longAgo);
+            lobby.Step(5);
+            lobby.Host.RunSeconds(2);
+        }
+        Assert.Equal(2, logs.Count(l => l.StartsWith("CrossAppMsg : the mailbox file " + mailbox, StringComparison.Ordinal)));
+        Assert.True(File.Exists(MailboxFile)); // it stays until a message replaces it
+
+        satellite.Do(() => CrossAppMessaging.Send("lobby", "panel", "Settings"));
+        File.SetLastWriteTimeUtc(MailboxFile, longAgo); // a message of the same time as the damaged file, and another size
+        lobby.Step();
+        Assert.Equal("Settings", Assert.Single(lobbyHeard).message);
+    }
+
+    // The name under which a message was moved aside to be read, by a taker of the given kind.
+    private static string TakenName(string taker) => taker switch
+    {
+        "ended" => CrossAppMessaging.TakenName(new MailboxTaker(int.MaxValue, MailboxTaker.Current.StartedAt)),
+        "earlier run" => CrossAppMessaging.TakenName(MailboxTaker.Current with { StartedAt = MailboxTaker.Current.StartedAt - 3600 }),
+        "running" => CrossAppMessaging.TakenName(MailboxTaker.Current), // another mailbox of this very process
+        "unnamed" => $"{CrossAppMessaging.FileName}.{Guid.NewGuid():N}.taken",
+        _ => throw new ArgumentOutOfRangeException(nameof(taker)),
+    };
+
+    [Theory]
+    [InlineData("ended", true)]
+    [InlineData("earlier run", true)]  // an id this process has now, from a run that ended before it started
+    [InlineData("running", false)]
+    [InlineData("unnamed", false)]     // who took it cannot be told: it may be reading it right now
+    public void A_message_left_aside_by_a_taker_that_ended_is_delivered_once_and_a_running_takers_is_left_alone(string taker, bool delivered)
+    {
+        string name = TakenName(taker);
+        Directory.CreateDirectory(mailbox);
+        satellite.Do(() => LocalData.Save(name, new CrossAppMessageData("lobby", "panel", "Shop"), true, mailbox));
+        var twinHeard = new List<CrossAppMessageData>();
+        satellite.Do(() =>
+        {
+            new SceneObject("Mailbox").AddComponent<CrossAppMessaging>().receiveName = "lobby"; // a second app of that name
+            CrossAppMessaging.MsgReceived += twinHeard.Add;
+        });
+
+        for (int i = 0; i < 3; i++)
+        {
+            satellite.Step();
+            lobby.Step();
+            lobby.Host.RunSeconds(1.5f);
+            satellite.Host.RunSeconds(1.5f);
+        }
+
+        Assert.Equal(delivered ? ["Shop"] : [], lobbyHeard.Concat(twinHeard).Select(m => m.message));
+        Assert.Equal(delivered ? [] : [name], Directory.GetFiles(mailbox).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a newer message has the slot: it replaces the one left aside
+    public void A_message_for_another_app_left_aside_by_a_taker_that_ended_goes_back_to_the_mailbox(bool newerWaiting)
+    {
+        Directory.CreateDirectory(mailbox);
+        satellite.Do(() => LocalData.Save(TakenName("ended"), new CrossAppMessageData("shop", "panel", "Old"), true, mailbox));
+        if (newerWaiting) satellite.Do(() => CrossAppMessaging.Send("shop", "panel", "New"));
+        lobby.Step();
+        Assert.Empty(lobbyHeard);
+        Assert.Equal([CrossAppMessaging.FileName], Directory.GetFiles(mailbox).Select(Path.GetFileName));
+
+        var shopHeard = new List<CrossAppMessageData>();
+        satellite.Do(() =>
+        {
+            new SceneObject("Mailbox").AddComponent<CrossAppMessaging>().receiveName = "shop";
+            CrossAppMessaging.MsgReceived += shopHeard.Add;
+        });
+        satellite.Step(3);
+        Assert.Equal([newerWaiting ? "New" : "Old"], shopHeard.Select(m => m.message));
+    }
+
     [Fact]
     public void Sending_makes_a_folder_of_the_users_own_and_replaces_the_file_whole()
     {
