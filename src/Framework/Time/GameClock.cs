@@ -1,29 +1,55 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine;
 
 namespace Framework.Clocks;
 
-/// <summary>The app-wide minute ticker: wakes on every minute boundary and runs the <see cref="ClockEvent"/>s whose minute has come.</summary>
+/// <summary>
+/// The app-wide minute ticker: wakes on every minute boundary and runs the <see cref="ClockEvent"/>s whose minute has
+/// come. Its state belongs to the running world, so a world that ends takes its events (and what they hold) with it.
+/// </summary>
 public sealed class GameClock : Component
 {
-    public static bool instantiated;
-    public static readonly List<ClockEvent> allEvents = new();
-    public static readonly List<ClockEvent> hourlyEvents = new();
-    public static int lastUpdatedHour = -1;
+    private sealed class State
+    {
+        public bool instantiated;
+        public readonly List<ClockEvent> allEvents = new();
+        public readonly List<ClockEvent> hourlyEvents = new();
+        public int lastUpdatedHour = -1;
+        public GameClock? instance;
+    }
 
-    private static GameClock? _instance;
-    private static World? _world;
+    private static State S => PerWorld<State>.Get(static () => new());
+
+    /// <summary>A clock exists in the running world.</summary>
+    public static bool instantiated
+    {
+        get => S.instantiated;
+        set => S.instantiated = value;
+    }
+
+    /// <summary>Every event waiting to fire.</summary>
+    public static List<ClockEvent> allEvents => S.allEvents;
+
+    /// <summary>The events selected for the current hour.</summary>
+    public static List<ClockEvent> hourlyEvents => S.hourlyEvents;
+
+    /// <summary>The hour of day at the last selection; -1 before the first.</summary>
+    public static int lastUpdatedHour
+    {
+        get => S.lastUpdatedHour;
+        set => S.lastUpdatedHour = value;
+    }
+
     private Routine? ticking;
 
     public static void AddEvent(ClockEvent evt)
     {
-        Ensure();
+        var clock = Ensure();
         allEvents.Add(evt);
         UpdateHourlyList();
         // this minute's check has passed: look again on the next frame, or an event due in seconds would never run
-        if (MinuteOf(evt.invokeTime) == MinuteOf(DeviceClock.Now)) _instance.Restart();
+        if (MinuteOf(evt.invokeTime) == MinuteOf(DeviceClock.Now)) clock.Restart();
     }
 
     public static void RemoveEvent(ClockEvent evt)
@@ -43,22 +69,14 @@ public sealed class GameClock : Component
             if (evt.invokeTime >= from && evt.invokeTime < until) hourlyEvents.Add(evt);
     }
 
-    /// <summary>Forgets every event and the clock (a new run; tests).</summary>
-    public static void Reset()
-    {
-        allEvents.Clear();
-        hourlyEvents.Clear();
-        lastUpdatedHour = -1;
-        instantiated = false;
-        _instance = null;
-    }
+    /// <summary>Forgets every event and the clock of the running world (a new run; tests).</summary>
+    public static void Reset() => PerWorld<State>.Value = null;
 
-    [MemberNotNull(nameof(_instance))]
-    private static void Ensure()
+    private static GameClock Ensure()
     {
-        if (_instance.Exists() && _world == World.Current) return;
-        _world = World.Current;
-        _instance = new SceneObject("GameClock").AddComponent<GameClock>();
+        var state = S;
+        if (state.instance.Exists()) return state.instance;
+        return state.instance = new SceneObject("GameClock").AddComponent<GameClock>();
     }
 
     protected override void OnEnabled()
@@ -115,7 +133,7 @@ public sealed class GameClock : Component
             hourlyEvents.Remove(evt);
             // a throwing action must not stop the clock for every later event
             try { evt.action(); }
-            catch (Exception e) { Log.Exception(e, _instance); }
+            catch (Exception e) { Log.Exception(e, S.instance); }
         }
     }
 

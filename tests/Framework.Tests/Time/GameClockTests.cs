@@ -37,6 +37,23 @@ public sealed class GameClockTests : ClockFixture
     }
 
     [Fact]
+    public void A_new_world_starts_without_the_events_of_the_one_before_and_never_runs_them()
+    {
+        SetLocal(At("2026-03-01 10:05:20"));
+        GameClock.AddEvent(Event("old world", "2026-03-01 10:06:00"));
+
+        var next = new HeadlessHost(dataFolder: dir); // takes the place of the fixture's world
+        next.Clock.Start = host.Clock.Start;
+        Assert.Empty(GameClock.allEvents);
+        GameClock.AddEvent(Event("new world", "2026-03-01 10:06:00"));
+        double until = next.Clock.Now + 120;
+        while (next.Clock.Now < until) next.StepFrame(0.25f);
+        next.Quit();
+
+        Assert.Equal(["new world"], fired);
+    }
+
+    [Fact]
     public void The_clock_follows_the_device_zone_not_the_users_choice_and_walks_a_summer_time_change()
     {
         // Berlin moves from 02:00 to 03:00 on 2026-03-29: 03:10 local is 40 real minutes after 01:30
