@@ -52,13 +52,37 @@ public sealed class DemoNetService : Component
             return false;
         }
         _ = Task.Run(() => Serve(listener));
+        Running.InWorld.services.Add(this);
         return true;
     }
 
     protected override void OnDestroyed()
     {
+        Stop();
+        Running.InWorld.services.Remove(this);
+    }
+
+    private void Stop()
+    {
         listener?.Close();
         listener = null;
+    }
+
+    // The services a world started. Each stops when its world quits or gives way to another, also one on an object
+    // that never woke (the showcase builds its pages hidden), which hears of neither its disabling nor its destruction.
+    private sealed class Running : IDisposable
+    {
+        public readonly List<DemoNetService> services = new();
+
+        private Running() => World.AppQuitting += Dispose;
+
+        public static Running InWorld => World.Current.GetSystem(static _ => new Running());
+
+        public void Dispose()
+        {
+            foreach (var service in services) service.Stop();
+            services.Clear();
+        }
     }
 
     private static int FreePort()
