@@ -158,9 +158,20 @@ public class LocalTCPServer : Component
         if (clientIndex < 0 || clientIndex >= clientSockets.Count || clientSockets[clientIndex] is not { } client
             || leaving.Contains(clientIndex)) return false;
         if (LinkStream.TooLong(data, this)) return false; // the connection stays for the messages that fit
+        if (PeerLeft(clientIndex, client)) return false;
         if (LinkStream.Write(client.Client, data, out _)) return true;
         RemoveClient(clientIndex);
         return false;
+    }
+
+    // Takes in what the peer sent since its last poll, so that one that has closed its end meanwhile is known before a
+    // frame is written onto the dead connection (where the system would take it and the send would seem to succeed).
+    // The frames read stay in its buffer, to be taken one a frame as usual.
+    private bool PeerLeft(int index, TcpClient client)
+    {
+        if (clientStrBuffers[index] is { } buffer && LinkStream.Read(client.Client, buffer, out _) == LinkStream.ReadResult.Closed)
+            leaving.Add(index);
+        return leaving.Contains(index);
     }
 
     public void SendArray(string[] strings) => Send(LocalTCP.ArrayToJson(strings));

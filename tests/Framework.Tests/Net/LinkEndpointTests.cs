@@ -293,6 +293,24 @@ public sealed class LinkEndpointTests : LinkFixture
     }
 
     [Fact]
+    public void A_hub_send_to_a_peer_that_left_before_the_hub_noticed_reports_the_failure()
+    {
+        var server = Hub();
+        var raw = Raw();
+        host.Step(); // accepted into slot 0
+        raw.Shutdown(SocketShutdown.Both);
+        raw.Close();
+        var socket = server.clientSockets[0]!.Client;
+        Assert.True(socket.Poll(5_000_000, SelectMode.SelectRead)); // the peer's end of the stream has arrived
+        Assert.Equal(1, server.clientsCount); // and the hub has not had a frame to notice yet
+
+        Assert.False(server.Send(0, "to a peer that has gone"));
+
+        host.Step();
+        Assert.Equal(0, server.clientsCount);
+    }
+
+    [Fact]
     public void The_hub_pings_every_two_seconds_and_clients_ignore_the_pings()
     {
         Hub();
