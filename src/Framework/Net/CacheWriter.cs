@@ -86,6 +86,7 @@ internal sealed class CacheWriter : IDisposable
     {
         int finished = pending.FindIndex(w => !w.Done.IsCompleted);
         if (finished < 0) finished = pending.Count;
+        if (finished == 0) return; // the oldest is still being written: nothing to report this frame
         var reported = pending.GetRange(0, finished);
         pending.RemoveRange(0, finished);
         foreach (var write in reported)
